@@ -76,4 +76,77 @@ public sealed class LifecycleTests
         Assert.Equal("p:created p:enabled p:first p:tick p:disabled p:destroyed", string.Join(' ', Probe.Calls));
         Assert.DoesNotContain(o, h.Host.Roots);
     }
+    [Theory]
+    [InlineData("disabled-in-created", "p:created", "p:created p:enabled p:first p:tick")]
+    [InlineData("disabled-before-first-frame", "p:created p:enabled p:disabled", "p:created p:enabled p:disabled p:enabled p:first p:tick")]
+    [InlineData("deactivated-in-enabled", "p:created p:enabled p:disabled", "p:created p:enabled p:disabled p:enabled p:first p:tick")]
+    [InlineData("deactivated-in-first-frame", "p:created p:enabled p:first p:disabled", "p:created p:enabled p:first p:disabled p:enabled p:tick")]
+    [InlineData("reparented-under-inactive", "p:created p:enabled p:first p:tick p:disabled", "p:created p:enabled p:first p:tick p:disabled p:enabled")]
+    public void Lifecycle_corner_cases(string setup, string before, string after)
+    {
+        using var h = new HeadlessHost();
+        HookRecorder.Journal = [];
+        var o = new SceneObject("o");
+        var shelf = new SceneObject("shelf", active: false);
+        var p = new HookRecorder { id = "p" };
+        bool once = true;
+        switch (setup)
+        {
+            case "disabled-in-created": p.onCreated = r => r.Enabled = false; break;
+            case "deactivated-in-enabled": p.onEnabled = r => { if (once) r.SceneObject.SetActive(false); once = false; }; break;
+            case "deactivated-in-first-frame": p.onFirstFrame = r => r.SceneObject.SetActive(false); break;
+        }
+        o.AddComponent(p);
+        if (setup == "disabled-before-first-frame") p.Enabled = false;
+        h.RunFrames(2);
+        if (setup == "reparented-under-inactive") o.Transform.SetParent(shelf.Transform);
+        h.RunFrames(2);
+        Assert.Equal(before, HookRecorder.Text);
+
+        if (setup == "reparented-under-inactive") shelf.SetActive(true);
+        p.Enabled = true;
+        o.SetActive(true);
+        h.RunFrames(2);
+        Assert.Equal(after, HookRecorder.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroying_child_and_parent_in_one_frame_destroys_each_once(bool childFirst)
+    {
+        using var h = new HeadlessHost();
+        HookRecorder.Journal = [];
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        parent.AddComponent(new HookRecorder { id = "p" });
+        child.AddComponent(new HookRecorder { id = "c" });
+        h.RunFrame();
+        HookRecorder.Journal.Clear();
+        if (childFirst) { SceneObject.Destroy(child); SceneObject.Destroy(parent); }
+        else { SceneObject.Destroy(parent); SceneObject.Destroy(child); }
+        h.RunFrame();
+        Assert.Equal(1, HookRecorder.Journal.Count(e => e == "p:destroyed"));
+        Assert.Equal(1, HookRecorder.Journal.Count(e => e == "c:destroyed"));
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Empty(h.Host.Roots);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
+    [Fact]
+    public void Destroyed_component_is_not_ticked_and_its_object_stays()
+    {
+        using var h = new HeadlessHost();
+        HookRecorder.Journal = [];
+        var o = new SceneObject("o");
+        var p = o.AddComponent(new HookRecorder { id = "p" });
+        h.RunFrame();
+        SceneObject.Destroy(p);
+        h.RunFrame();
+        Assert.Null(o.GetComponent<HookRecorder>());
+        Assert.True(p.IsDestroyed);
+        Assert.False(o.IsDestroyed);
+        Assert.EndsWith("p:disabled p:destroyed", HookRecorder.Text);
+    }
 }
