@@ -159,12 +159,25 @@ public sealed class Host : IDisposable
         // 2. first-frame calls
         Lifecycle.RunPendingFirstFrames();
 
-        // 3. fixed steps
+        // 3. fixed steps. Past the catch-up bound the frame gives up the steps it cannot run and advances game
+        // time by as much less, so the physics clock and game time never drift apart (the game slows down instead).
         time.FixedAccumulator += dt;
-        int steps = 0;
-        while (time.FixedAccumulator >= time.FixedDeltaTime - 1e-7 && time.FixedDeltaTime > 0f)
+        int steps = 0, due = 0;
+        if (time.FixedDeltaTime > 0f)
         {
-            if (steps == time.MaxFixedStepsPerFrame) { time.FixedAccumulator = 0; break; }
+            due = (int)Math.Floor((time.FixedAccumulator + 1e-7) / time.FixedDeltaTime);
+            int bound = Math.Max(1, time.MaxFixedStepsPerFrame);
+            if (due > bound)
+            {
+                double dropped = (due - bound) * (double)time.FixedDeltaTime;
+                time.FixedAccumulator -= dropped;
+                dt = (float)Math.Max(0.0, dt - dropped);
+                time.FrameDeltaTime = dt;
+                due = bound;
+            }
+        }
+        while (steps < due)
+        {
             time.FixedAccumulator -= time.FixedDeltaTime;
             time.FixedTime += time.FixedDeltaTime;
             time.InFixedStep = true;
