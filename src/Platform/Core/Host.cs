@@ -63,6 +63,7 @@ public sealed class Host : IDisposable
     private readonly List<IHostSystem> _systems = [];
     private readonly Dictionary<Type, IHostSystem> _systemsByType = [];
     private int _exceptions;
+    private readonly string? _ownDataFolder;
 
     public static Host? Current => _current;
 
@@ -82,7 +83,14 @@ public sealed class Host : IDisposable
         Delayed = new DelayedCalls(this);
         Templates = new TemplateStore(this);
         Scenes = new SceneManager(this);
-        Services = options.Services ?? PlatformServices.Headless(Path.Combine(Path.GetTempPath(), "ravecity-headless"));
+        if (options.Services != null) Services = options.Services;
+        else
+        {
+            // A data folder of its own for every host without services, so no test finds another's files.
+            _ownDataFolder = Path.Combine(Path.GetTempPath(), "ravecity-headless", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_ownDataFolder);
+            Services = PlatformServices.Headless(_ownDataFolder);
+        }
         Settings = options.Settings ?? new MemorySettingsStore();
         Input = new InputState();
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -362,6 +370,11 @@ public sealed class Host : IDisposable
         IsDisposed = true;
         foreach (var s in _systems) if (s is IDisposable d) d.Dispose();
         if (Settings is IDisposable sd) sd.Dispose();
+        if (_ownDataFolder != null)
+        {
+            try { Directory.Delete(_ownDataFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         if (_current == this) _current = null;
     }
 }
