@@ -46,6 +46,8 @@ public sealed class HostOptions
 /// 2. first-frame calls of components enabled since the last frame;
 /// 3. fixed steps to catch up with scaled time, each: physics tick of every component, the systems'
 ///    fixed step (the physics step, then trigger and contact callbacks), routines waiting for the fixed step;
+///    scaled time advances by at most <see cref="TimeState.MaximumDeltaTime"/> of real time per frame, and by
+///    no more than <see cref="TimeState.MaxFixedStepsPerFrame"/> steps allow, so physics never lags game time;
 /// 4. first-frame calls of components enabled during the fixed steps; frame tick of every component;
 /// 5. timed routines and due delayed calls; the systems' after-frame step (animation);
 /// 6. late tick; the systems' before-render step; render;
