@@ -149,4 +149,29 @@ public sealed class LifecycleTests
         Assert.False(o.IsDestroyed);
         Assert.EndsWith("p:disabled p:destroyed", HookRecorder.Text);
     }
+    [Fact]
+    public void A_child_that_deactivates_its_parent_while_being_enabled_leaves_every_component_disabled()
+    {
+        using var h = new HeadlessHost();
+        HookRecorder.Journal = [];
+        var parent = new SceneObject("parent", active: false);
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        first.Transform.SetParent(parent.Transform);
+        second.Transform.SetParent(parent.Transform);
+        parent.AddComponent(new HookRecorder { id = "p" });
+        bool once = true;
+        first.AddComponent(new HookRecorder { id = "a", onEnabled = _ => { if (once) parent.SetActive(false); once = false; } });
+        first.AddComponent(new HookRecorder { id = "b" });
+        second.AddComponent(new HookRecorder { id = "s" });
+
+        parent.SetActive(true);
+        h.RunFrames(2);
+        Assert.Equal("p:created p:enabled a:created a:enabled p:disabled a:disabled", HookRecorder.Text);
+
+        parent.SetActive(true);
+        h.RunFrames(2);
+        Assert.Equal("p:created p:enabled a:created a:enabled p:disabled a:disabled "
+            + "p:enabled a:enabled b:created b:enabled s:created s:enabled p:first a:first b:first s:first p:tick a:tick b:tick s:tick", HookRecorder.Text);
+    }
 }
