@@ -64,6 +64,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     /// <summary>Step on the engine's worker threads. Off by default: the gain is small and the pool is shared by every world in the process.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>Whether resting bodies fall asleep (on by default; off for measurements that need every body awake).</summary>
+    public bool AllowSleeping { get => _world.AllowDeactivation; set => _world.AllowDeactivation = value; }
+
     public Vector3 Gravity { get => _world.Gravity.ToV(); set => _world.Gravity = value.ToJ(); }
 
     /// <summary>Whether queries without an explicit choice report triggers.</summary>
