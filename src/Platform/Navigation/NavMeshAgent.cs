@@ -245,7 +245,7 @@ public sealed class NavMeshAgent : Behaviour
             if (_mesh == null) return;
         }
 
-        if (_pending)
+        if (_pending && sys.TakePathBudget())
         {
             _pending = false;
             var tmp = new NavMeshPath();

@@ -15,6 +15,17 @@ public sealed class NavigationSystem : IHostSystem
     private readonly List<NavMeshAgent> _stepList = [];
 
     public float[] AreaCosts { get; } = Enumerable.Repeat(1f, 32).ToArray();
+
+    /// <summary>Agents plan at most this many paths per frame; the rest stay pending to the next frame, so a crowd sent off at once does not stall one frame.</summary>
+    public int pathsPerFrame = 24;
+    private int _pathBudget;
+
+    internal bool TakePathBudget()
+    {
+        if (_pathBudget <= 0) return false;
+        _pathBudget--;
+        return true;
+    }
     public IReadOnlyList<NavMeshData> Meshes => _meshes;
     public int AgentCount => Agents.Count;
 
@@ -35,6 +46,7 @@ public sealed class NavigationSystem : IHostSystem
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f || Agents.Count == 0) return;
+        _pathBudget = pathsPerFrame;
         _stepList.Clear();
         _stepList.AddRange(Agents);
         foreach (var a in _stepList)
