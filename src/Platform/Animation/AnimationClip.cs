@@ -21,11 +21,18 @@ public sealed class AnimationClip
     /// <summary>Seconds; unless set, the time of the last key (at least a tiny positive length).</summary>
     public float length
     {
-        get => _length > 0f ? _length : MathF.Max(1e-3f, _order.Count == 0 ? 0f : _order.Max(t => t.LastKeyTime));
+        get
+        {
+            if (_length > 0f) return _length;
+            float last = 0f;
+            foreach (var t in _order) last = MathF.Max(last, t.LastKeyTime);
+            return MathF.Max(1e-3f, last);
+        }
         set => _length = value;
     }
 
     public IReadOnlyList<BoneTrack> Tracks => _order;
+    internal List<BoneTrack> TrackList => _order;
 
     /// <summary>The track of a bone, made on first use.</summary>
     public BoneTrack Track(string bonePath)

@@ -551,7 +551,7 @@ public sealed class Animator : Behaviour
     private void Accumulate(AnimationClip clip, float seconds, float w, HashSet<string>? mask)
     {
         float ct = clip.LocalTime(seconds);
-        foreach (var track in clip.Tracks)
+        foreach (var track in clip.TrackList)
         {
             int b = Bone(track);
             if (b < 0) continue;
@@ -586,7 +586,7 @@ public sealed class Animator : Behaviour
             var clip = play.state.motion ?? (play.state.blendTree is { children.Count: > 0 } bt ? Heaviest(bt) : null);
             if (clip == null) continue;
             BoneTrack? root = null;
-            foreach (var t in clip.Tracks) if (t.path.Length == 0) { root = t; break; }
+            foreach (var t in clip.TrackList) if (t.path.Length == 0) { root = t; break; }
             if (root == null) continue;
             var (p, r) = RootDelta(clip, root, MathF.Max(0f, play.from), play.to);
             dp += p * play.weight;

@@ -15,8 +15,6 @@ public sealed class AnimatorControllerLayer
     public string defaultState = "";
     /// <summary>Bone names this layer may move; null lets it move every bone its clips animate.</summary>
     public HashSet<string>? mask;
-    /// <summary>Run the inverse-kinematics goals after this layer's pose.</summary>
-    public bool ikPass;
 
     public AnimatorState AddState(string stateName, AnimationClip? motion = null)
     {

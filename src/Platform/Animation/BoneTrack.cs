@@ -20,21 +20,18 @@ public sealed class BoneTrack(string path)
     public bool HasRotation => _rot.Count > 0;
     public bool HasScale => _scale.Count > 0;
 
-    public float LastKeyTime
-    {
-        get
-        {
-            float t = 0f;
-            if (_pos.Count > 0) t = MathF.Max(t, _pos.Max(k => k.t));
-            if (_rot.Count > 0) t = MathF.Max(t, _rot.Max(k => k.t));
-            if (_scale.Count > 0) t = MathF.Max(t, _scale.Max(k => k.t));
-            return t;
-        }
-    }
+    /// <summary>The time of the latest key of any channel.</summary>
+    public float LastKeyTime { get; private set; }
 
-    public void AddPositionKey(float time, Vector3 position) { _pos.Add((time, position)); _sorted = false; }
-    public void AddRotationKey(float time, Quaternion rotation) { _rot.Add((time, Quaternion.Normalize(rotation))); _sorted = false; }
-    public void AddScaleKey(float time, Vector3 scale) { _scale.Add((time, scale)); _sorted = false; }
+    public void AddPositionKey(float time, Vector3 position) { _pos.Add((time, position)); Added(time); }
+    public void AddRotationKey(float time, Quaternion rotation) { _rot.Add((time, Quaternion.Normalize(rotation))); Added(time); }
+    public void AddScaleKey(float time, Vector3 scale) { _scale.Add((time, scale)); Added(time); }
+
+    private void Added(float time)
+    {
+        _sorted = false;
+        LastKeyTime = MathF.Max(LastKeyTime, time);
+    }
 
     private void Sort()
     {

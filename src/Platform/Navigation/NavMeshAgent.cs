@@ -179,7 +179,8 @@ public sealed class NavMeshAgent : Behaviour
         if (!sys.Agents.Contains(this)) sys.Agents.Add(this);
         _warnedOffMesh = false;
         _velocity = Vector3.Zero;
-        Place(Transform.Position - Vector3.UnitY * baseOffset);
+        // The mesh may be put into service later in the same frame: a miss here is only reported by the step.
+        Place(Transform.Position - Vector3.UnitY * baseOffset, report: false);
     }
 
     protected override void OnDisabled()
@@ -199,7 +200,7 @@ public sealed class NavMeshAgent : Behaviour
         ResetPath();
     }
 
-    private bool Place(Vector3 p)
+    private bool Place(Vector3 p, bool report = true)
     {
         var sys = System;
         if (sys == null) return false;
@@ -209,7 +210,7 @@ public sealed class NavMeshAgent : Behaviour
             _mesh = null;
             _poly = -1;
             _pos = p;
-            if (!_warnedOffMesh)
+            if (report && !_warnedOffMesh)
             {
                 _warnedOffMesh = true;
                 Log.Error($"NavMeshAgent on '{Name}' is not near a navigation mesh at {p}.");
