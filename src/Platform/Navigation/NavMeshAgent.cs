@@ -105,6 +105,8 @@ public sealed class NavMeshAgent : Behaviour
             Log.Error($"NavMeshAgent on '{Name}': SetDestination needs an enabled agent standing on a navigation mesh.");
             return false;
         }
+        // Scripts that chase something set the same destination every frame: no need to plan again.
+        if (hasPath && !_pending && Vector3.DistanceSquared(target, _destination) < 1e-4f) return true;
         _destination = target;
         _pending = true;
         return true;

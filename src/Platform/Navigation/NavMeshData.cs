@@ -197,7 +197,7 @@ public sealed class NavMeshData
 
     internal static float Cross2(Vector3 u, Vector3 v) => u.X * v.Z - u.Z * v.X;
 
-    private static float BoxDistanceSq(Vector4 box, Vector2 rangeY, Vector3 p)
+    internal static float BoxDistanceSq(Vector4 box, Vector2 rangeY, Vector3 p)
     {
         float dx = MathF.Max(0, MathF.Max(box.X - p.X, p.X - box.Z));
         float dz = MathF.Max(0, MathF.Max(box.Y - p.Z, p.Z - box.W));
