@@ -44,6 +44,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool _pending;
     private bool _warnedOffMesh;
     private int _corner;
+    private float _stuckTime;
     private readonly NavMeshPath _path = new();
 
     // ---- state ----
@@ -311,6 +312,16 @@ public sealed class NavMeshAgent : Behaviour
             PushOut(sys);
             // What the surface and the obstacles allowed is the velocity the agent really has.
             _velocity = ((_pos - before) / dt).Flat();
+        }
+
+        // Shoved off its line and held against a wall: plan again from where it stands.
+        float wanted = _desired.Length();
+        if (wanted > 0.2f && _velocity.Length() < wanted * 0.1f) _stuckTime += dt;
+        else _stuckTime = 0f;
+        if (_stuckTime > 0.75f && hasPath)
+        {
+            _stuckTime = 0f;
+            _pending = true;
         }
 
         if (updateRotation && angularSpeed > 0f)

@@ -132,6 +132,13 @@ public sealed class NavigationTests
         Assert.Equal(0.1f, hit.distance, 3);
         Assert.True(NavMesh.FindClosestEdge(new Vector3(2f, 0, 19f), out hit, NavMesh.AllAreas));
         Assert.Equal(1f, hit.distance, 3);
+        // A straight walk up the corridor is clear; cutting the corner hits its side.
+        Assert.False(NavMesh.Raycast(new Vector3(1, 0, 1), new Vector3(1.5f, 0, 19), out hit, NavMesh.AllAreas));
+        Assert.True(NavMesh.Raycast(new Vector3(1, 0, 1), new Vector3(10, 0, 19), out hit, NavMesh.AllAreas));
+        Assert.True(Vector3.Distance(hit.position, new Vector3(2, 0, 1 + 18f / 9f)) < 1e-3f, $"stopped at {hit.position}");
+        Assert.True(Vector3.Dot(hit.normal, Vector3.UnitX) > 0.99f);
+        // Round the bend through the half-open side of the last tile.
+        Assert.False(NavMesh.Raycast(new Vector3(1, 0, 19), new Vector3(19, 0, 19.5f), out hit, NavMesh.AllAreas));
         Assert.True(NavMesh.IsOnNavMesh(new Vector3(10, 0.5f, 19)));
         Assert.False(NavMesh.IsOnNavMesh(new Vector3(10, 0, 10)));
     }
