@@ -68,7 +68,7 @@ public static class ProceduralTextures
             int cx = x % cell, cy = y % cell; // cy 0 at the top of the floor (row 0 is the top)
             bool lit = Noise(bay, floor, seed) < litFraction;
             float n = Noise(x, y, seed + 7);
-            Color glass = lit ? Vary(Palette.WindowLit, 0.06f, n) : Color.Lerp(Palette.WindowDark, Palette.GlassLight, cy / (float)cell * 0.6f);
+            Color glass = lit ? Color.Lerp(Palette.WindowLit, Color.White, cy / (float)cell * 0.25f) : Color.Lerp(Palette.WindowDark, Palette.GlassLight, cy / (float)cell * 0.6f);
             switch (style)
             {
                 case FacadeStyle.Glass:
