@@ -50,20 +50,41 @@ public static class PeopleModels
 
     public static readonly PersonLook Police = new()
     {
-        Skin = Palette.SkinTones[2], Hair = FigureParts.Hair.Short, HairColor = Palette.HairColors[0], TopKind = PersonLook.Top.Uniform, TopColor = Palette.PoliceBlue,
-        BottomColor = Palette.PoliceDark, Shoes = Palette.Graphite, Hat = PersonLook.Headwear.PoliceCap, HatColor = Palette.PoliceDark, Badge = true,
+        Skin = Palette.SkinTones[2],
+        Hair = FigureParts.Hair.Short,
+        HairColor = Palette.HairColors[0],
+        TopKind = PersonLook.Top.Uniform,
+        TopColor = Palette.PoliceBlue,
+        BottomColor = Palette.PoliceDark,
+        Shoes = Palette.Graphite,
+        Hat = PersonLook.Headwear.PoliceCap,
+        HatColor = Palette.PoliceDark,
+        Badge = true,
     };
 
     public static readonly PersonLook Gang = new()
     {
-        Skin = Palette.SkinTones[3], Hair = FigureParts.Hair.Short, HairColor = Palette.HairColors[5], TopKind = PersonLook.Top.Hoodie, TopColor = Color.FromHex(0x2B2D33),
-        BottomColor = Palette.Denim, Shoes = Palette.CherryRed, Hat = PersonLook.Headwear.Bandana, HatColor = Palette.CherryRed,
+        Skin = Palette.SkinTones[3],
+        Hair = FigureParts.Hair.Short,
+        HairColor = Palette.HairColors[5],
+        TopKind = PersonLook.Top.Hoodie,
+        TopColor = Color.FromHex(0x2B2D33),
+        BottomColor = Palette.Denim,
+        Shoes = Palette.CherryRed,
+        Hat = PersonLook.Headwear.Bandana,
+        HatColor = Palette.CherryRed,
     };
 
     public static readonly PersonLook Target = new()
     {
-        Skin = Palette.SkinTones[1], Hair = FigureParts.Hair.Short, HairColor = Palette.HairColors[2], TopKind = PersonLook.Top.Suit, TopColor = Color.FromHex(0x3A2F4F),
-        BottomColor = Color.FromHex(0x2A2338), Shoes = Palette.Graphite, Sunglasses = true,
+        Skin = Palette.SkinTones[1],
+        Hair = FigureParts.Hair.Short,
+        HairColor = Palette.HairColors[2],
+        TopKind = PersonLook.Top.Suit,
+        TopColor = Color.FromHex(0x3A2F4F),
+        BottomColor = Color.FromHex(0x2A2338),
+        Shoes = Palette.Graphite,
+        Sunglasses = true,
     };
 
     public static readonly PersonLook Biker = MaleLooks[0] with { TopKind = PersonLook.Top.Jacket, TopColor = Palette.Graphite, Hat = PersonLook.Headwear.Helmet, HatColor = Palette.Sky };
