@@ -12,17 +12,17 @@ public sealed class ArtGalleryScene : IContentModule
 {
     public const string SceneName = "ArtGallery";
 
-    private const float VehicleRowZ = 0f, VehicleBackRowZ = -7.5f, HeroRowZ = -16f, DriverRowZ = -20f, PeopleRowZ = -24f, PropRowZ = -31f, BuildingRowZ = -52f;
+    private const float VehicleRowZ = 0f, VehicleBackRowZ = -7.5f, HeroRowZ = -16f, DriverRowZ = -23f, PeopleRowZ = -33f, PropRowZ = -42f, BuildingRowZ = -80f;
 
     /// <summary>Camera spot (position, target) of each view.</summary>
     private static readonly (string suffix, Vector3 position, Vector3 target)[] Views =
     [
-        ("", new(0, 38f, 34f), new(0, 0, -22f)),
+        ("", new(0, 55f, 38f), new(0, 0, -34f)),
         (".Vehicles", new(0, 10f, 19f), new(0, 0.5f, (VehicleRowZ + VehicleBackRowZ) * 0.5f)),
         (".Heroes", new(0, 1.9f, HeroRowZ + 5.2f), new(0, 0.95f, HeroRowZ)),
         (".Drivers", new(0, 1.9f, DriverRowZ + 5f), new(0, 0.8f, DriverRowZ)),
         (".People", new(0, 2.2f, PeopleRowZ + 8.5f), new(0, 0.9f, PeopleRowZ)),
-        (".City", new(0, 11f, PropRowZ + 22f), new(0, 8f, BuildingRowZ + 10f)),
+        (".City", new(0, 9f, PropRowZ + 8f), new(0, 13f, BuildingRowZ)),
     ];
 
     public int Order => 900;
@@ -64,12 +64,12 @@ public sealed class ArtGalleryScene : IContentModule
     private static void Ground()
     {
         // Lawn, a road with a pavement along the vehicle row, and a beach running into water at the side.
-        Tile("Grass", ProceduralTextures.Grass(), new Vector3(0, 0, -25f), new Vector2(140f, 110f), 4f, 0f);
+        Tile("Grass", ProceduralTextures.Grass(), new Vector3(0, 0, -40f), new Vector2(140f, 140f), 4f, 0f);
         Tile("Road", ProceduralTextures.Road(), new Vector3(0, 0.01f, VehicleRowZ), new Vector2(80f, 8f), 8f, 90f);
         Tile("Sidewalk", ProceduralTextures.SidewalkTiles(), new Vector3(0, 0.02f, VehicleRowZ - 6f), new Vector2(80f, 4f), 2f, 0f);
         Tile("Sidewalk", ProceduralTextures.SidewalkTiles(), new Vector3(0, 0.02f, VehicleRowZ + 6f), new Vector2(80f, 4f), 2f, 0f);
-        Tile("Sand", ProceduralTextures.Sand(), new Vector3(48f, 0.015f, -25f), new Vector2(16f, 100f), 4f, 0f);
-        Tile("Water", ProceduralTextures.Water(), new Vector3(62f, 0.01f, -25f), new Vector2(14f, 100f), 8f, 0f);
+        Tile("Sand", ProceduralTextures.Sand(), new Vector3(48f, 0.015f, -40f), new Vector2(16f, 140f), 4f, 0f);
+        Tile("Water", ProceduralTextures.Water(), new Vector3(62f, 0.01f, -40f), new Vector2(14f, 140f), 8f, 0f);
     }
 
     /// <summary>A flat textured rectangle; <paramref name="tile"/> metres per texture repeat, the texture turned by <paramref name="uvTurn"/> degrees (0 or 90).</summary>
@@ -77,7 +77,7 @@ public sealed class ArtGalleryScene : IContentModule
     {
         var mb = new MeshBuilder();
         float hx = size.X * 0.5f, hz = size.Y * 0.5f;
-        Vector2 U(float x, float z) => uvTurn == 0f ? new Vector2(x / tile, z / tile) : new Vector2(z / tile, x / tile);
+        Vector2 U(float x, float z) => uvTurn == 0f ? new Vector2((x + hx) / tile, (z + hz) / tile) : new Vector2((z + hz) / tile, (x + hx) / tile);
         mb.Quad(new(-hx, 0, hz), new(hx, 0, hz), new(hx, 0, -hz), new(-hx, 0, -hz), U(-hx, hz), U(hx, hz), U(hx, -hz), U(-hx, -hz));
         var mesh = mb.ToMesh(name);
         mesh.isStatic = true;

@@ -14,8 +14,8 @@ public static class BuildingGenerator
     public const float BayWidth = 3f, FloorHeight = 3.2f;
     private static readonly Lazy<Texture2D>[] Facades =
     [
-        new(() => ProceduralTextures.Facade(FacadeStyle.Glass, 0.35f, 11)),
-        new(() => ProceduralTextures.Facade(FacadeStyle.Brick, 0.3f, 12)),
+        new(() => ProceduralTextures.Facade(FacadeStyle.Glass, 0.15f, 11)),
+        new(() => ProceduralTextures.Facade(FacadeStyle.Brick, 0.25f, 12)),
         new(() => ProceduralTextures.Facade(FacadeStyle.Plaster, 0.3f, 13)),
         new(() => ProceduralTextures.Facade(FacadeStyle.Warehouse, 0.2f, 14)),
     ];
