@@ -124,17 +124,6 @@ public sealed class ParticleEmitter : Behaviour
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        if (isPlaying)
-        {
-            _playTime += dt;
-            if (!loop && _playTime >= duration) isPlaying = false;
-            else
-            {
-                _emitDebt += rateOverTime * dt;
-                int n = (int)_emitDebt;
-                if (n > 0) { _emitDebt -= n; Emit(n); }
-            }
-        }
         var g = new Vector3(0f, -9.81f * gravityModifier, 0f);
         float keep = MathF.Max(0f, 1f - drag * dt);
         for (int i = 0; i < _count; i++)
@@ -149,6 +138,18 @@ public sealed class ParticleEmitter : Behaviour
             }
             p.velocity = (p.velocity + g * dt) * keep;
             p.position += p.velocity * dt;
+        }
+        // New particles are born after the others moved, so they start this frame at age zero.
+        if (isPlaying)
+        {
+            _playTime += dt;
+            if (!loop && _playTime >= duration) isPlaying = false;
+            else
+            {
+                _emitDebt += rateOverTime * dt;
+                int n = (int)_emitDebt;
+                if (n > 0) { _emitDebt -= n; Emit(n); }
+            }
         }
     }
 

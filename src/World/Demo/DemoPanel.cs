@@ -26,7 +26,8 @@ public sealed class DemoPanel : Behaviour
         [new(1f, 1f, 1f), new(1f, 0.15f, 0.2f), new(0.2f, 0.4f, 1f)],
     ];
 
-    protected override void OnCreated()
+    // The scene fills the references after adding the panel, so it binds on its first frame.
+    protected override void OnFirstFrame()
     {
         button?.onClick.AddListener(DropTheBeat);
         ApplyTheme();
