@@ -15,7 +15,7 @@ public sealed class RenderBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var options = CommandLine.Parse(args, out string? error);
+        var options = RaveCity.Desktop.CommandLine.Parse(args, out string? error);
         if (options == null)
         {
             Console.Error.WriteLine($"render: {error}");
