@@ -1,5 +1,5 @@
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 
 namespace RaveCity.Desktop;
 

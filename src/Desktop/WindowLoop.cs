@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Raylib_cs;
 using RaveCity.Desktop.Rendering;
 using RaveCity.Platform;
+using Raylib_cs;
 
 namespace RaveCity.Desktop;
 

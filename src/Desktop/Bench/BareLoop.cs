@@ -1,10 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Desktop.Rendering;
 using RaveCity.Platform;
+using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 using PMesh = RaveCity.Platform.Mesh;
 using RColor = Raylib_cs.Color;
-using Mesh = Raylib_cs.Mesh;
 
 namespace RaveCity.Desktop.Bench;
 

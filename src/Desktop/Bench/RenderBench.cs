@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Raylib_cs;
 using RaveCity.Desktop.Rendering;
 using RaveCity.Platform;
 using RaveCity.World.Demo;
+using Raylib_cs;
 using Material = RaveCity.Platform.Material;
 using PMesh = RaveCity.Platform.Mesh;
 
@@ -63,8 +63,13 @@ public static class RenderBench
             {
                 var o = new JsonObject
                 {
-                    ["benchmark"] = "render", ["seconds"] = seconds, ["props"] = Props, ["figures"] = Figures,
-                    ["gameMs"] = Json(game), ["bareMs"] = Json(bareFigures), ["medianRatio"] = Math.Round(ratio, 3),
+                    ["benchmark"] = "render",
+                    ["seconds"] = seconds,
+                    ["props"] = Props,
+                    ["figures"] = Figures,
+                    ["gameMs"] = Json(game),
+                    ["bareMs"] = Json(bareFigures),
+                    ["medianRatio"] = Math.Round(ratio, 3),
                 };
                 File.WriteAllText(options.ReportPath, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
             }
@@ -75,7 +80,11 @@ public static class RenderBench
 
     private static JsonObject Json(Figures3 f) => new()
     {
-        ["p50"] = Math.Round(f.P50, 3), ["p95"] = Math.Round(f.P95, 3), ["p99"] = Math.Round(f.P99, 3), ["max"] = Math.Round(f.Max, 3), ["frames"] = f.Frames,
+        ["p50"] = Math.Round(f.P50, 3),
+        ["p95"] = Math.Round(f.P95, 3),
+        ["p99"] = Math.Round(f.P99, 3),
+        ["max"] = Math.Round(f.Max, 3),
+        ["frames"] = f.Frames,
     };
 
     private static void Print(string name, Figures3 f) => Console.WriteLine($"  {name,-6} {f.P50,8:0.00} {f.P95,8:0.00} {f.P99,8:0.00} {f.Max,8:0.00}  {f.Frames}");

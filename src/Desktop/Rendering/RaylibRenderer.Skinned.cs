@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 using PMesh = RaveCity.Platform.Mesh;
 
 namespace RaveCity.Desktop.Rendering;
@@ -113,8 +113,11 @@ public sealed unsafe partial class RaylibRenderer
         for (int s = 0; s < subs.Length; s++) subs[s] = MeshBuilder.Build(verts, normals, mesh.uv, colors, mesh.GetTriangles(s), true, true);
         return new SkinState
         {
-            Mesh = mesh, Version = mesh.Version, Submeshes = subs,
-            Positions = new Vector3[verts.Length], Normals = new Vector3[verts.Length],
+            Mesh = mesh,
+            Version = mesh.Version,
+            Submeshes = subs,
+            Positions = new Vector3[verts.Length],
+            Normals = new Vector3[verts.Length],
         };
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 using PMesh = RaveCity.Platform.Mesh;
 using RColor = Raylib_cs.Color;
 using Transform = RaveCity.Platform.Transform;
@@ -376,8 +376,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             subs[s] = MeshBuilder.Build(verts, normals, mesh.uv, colors, mesh.GetTriangles(s), dynamic, dynamic);
         g = new GpuMesh
         {
-            Source = mesh, Version = mesh.Version, Submeshes = subs, LocalBounds = MeshBuilder.BoundsOf(verts),
-            LastUsedFrame = _frame, Dynamic = dynamic,
+            Source = mesh,
+            Version = mesh.Version,
+            Submeshes = subs,
+            LocalBounds = MeshBuilder.BoundsOf(verts),
+            LastUsedFrame = _frame,
+            Dynamic = dynamic,
         };
         _meshes[mesh] = g;
         return g;

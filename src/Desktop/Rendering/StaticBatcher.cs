@@ -89,7 +89,12 @@ internal sealed class StaticBatcher : IDisposable
         var p = m.Translation;
         e = new Entry
         {
-            Renderer = r, Mesh = mesh, TransformVersion = r.Transform.Version, MeshVersion = mesh.Version, Keys = keys, Seen = frame,
+            Renderer = r,
+            Mesh = mesh,
+            TransformVersion = r.Transform.Version,
+            MeshVersion = mesh.Version,
+            Keys = keys,
+            Seen = frame,
             Cell = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)),
         };
         _entries[r] = e;

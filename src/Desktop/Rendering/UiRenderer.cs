@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 using PImage = RaveCity.Platform.Image;
 using RColor = Raylib_cs.Color;
 using Transform = RaveCity.Platform.Transform;
