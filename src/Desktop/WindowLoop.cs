@@ -23,7 +23,7 @@ internal static class WindowLoop
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         host.Renderer = renderer;
-        bool focused = true;
+        bool focused = true, minimized = false;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         try
@@ -41,6 +41,7 @@ internal static class WindowLoop
 
                 HandleWindowKeys(renderer);
                 if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
+                if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
                 input.Update(host.Input, script, clock.Elapsed.TotalSeconds, dt, host.Screen.Height);

@@ -65,12 +65,50 @@ public sealed unsafe partial class RaylibRenderer
         else
             foreach (var (_, s) in _toSkin) Skinning.Skin(s.Mesh, s.Bones, s.Positions, s.Normals);
 
+        _shadows.Clear();
         foreach (var (sr, st) in _toSkin)
         {
+            AddBlobShadow(st.Positions);
             foreach (var list in st.Submeshes) foreach (var p in list) MeshBuilder.UpdatePose(p, st.Positions, st.Normals);
             DrawParts(st.Submeshes, sr.sharedMaterials, Matrix4x4.Identity);
             Stats.Skinned++;
         }
+    }
+
+    private readonly List<(Vector3 centre, float radius)> _shadows = [];
+
+    // A soft contact shadow under each figure, at its lowest posed point.
+    private void AddBlobShadow(Vector3[] posed)
+    {
+        if (posed.Length == 0) return;
+        Vector3 min = posed[0], max = posed[0];
+        foreach (var p in posed) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        float radius = Math.Clamp(MathF.Max(max.X - min.X, max.Z - min.Z) * 0.55f, 0.3f, 2.5f);
+        _shadows.Add((new Vector3((min.X + max.X) / 2, min.Y + 0.03f, (min.Z + max.Z) / 2), radius));
+    }
+
+    private void DrawBlobShadows()
+    {
+        if (_shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_blob.Id);
+        foreach (var (c, r) in _shadows)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(0, 0, 0, 110);
+            Vertex(c + new Vector3(-r, 0, -r), 0, 0);
+            Vertex(c + new Vector3(-r, 0, r), 0, 1);
+            Vertex(c + new Vector3(r, 0, r), 1, 1);
+            Vertex(c + new Vector3(r, 0, -r), 1, 0);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParts(List<GpuPart>[] submeshes, Platform.Material[] mats, Matrix4x4 model)

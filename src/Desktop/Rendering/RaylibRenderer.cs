@@ -313,6 +313,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         Profile?.Mark("chunks+batches");
         DrawSkinned();
+        DrawBlobShadows();
         Profile?.Mark("skinned");
         if (!cam.solidBackground)
         {
