@@ -126,6 +126,7 @@ public sealed class CityTrafficSpawner : Behaviour
     private float[] _keepOutSquares = [];
     private Routine? _scanRoutine, _waitRoutine;
     private int _workerExceptions;
+    private int _parked, _spawned;
     private readonly ManualResetEventSlim _idle = new(false);
 
     [HostReset]
@@ -158,6 +159,9 @@ public sealed class CityTrafficSpawner : Behaviour
     /// <summary>Exceptions the worker caught and went on after.</summary>
     public int WorkerExceptions => Volatile.Read(ref _workerExceptions);
     public Vector3 MyPosition { get { lock (_stateLock) return myPosition; } }
+    /// <summary>Cars parked by the far-car pass, and parked cars brought back onto the lanes, since start.</summary>
+    public int ParkedCount => Volatile.Read(ref _parked);
+    public int SpawnedCount => Volatile.Read(ref _spawned);
     /// <summary>Cars on the lanes (the pool less the parked ones).</summary>
     public int CarsOnLanes => trafficCars.Length - totalFarCars;
 
@@ -532,6 +536,7 @@ public sealed class CityTrafficSpawner : Behaviour
                 car.DisableAI(true, true);
                 car.Transform.Position = unusedCarsPosition;
                 lock (_stateLock) trafficCarsPositions[i] = unusedCarsPosition;
+                Interlocked.Increment(ref _parked);
             }
 
             if (d2 > closeSquare) car.onFarRange?.Invoke();
@@ -728,6 +733,7 @@ public sealed class CityTrafficSpawner : Behaviour
         }
         if (!RunOnMainThread(Place)) return;
         Interlocked.Decrement(ref _totalFarCars);
+        Interlocked.Increment(ref _spawned);
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread and waits for it; false when the worker was told to stop first.</summary>

@@ -40,6 +40,9 @@ internal static class CityPlaces
             SpawnPoint(police, $"PoliceSpawn{n++}", j + new Vector3(JunctionHalf + 6f, 0.5f, -LaneOffset), CityLayers.PoliceSpawnPoint, "PoliceSpawn");
         foreach (float x in new[] { -180f, 0f, 180f })
             SpawnPoint(police, $"PoliceSpawn{n++}", new Vector3(x, 1f, -WaterEdge - 50f), CityLayers.PoliceSpawnPoint, "PoliceSpawn");
+        // Out on the water, for police boats and choppers.
+        foreach (float x in new[] { -400f, -200f, 0f, 200f, 400f })
+            SpawnPoint(police, $"PoliceSpawn{n++}", new Vector3(x, 0f, -WaterFar + 80f), CityLayers.PoliceSpawnPoint, "PoliceSpawn");
         police.SetActive(false);
 
         // Parked player cars at the kerb (outside the traffic lanes), helicopters on plazas and the park,

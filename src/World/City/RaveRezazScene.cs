@@ -18,7 +18,17 @@ public sealed class RaveRezazScene : IContentModule
 
     public int Order => 300;
 
-    public void Register(Host host) => host.Scenes.Register(SceneName, () => Build(host));
+    public void Register(Host host)
+    {
+        host.Scenes.Register(SceneName, () => Build(host));
+        // The same city seen from high above, for looking over the layout.
+        host.Scenes.Register(SceneName + ".Overview", () =>
+        {
+            var rig = Build(host).Camera.GetComponent<CityCameraRig>()!;
+            rig.distance = 330f;
+            rig.pitch = 55f;
+        });
+    }
 
     /// <summary>What the build made, for the stand-in, tests and benchmarks.</summary>
     public sealed record City(SceneObject Root, LaneNetwork Roads, LaneNetwork Walkways, NavMeshData NavMesh, CityTrafficSpawner Traffic,
