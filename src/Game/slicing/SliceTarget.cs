@@ -12,7 +12,7 @@ public sealed class SliceTarget
 {
     public readonly SkinnedMeshRenderer _sMRender;
     public readonly SkeletonMeshSlicer _sMSlicer;
-    public readonly SmMeshDatas _sMDataBase;
+    public SmMeshDatas _sMDataBase { get; private set; }
 
     public List<Transform> sectionsBones = [];
     public List<Transform> posNoneSectionBones = [], negNoneSectionBones = [];
@@ -27,6 +27,7 @@ public sealed class SliceTarget
     public int boneSliceIndex;
     /// <summary>The positive piece keeps the old skeleton (the negative one moves to the copy).</summary>
     public bool posGoesOld;
+    private int _rootsBeforeSlice;
 
     public SliceTarget(SkeletonMeshSlicer slicer, SkinnedMeshRenderer renderer, int index)
     {
@@ -109,6 +110,7 @@ public sealed class SliceTarget
     {
         var data = _sMDataBase;
         boneSliceIndex = data.Bones!.Count;
+        _rootsBeforeSlice = allRootBones.Count;
         for (int r = allRootBones.Count - 1; r >= 0; r--)
         {
             var root = allRootBones[r];
@@ -193,6 +195,11 @@ public sealed class SliceTarget
             if (!failed) item.OnSliceFinish();
             sliceThreads.Remove(item);
         }
+        if (failed)
+        {
+            RollBack();
+            return;
+        }
         var data = _sMDataBase;
         var bones = data.Bones!;
 
@@ -215,6 +222,8 @@ public sealed class SliceTarget
             foreach (var body in b.SceneObject.GetComponentsInChildren<Rigidbody>(true)) removedBodies.Add(body);
             SceneObject.Destroy(b.SceneObject);
         }
+        // The renderer lets go of the destroyed bones too (their weights are unused).
+        if (posInvisibleBones.Count + negInvisibleBones.Count > 0) _sMRender.bones = bones.Select(b => b!).ToArray();
 
         // Each skeleton loses the physics of the bones that lie wholly on the other piece's side.
         var oldOtherSide = posGoesOld ? negNoneSectionBones : posNoneSectionBones;
@@ -242,6 +251,18 @@ public sealed class SliceTarget
             var connected = joint.connectedBody;
             if (connected == null || connected.IsDestroyed || removedBodies.Contains(connected) || roots.Contains(bone)) SceneObject.Destroy(joint);
         }
+    }
+
+    // A cut that failed leaves the character as it was: the copied skeletons go, and the half-edited
+    // mesh data is read again from the renderer, which never received the result.
+    private void RollBack()
+    {
+        for (int r = allRootBones.Count - 1; r >= _rootsBeforeSlice; r--)
+        {
+            SceneObject.Destroy(allRootBones[r].SceneObject);
+            allRootBones.RemoveAt(r);
+        }
+        _sMDataBase = new SmMeshDatas(_sMRender.sharedMesh, _sMDataBase.RootTransform, _sMRender.sharedMaterials, _sMRender.bones);
     }
 
     // Bones that hang below a deactivated bone become roots of skeletons of their own.

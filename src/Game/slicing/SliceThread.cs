@@ -51,7 +51,8 @@ public class SliceThread
         if (t == null || Failed) return;
         var data = t._sMDataBase;
         var renderer = t._sMRender;
-        renderer.bones = data.Bones?.ToArray()! ?? [];
+        // Removed bones stay as empty entries; the renderer lets those follow its own transform.
+        renderer.bones = data.Bones == null ? [] : data.Bones.Select(b => b!).ToArray();
         if (data.Materials != null) renderer.sharedMaterials = [.. data.Materials.Select(m => m ?? t._sMSlicer.FallbackCapMaterial)];
         renderer.sharedMesh = data.GenerateMesh();
     }
