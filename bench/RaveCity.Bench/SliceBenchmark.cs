@@ -29,9 +29,10 @@ public sealed class SliceBenchmark : IBenchmark
         var copy = new List<double>();
         int triangles = 0, vertices = 0, pieces = 0;
 
-        for (int i = -3; i < cuts; i++) // the first rounds warm the JIT and are not counted
+        void Round(bool counted)
         {
             // Asynchronous request: the main thread's share before the work is queued, then the frame that applies it.
+            double before;
             using (var host = new HeadlessHost(options: new HostOptions { CaptureLog = false }))
             {
                 var (slicer, mesh) = Figure(asynchronously: true);
@@ -39,17 +40,18 @@ public sealed class SliceBenchmark : IBenchmark
                 triangles = mesh.TriangleCount;
                 vertices = mesh.vertexCount;
                 double idle = Time(host.RunFrame);
-                double before = Time(() => Waist(slicer));
+                before = Time(() => Waist(slicer));
                 var targets = slicer.sliceTargets;
                 SpinWait.SpinUntil(() => targets.All(t => !t.AnyWorkRunning));
                 double apply = Time(host.RunFrame);
                 pieces = slicer.sliceTargets[0].allRootBones.Count;
-                if (i >= 0)
+                double copied = Time(() => CopyChannels(mesh));
+                if (counted)
                 {
                     beforeQueue.Add(before);
                     applyFrame.Add(apply);
                     idleFrame.Add(idle);
-                    copy.Add(Time(() => CopyChannels(mesh)));
+                    copy.Add(copied);
                 }
             }
             // Synchronous request on a fresh figure: the same main-thread work plus the whole cut inline.
@@ -58,9 +60,15 @@ public sealed class SliceBenchmark : IBenchmark
                 var (slicer, _) = Figure(asynchronously: false);
                 host.RunFrames(2);
                 double inline = Time(() => Waist(slicer));
-                if (i >= 0) worker.Add(inline - beforeQueue[^1]);
+                if (counted) worker.Add(inline - before);
             }
         }
+
+        // Warm-up rounds are not counted: they run until the JIT has had time to optimise the hot code
+        // (tiered compilation waits for a quiet spell before it recompiles).
+        var warmUp = Stopwatch.StartNew();
+        for (int i = 0; i < 10 || warmUp.Elapsed.TotalSeconds < 3; i++) Round(counted: false);
+        for (int i = 0; i < cuts; i++) Round(counted: true);
 
         double w = Median(worker), b = Median(beforeQueue), a = Median(applyFrame), idleMs = Median(idleFrame), c = Median(copy);
         Console.WriteLine($"slice: figure of {triangles} triangles, {vertices} vertices, 14 box bone colliders; {cuts} waist cuts, medians");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Slicing;
@@ -103,12 +104,13 @@ public sealed class SmMeshDatas
     {
         Vector3 v = Vertices[index];
         if (!Skinned) return Vector3.Transform(v, LtoW);
+        var matrices = CollectionsMarshal.AsSpan(PointsLtoW);
         BoneWeight w = BoneWeights![index];
         Vector3 sum = Vector3.Zero;
-        if (w.weight0 > 0f) sum += Vector3.Transform(v, PointsLtoW[w.boneIndex0]) * w.weight0;
-        if (w.weight1 > 0f) sum += Vector3.Transform(v, PointsLtoW[w.boneIndex1]) * w.weight1;
-        if (w.weight2 > 0f) sum += Vector3.Transform(v, PointsLtoW[w.boneIndex2]) * w.weight2;
-        if (w.weight3 > 0f) sum += Vector3.Transform(v, PointsLtoW[w.boneIndex3]) * w.weight3;
+        if (w.weight0 > 0f) sum += Vector3.Transform(v, matrices[w.boneIndex0]) * w.weight0;
+        if (w.weight1 > 0f) sum += Vector3.Transform(v, matrices[w.boneIndex1]) * w.weight1;
+        if (w.weight2 > 0f) sum += Vector3.Transform(v, matrices[w.boneIndex2]) * w.weight2;
+        if (w.weight3 > 0f) sum += Vector3.Transform(v, matrices[w.boneIndex3]) * w.weight3;
         return sum;
     }
 
