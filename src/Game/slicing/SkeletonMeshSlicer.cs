@@ -42,6 +42,9 @@ public sealed class SkeletonMeshSlicer : Behaviour
     /// <summary>The plane of the current slice: positive where n·p + d &gt; 0. Fixed while a slice runs.</summary>
     public Plane SlicePlane => _slicePlane;
 
+    /// <summary>The cut of the current slice, taken when it was asked for, so that the workers never see the settings change.</summary>
+    internal MeshPlaneCut CurrentCut { get; private set; } = new(default, CapMode.ONLY_ADD_LOOP, null);
+
     /// <summary>True while some target's slice is running or waiting to be applied.</summary>
     public bool IsSlicing => isInCut.Any(c => c) || canSliceFinish;
 
@@ -72,6 +75,7 @@ public sealed class SkeletonMeshSlicer : Behaviour
         Logger.Info("Begin to try slice!");
         Vector3 n = planeNormal.Normalized();
         _slicePlane = new Plane(n, -Vector3.Dot(n, planePosition));
+        CurrentCut = new MeshPlaneCut(_slicePlane, nowCapMode, capMaterial);
         SliceFinishAction = whenSliceFinish;
         for (int i = 0; i < _sliceTargets.Length; i++)
             if (_sliceTargets[i].SliceTargetByPlane()) isInCut[i] = true;

@@ -38,9 +38,8 @@ public sealed class SliceTarget
         if (renderer.rootBone != null) allRootBones.Add(renderer.rootBone);
     }
 
-    /// <summary>The slice's cut (thread-safe: the slicer's plane, cap mode and cap material stay fixed while a slice runs).</summary>
-    public void DistinguishBothSideIndexes(SmMeshDatas nowDataBase)
-        => new MeshPlaneCut(_sMSlicer.SlicePlane, _sMSlicer.nowCapMode, _sMSlicer.capMaterial).DistinguishBothSideIndexes(nowDataBase);
+    /// <summary>The slice's cut, on any thread: the plane, cap mode and cap material were fixed when the slice was asked for.</summary>
+    public void DistinguishBothSideIndexes(SmMeshDatas nowDataBase) => _sMSlicer.CurrentCut.DistinguishBothSideIndexes(nowDataBase);
 
     /// <summary>Starts this target's slice (main thread); false when the plane crosses none of its bones.</summary>
     public bool SliceTargetByPlane()
@@ -110,6 +109,8 @@ public sealed class SliceTarget
     {
         var data = _sMDataBase;
         boneSliceIndex = data.Bones!.Count;
+        // A piece that the game has destroyed since the last slice has nothing left to copy.
+        allRootBones.RemoveAll(r => !Present(r));
         _rootsBeforeSlice = allRootBones.Count;
         for (int r = allRootBones.Count - 1; r >= 0; r--)
         {
