@@ -24,6 +24,7 @@ public sealed class SliceBenchmark : IBenchmark
         int cuts = args.Length > 0 && int.TryParse(args[0], out int n) && n > 0 ? n : 50;
         var beforeQueue = new List<double>();
         var worker = new List<double>();
+        var applyWork = new List<double>();
         var applyFrame = new List<double>();
         var idleFrame = new List<double>();
         var copy = new List<double>();
@@ -43,13 +44,22 @@ public sealed class SliceBenchmark : IBenchmark
                 before = Time(() => Waist(slicer));
                 var targets = slicer.sliceTargets;
                 SpinWait.SpinUntil(() => targets.All(t => !t.AnyWorkRunning));
-                double apply = Time(host.RunFrame);
+                // What the slicer's frame tick does once the workers are done, timed on its own; the frame
+                // that follows still runs the tick (now with nothing left to apply), the physics step that
+                // takes in the copied skeleton's bodies, and the end-of-frame destroys.
+                double apply = Time(() =>
+                {
+                    foreach (var t in targets)
+                        if (t.sliceThreads.Count > 0) t.AfterProcess();
+                });
+                double frame = Time(host.RunFrame);
                 pieces = slicer.sliceTargets[0].allRootBones.Count;
                 double copied = Time(() => CopyChannels(mesh));
                 if (counted)
                 {
                     beforeQueue.Add(before);
-                    applyFrame.Add(apply);
+                    applyWork.Add(apply);
+                    applyFrame.Add(frame);
                     idleFrame.Add(idle);
                     copy.Add(copied);
                 }
@@ -70,11 +80,12 @@ public sealed class SliceBenchmark : IBenchmark
         for (int i = 0; i < 10 || warmUp.Elapsed.TotalSeconds < 3; i++) Round(counted: false);
         for (int i = 0; i < cuts; i++) Round(counted: true);
 
-        double w = Median(worker), b = Median(beforeQueue), a = Median(applyFrame), idleMs = Median(idleFrame), c = Median(copy);
+        double w = Median(worker), b = Median(beforeQueue), a = Median(applyWork), f = Median(applyFrame), idleMs = Median(idleFrame), c = Median(copy);
         Console.WriteLine($"slice: figure of {triangles} triangles, {vertices} vertices, 14 box bone colliders; {cuts} waist cuts, medians");
         Console.WriteLine($"  main thread before queueing  {b,8:F3} ms   (bone classification, skeleton copy, world positions, collider meshes)");
         Console.WriteLine($"  worker cut (inline - queue)  {w,8:F3} ms   (skin mesh cut, caps, rebinding, invisible bones, collider cuts)");
-        Console.WriteLine($"  main thread applying         {a,8:F3} ms   (the frame that applies it; an idle frame takes {idleMs:F3} ms)");
+        Console.WriteLine($"  main thread applying         {a,8:F3} ms   (new mesh, collider halves, bone removal, detaching)");
+        Console.WriteLine($"  the frame after applying     {f,8:F3} ms   (physics takes in the copied bodies, destroys; an idle frame takes {idleMs:F3} ms)");
         Console.WriteLine($"  copy of every channel once   {c,8:F3} ms");
         Console.WriteLine($"  ratio worker cut / copy      {w / c,8:F1}");
         Console.WriteLine($"  skeletons after the cut      {pieces}");

@@ -42,6 +42,10 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         data.sectionPosTriangles = new List<List<SectionTriangle>>(data.SubMeshes.Count);
         data.sectionNegTriangles = new List<List<SectionTriangle>>(data.SubMeshes.Count);
         var crossEdgeLookup = new Dictionary<IndexPair, int>();
+        int indexCount = 0;
+        foreach (var submesh in data.SubMeshes) indexCount += submesh.Count;
+        data.posTriangles.EnsureCapacity(indexCount);
+        data.negTriangles.EnsureCapacity(indexCount);
         for (int s = 0; s < data.SubMeshes.Count; s++)
         {
             data.sectionPosTriangles.Add([]);
