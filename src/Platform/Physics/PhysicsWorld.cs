@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<PhysicsBody> _dirtyScratch = [];
     private bool _movingOrderDirty;
+    private long _stepCount;
+    private const int StaticCheckEvery = 16;
     private int _nextColliderId = 1;
     private float _lastDt = TimeState.DefaultFixedDeltaTime;
 
@@ -486,12 +488,15 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private void RefreshChangedShapes()
     {
         _dirtyScratch.Clear();
+        _stepCount++;
         foreach (var c in _colliders)
         {
             var pb = c.Body;
             if (pb == null) continue;
             if (c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
-            if (!pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
+            // Static colliders (the city's thousands) are checked a slice per step, or when their transform moved.
+            bool check = !pb.IsStatic || pb.Transform.Version != pb.SyncedVersion || (_stepCount + c.Id) % StaticCheckEvery == 0;
+            if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
             if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
         }
         foreach (var pb in _moving)
@@ -699,11 +704,18 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var exits = before.Where(p => !now.Contains(p)).ToArray();
         _contactPairsBefore = now;
         _contactPairsNow = before;
-        foreach (var s in snapshots)
+        // Remember every contact before any callback runs: a callback that disables a collider purges its pairs.
+        var entered = new bool[snapshots.Length];
+        for (int i = 0; i < snapshots.Length; i++)
         {
-            bool entered = !before.Contains(s.Pair);
-            _lastContact[s.Pair] = s;
-            SendCollision(s, entered ? 0 : 1);
+            entered[i] = !before.Contains(snapshots[i].Pair);
+            _lastContact[snapshots[i].Pair] = snapshots[i];
+        }
+        for (int i = 0; i < snapshots.Length; i++)
+        {
+            var s = snapshots[i];
+            if (s.Pair.A.World != this || s.Pair.B.World != this) continue;
+            SendCollision(s, entered[i] ? 0 : 1);
         }
         foreach (var p in exits)
         {
@@ -712,9 +724,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
     }
 
-    private static void SendTrigger(ColliderPair p, int kind)
+    private void SendTrigger(ColliderPair p, int kind)
     {
-        if (p.A.IsDestroyed || p.B.IsDestroyed) return;
+        // A collider disabled by an earlier callback of this step has left silently.
+        if (p.A.World != this || p.B.World != this) return;
         Deliver(p.A, c => Call(c, kind, p.B));
         Deliver(p.B, c => Call(c, kind, p.A));
 
