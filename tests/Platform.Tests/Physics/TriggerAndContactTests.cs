@@ -210,3 +210,30 @@ public sealed class TriggerMoverTests
         Assert.Equal(2, log.Count("trigger-enter"));
     }
 }
+
+public sealed class ContactRuleChangeTests
+{
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("trigger")]
+    [InlineData("detect-collisions")]
+    public void Changing_the_rules_of_a_resting_body_takes_effect_at_once(string change)
+    {
+        using var h = new HeadlessHost();
+        PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), layer: 10);
+        RaveCity.Platform.Physics.IgnoreLayerCollision(11, 0);
+        h.RunSeconds(1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        switch (change)
+        {
+            case "layer": crate.SceneObject.Layer = 11; break;
+            case "trigger": crate.GetComponent<BoxCollider>()!.isTrigger = true; break;
+            default: crate.detectCollisions = false; break;
+        }
+        h.RunSeconds(0.5f);
+
+        Assert.True(crate.Transform.Position.Y < -0.3f, $"the crate fell through the ground ({crate.Transform.Position.Y})");
+    }
+}
