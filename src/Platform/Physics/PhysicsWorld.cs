@@ -180,7 +180,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             if (c.World != this || ReferenceEquals(c.Body, pb)) continue;
             if (!ReferenceEquals(c.FindAttachedRigidbody(), rb)) continue;
+            var old = c.Body;
             DetachCollider(c);
+            if (old != null && (old.IsStatic || old.Colliders.Count == 0 && old.Owner == null)) RemoveBody(old);
+            else if (old != null) old.ShapesDirty = true;
             AttachCollider(c, pb);
         }
         RebuildShapes(pb);
@@ -725,8 +728,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             else _triggerExits.Add(p);
         }
         // Iterate a copy: callbacks may disable colliders, which edits the pair sets.
-        var entered = now.Where(p => !before.Contains(p)).ToArray();
-        var stayed = now.Where(p => before.Contains(p)).ToArray();
+        // Sorted by collider ids: the filter may record overlaps on worker threads, in any order.
+        var entered = now.Where(p => !before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
+        var stayed = now.Where(p => before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
+        _triggerExits.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
         _triggerOverlapsBefore = now;
         TriggerOverlapsNow = before;
         TriggerOverlapsNow.Clear();

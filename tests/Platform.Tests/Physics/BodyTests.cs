@@ -28,6 +28,8 @@ public sealed class BodyTests
         using var h = new HeadlessHost();
         Ground();
         var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+        // The crate's collider was static until its rigid body came: it left no static body behind.
+        Assert.Equal(2, h.Host.GetSystem<PhysicsWorld>().BodyCount);
         h.RunSeconds(2f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
 
@@ -118,8 +120,13 @@ public sealed class BodyTests
         Assert.InRange(bc.bounds.Min.Y, -0.05f, 0.05f);
 
         // Without its rigid body the collider stays behind as a static one.
-        rb.SceneObject.GetComponent<Rigidbody>()!.isKinematic = true;
-        Assert.Same(rb, bc.attachedRigidbody);
+        SceneObject.Destroy(rb);
+        h.RunFrame();
+        Assert.Null(bc.attachedRigidbody);
+        var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+        h.RunSeconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
     }
 
     [Fact]
