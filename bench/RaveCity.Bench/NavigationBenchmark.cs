@@ -31,8 +31,8 @@ public sealed class NavigationBenchmark : IBenchmark
 
         var rng = new Random(12345);
         var path = new NavMeshPath();
-        // Warm the query path once so the first query does not pay for set-up.
-        NavMesh.CalculatePath(RandomSidewalkPoint(rng, blocks), RandomSidewalkPoint(rng, blocks), NavMesh.AllAreas, path);
+        // Warm up so the figures are the steady state, not the compiler's first tiers.
+        for (int i = 0; i < 200; i++) NavMesh.CalculatePath(RandomSidewalkPoint(rng, blocks), RandomSidewalkPoint(rng, blocks), NavMesh.AllAreas, path);
         int complete = 0, corners = 0;
         double length = 0;
         sw.Restart();

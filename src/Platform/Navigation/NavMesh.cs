@@ -60,6 +60,19 @@ public static class NavMesh
         return sys.CalculatePath(sourcePosition, targetPosition, areaMask, 0f, path, out _, out _);
     }
 
+    /// <summary>
+    /// Walks the mesh in a straight line (seen from above) from <paramref name="sourcePosition"/> towards
+    /// <paramref name="targetPosition"/>. True when something stops it before the target: <c>hit</c> holds the
+    /// point and the wall's outward direction. A source off the mesh counts as blocked where it is.
+    /// </summary>
+    public static bool Raycast(Vector3 sourcePosition, Vector3 targetPosition, out NavMeshHit hit, int areaMask)
+    {
+        hit = NavMeshHit.None;
+        var sys = System;
+        if (sys == null) return true;
+        return sys.Raycast(sourcePosition, targetPosition, areaMask, out hit);
+    }
+
     /// <summary>True when a mesh point of the mask lies within <paramref name="maxDistance"/> of the point.</summary>
     public static bool IsOnNavMesh(Vector3 position, float maxDistance = 1f, int areaMask = AllAreas) => SamplePosition(position, out _, maxDistance, areaMask);
 

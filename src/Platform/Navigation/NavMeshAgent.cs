@@ -44,6 +44,7 @@ public sealed class NavMeshAgent : Behaviour
     private bool _pending;
     private bool _warnedOffMesh;
     private int _corner;
+    private float _stuckTime;
     private readonly NavMeshPath _path = new();
 
     // ---- state ----
@@ -105,6 +106,8 @@ public sealed class NavMeshAgent : Behaviour
             Log.Error($"NavMeshAgent on '{Name}': SetDestination needs an enabled agent standing on a navigation mesh.");
             return false;
         }
+        // Scripts that chase something set the same destination every frame: no need to plan again.
+        if (hasPath && !_pending && Vector3.DistanceSquared(target, _destination) < 1e-4f) return true;
         _destination = target;
         _pending = true;
         return true;
@@ -179,7 +182,8 @@ public sealed class NavMeshAgent : Behaviour
         if (!sys.Agents.Contains(this)) sys.Agents.Add(this);
         _warnedOffMesh = false;
         _velocity = Vector3.Zero;
-        Place(Transform.Position - Vector3.UnitY * baseOffset);
+        // The mesh may be put into service later in the same frame: a miss here is only reported by the step.
+        Place(Transform.Position - Vector3.UnitY * baseOffset, report: false);
     }
 
     protected override void OnDisabled()
@@ -199,7 +203,7 @@ public sealed class NavMeshAgent : Behaviour
         ResetPath();
     }
 
-    private bool Place(Vector3 p)
+    private bool Place(Vector3 p, bool report = true)
     {
         var sys = System;
         if (sys == null) return false;
@@ -209,7 +213,7 @@ public sealed class NavMeshAgent : Behaviour
             _mesh = null;
             _poly = -1;
             _pos = p;
-            if (!_warnedOffMesh)
+            if (report && !_warnedOffMesh)
             {
                 _warnedOffMesh = true;
                 Log.Error($"NavMeshAgent on '{Name}' is not near a navigation mesh at {p}.");
@@ -308,6 +312,16 @@ public sealed class NavMeshAgent : Behaviour
             PushOut(sys);
             // What the surface and the obstacles allowed is the velocity the agent really has.
             _velocity = ((_pos - before) / dt).Flat();
+        }
+
+        // Shoved off its line and held against a wall: plan again from where it stands.
+        float wanted = _desired.Length();
+        if (wanted > 0.2f && _velocity.Length() < wanted * 0.1f) _stuckTime += dt;
+        else _stuckTime = 0f;
+        if (_stuckTime > 0.75f && hasPath)
+        {
+            _stuckTime = 0f;
+            _pending = true;
         }
 
         if (updateRotation && angularSpeed > 0f)

@@ -197,7 +197,7 @@ public sealed class NavMeshData
 
     internal static float Cross2(Vector3 u, Vector3 v) => u.X * v.Z - u.Z * v.X;
 
-    private static float BoxDistanceSq(Vector4 box, Vector2 rangeY, Vector3 p)
+    internal static float BoxDistanceSq(Vector4 box, Vector2 rangeY, Vector3 p)
     {
         float dx = MathF.Max(0, MathF.Max(box.X - p.X, p.X - box.Z));
         float dz = MathF.Max(0, MathF.Max(box.Y - p.Z, p.Z - box.W));
@@ -291,6 +291,64 @@ public sealed class NavMeshData
                 }
             }
         return best;
+    }
+
+    /// <summary>
+    /// Walks the straight line from <paramref name="start"/> (on polygon <paramref name="poly"/>) towards
+    /// <paramref name="end"/> over the mesh, seen from above. True when a wall (or a polygon outside the mask)
+    /// stops it, with the point where, at the mesh's height, and the wall's outward direction.
+    /// </summary>
+    internal bool Raycast(int poly, Vector3 start, Vector3 end, int mask, out Vector3 hitPoint, out Vector3 normal)
+    {
+        normal = Vector3.Zero;
+        Vector3 d = (end - start).Flat();
+        float tAt = 0f;
+        for (int guard = 0; guard < PolygonCount + 1; guard++)
+        {
+            // The edge where the line leaves this convex polygon, the nearest one ahead of tAt.
+            int s = Start[poly], c = Count[poly];
+            float tExit = float.MaxValue;
+            int exitEdge = -1;
+            for (int k = 0; k < c; k++)
+            {
+                Vector3 a = Verts[s + k], b = Verts[s + (k + 1) % c];
+                Vector3 e = b - a;
+                float denom = Cross2(e, d);
+                if (denom >= -1e-9f) continue; // moving inward or along it (inside is on the left)
+                float t = Cross2(e, a - start) / denom;
+                if (t >= tAt - 1e-5f && t < tExit) { tExit = t; exitEdge = k; }
+            }
+            if (exitEdge < 0 || tExit >= 1f)
+            {
+                hitPoint = new Vector3(end.X, HeightAt(poly, end.X, end.Z), end.Z);
+                return false;
+            }
+            Vector3 q = start + d * tExit;
+            q.Y = HeightAt(poly, q.X, q.Z);
+            Vector3 ea = Verts[s + exitEdge], eb = Verts[s + (exitEdge + 1) % c];
+            int next = -1;
+            for (int l = LinkStart[poly]; l < LinkStart[poly + 1]; l++)
+            {
+                if (!InMask(Area[LinkTo[l]], mask)) continue;
+                Vector3 r = LinkRight[l], lf = LinkLeft[l];
+                // The crossing must lie on this link's stretch of the exit edge.
+                if (MathF.Abs(Cross2(eb - ea, r - ea)) > 1e-3f * MathF.Max(1f, (eb - ea).Length())) continue;
+                float span = Vector2.Distance(new(r.X, r.Z), new(lf.X, lf.Z));
+                float along = Vector2.Distance(new(r.X, r.Z), new(q.X, q.Z)) + Vector2.Distance(new(lf.X, lf.Z), new(q.X, q.Z));
+                if (along <= span + 1e-3f) { next = LinkTo[l]; break; }
+            }
+            if (next < 0)
+            {
+                hitPoint = q;
+                Vector3 e = eb - ea;
+                normal = Vector3.Normalize(new Vector3(e.Z, 0, -e.X));
+                return true;
+            }
+            poly = next;
+            tAt = tExit;
+        }
+        hitPoint = start;
+        return true;
     }
 
     /// <summary>Finds a polygon for a moving point: the current one, its neighbours, then the grid.</summary>

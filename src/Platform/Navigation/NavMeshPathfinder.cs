@@ -75,8 +75,11 @@ internal sealed class NavMeshPathfinder
             if (_closed[p] == now) continue;
             _closed[p] = now;
             if (p == e) { found = p; break; }
-            float dist = Vector3.DistanceSquared(d.ClosestPoint(p, end), end);
-            if (dist < bestDist) { bestDist = dist; best = p; }
+            if (NavMeshData.BoxDistanceSq(d.BoxXZ[p], d.RangeY[p], end) < bestDist)
+            {
+                float dist = Vector3.DistanceSquared(d.ClosestPoint(p, end), end);
+                if (dist < bestDist) { bestDist = dist; best = p; }
+            }
             float cost = costs[d.Area[p]];
             for (int l = d.LinkStart[p]; l < d.LinkStart[p + 1]; l++)
             {

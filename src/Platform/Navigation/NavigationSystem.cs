@@ -113,6 +113,21 @@ public sealed class NavigationSystem : IHostSystem
         return hit.hit;
     }
 
+    internal bool Raycast(Vector3 source, Vector3 target, int mask, out NavMeshHit hit)
+    {
+        hit = NavMeshHit.None;
+        var (mesh, poly, point) = Place(source, NavMeshPathfinder.StartExtent, mask);
+        if (mesh == null)
+        {
+            // Not on the mesh: blocked where it stands.
+            hit = new NavMeshHit { position = source, distance = 0f, hit = true };
+            return true;
+        }
+        bool blocked = mesh.Raycast(poly, point, target, mask, out var at, out var normal);
+        hit = new NavMeshHit { position = at, normal = normal, distance = Vector3.Distance(point, at), hit = blocked };
+        return blocked;
+    }
+
     internal bool CalculatePath(Vector3 source, Vector3 target, int mask, float radius, NavMeshPath path, out NavMeshData? mesh, out int endPoly)
     {
         path.ClearCorners();

@@ -12,7 +12,7 @@ public static class Skinning
     /// Deforms <paramref name="mesh"/> by its bones. <paramref name="boneToWorld"/>[i] is bone i's current
     /// local-to-world matrix (the mesh's bind pose i is applied first), so the results are in world space.
     /// Weights are normalised per vertex; a vertex without weight, or whose bones are all out of range,
-    /// follows bone 0. A mesh without bone weights is copied unchanged.
+    /// follows bone 0, and so does a whole mesh without bone weights; with no bones at all the vertices are copied.
     /// <paramref name="outNormals"/> may be empty (or shorter than the vertex count) when normals are not wanted.
     /// </summary>
     public static void Skin(Mesh mesh, Matrix4x4[] boneToWorld, Vector3[] outVertices, Vector3[] outNormals)
@@ -28,17 +28,28 @@ public static class Skinning
         if (outVertices.Length < n) throw new ArgumentException($"Need room for {n} vertices, got {outVertices.Length}.", nameof(outVertices));
         bool doNormals = outNormals != null && outNormals.Length >= n && norms.Length == n;
 
-        if (weights.Length != n)
+        int bones = boneToWorld.Length;
+        if (weights.Length != n && bones == 0)
         {
             Array.Copy(verts, outVertices, n);
             if (doNormals) Array.Copy(norms, outNormals!, n);
             return;
         }
 
-        int bones = boneToWorld.Length;
         Span<Matrix4x4> skin = bones <= 256 ? stackalloc Matrix4x4[bones] : new Matrix4x4[bones];
         for (int b = 0; b < bones; b++)
             skin[b] = b < bindposes.Length ? bindposes[b] * boneToWorld[b] : boneToWorld[b];
+
+        if (weights.Length != n)
+        {
+            // Bones but no weights: the whole mesh rides on bone 0.
+            for (int i = 0; i < n; i++)
+            {
+                outVertices[i] = Vector3.Transform(verts[i], skin[0]);
+                if (doNormals) outNormals![i] = Vector3.TransformNormal(norms[i], skin[0]).Normalized();
+            }
+            return;
+        }
 
         for (int i = 0; i < n; i++)
         {

@@ -132,6 +132,13 @@ public sealed class NavigationTests
         Assert.Equal(0.1f, hit.distance, 3);
         Assert.True(NavMesh.FindClosestEdge(new Vector3(2f, 0, 19f), out hit, NavMesh.AllAreas));
         Assert.Equal(1f, hit.distance, 3);
+        // A straight walk up the corridor is clear; cutting the corner hits its side.
+        Assert.False(NavMesh.Raycast(new Vector3(1, 0, 1), new Vector3(1.5f, 0, 19), out hit, NavMesh.AllAreas));
+        Assert.True(NavMesh.Raycast(new Vector3(1, 0, 1), new Vector3(10, 0, 19), out hit, NavMesh.AllAreas));
+        Assert.True(Vector3.Distance(hit.position, new Vector3(2, 0, 1 + 18f / 9f)) < 1e-3f, $"stopped at {hit.position}");
+        Assert.True(Vector3.Dot(hit.normal, Vector3.UnitX) > 0.99f);
+        // Round the bend through the half-open side of the last tile.
+        Assert.False(NavMesh.Raycast(new Vector3(1, 0, 19), new Vector3(19, 0, 19.5f), out hit, NavMesh.AllAreas));
         Assert.True(NavMesh.IsOnNavMesh(new Vector3(10, 0.5f, 19)));
         Assert.False(NavMesh.IsOnNavMesh(new Vector3(10, 0, 10)));
     }
@@ -178,6 +185,7 @@ public sealed class NavigationTests
         var o = new SceneObject("lost");
         o.Transform.Position = new Vector3(100, 0, 100);
         var agent = o.AddComponent<NavMeshAgent>();
+        h.RunFrame();
         Assert.False(agent.isOnNavMesh);
         Assert.False(agent.SetDestination(Vector3.Zero));
         Assert.True(h.LogCapture.ContainsFragment("is not near a navigation mesh"));
@@ -189,5 +197,32 @@ public sealed class NavigationTests
         Assert.Throws<ArgumentException>(() => b.AddPolygon([Vector3.Zero, Vector3.UnitX]));
         Assert.Throws<ArgumentException>(() => b.AddPolygon([Vector3.Zero, new Vector3(4, 0, 0), new Vector3(1, 0, 1), new Vector3(0, 0, 4)]));
         Assert.Throws<ArgumentOutOfRangeException>(() => b.AddRectangle(0, 0, 1, 1, 0, 32));
+    }
+
+    [Fact]
+    public void Area_costs_steer_paths_and_a_surface_serves_its_mesh_while_enabled()
+    {
+        using var h = new HeadlessHost();
+        // A 3 x 3 plaza of 4 m tiles; the middle column is mud (area 2).
+        var b = new NavMeshBuilder();
+        for (int x = 0; x < 3; x++)
+            for (int z = 0; z < 3; z++) b.AddRectangle(x * 4, z * 4, x * 4 + 4, z * 4 + 4, 0, x == 1 && z < 2 ? 2 : 0);
+        var surface = new SceneObject("plaza").AddComponent(new NavMeshSurface { data = b.Build() });
+        var path = new NavMeshPath();
+        Vector3 from = new(2, 0, 2), to = new(10, 0, 2);
+        Assert.True(NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+        Assert.Equal(2, path.CornerCount); // straight across the mud
+
+        NavMesh.SetAreaCost(2, 10f);
+        Assert.True(NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.True(path.corners.Any(c => c.Z >= 8f), "goes round by the top row: " + string.Join(" ", path.corners));
+
+        surface.Enabled = false;
+        Assert.False(NavMesh.SamplePosition(from, out _, 1f, NavMesh.AllAreas));
+        Assert.False(NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
+        surface.Enabled = true;
+        Assert.True(NavMesh.IsOnNavMesh(from));
     }
 }
