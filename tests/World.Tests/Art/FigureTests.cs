@@ -12,7 +12,7 @@ public sealed class FigureTests : IDisposable
     public static TheoryData<string> Figures()
     {
         var d = new TheoryData<string>();
-        foreach (var h in HeroModels.Names) { d.Add("hero:" + h); d.Add("driver:" + h); }
+        foreach (var h in HeroModels.Names) { d.Add("hero:" + h); d.Add("driver:" + h); d.Add("jet:" + h); }
         foreach (var p in PeopleModels.All) d.Add("person:" + p.name);
         return d;
     }
