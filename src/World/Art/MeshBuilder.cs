@@ -541,6 +541,34 @@ public sealed class MeshBuilder
         AppendTriangles(subs, baseIndex, submeshOffset);
     }
 
+    /// <summary>Adds one submesh of a finished mesh (only the vertices it uses) through the current matrix into submesh <paramref name="target"/>.</summary>
+    public void AppendSubmesh(Mesh mesh, int submesh, int target)
+    {
+        var tris = mesh.GetTriangles(submesh);
+        var remap = new Dictionary<int, int>();
+        var v = mesh.vertices;
+        int keep = _submesh;
+        Submesh = target;
+        var list = _submeshes[target];
+        foreach (int src in tris)
+        {
+            if (!remap.TryGetValue(src, out int dst))
+            {
+                dst = _positions.Count;
+                _positions.Add(Vector3.Transform(v[src], _matrix));
+                _normals.Add(N(src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY));
+                _colors.Add(src < mesh.colors.Length ? mesh.colors[src] : Color.White);
+                _uvs.Add(src < mesh.uv.Length ? mesh.uv[src] : Vector2.Zero);
+                if (IsSkinned) _weights.Add(new BoneWeight(0, 0, 0, 0, 1f, 0f, 0f, 0f));
+                remap[src] = dst;
+            }
+            list.Add(dst);
+        }
+        if (_mirrored)
+            for (int t = list.Count - tris.Length; t + 2 < list.Count; t += 3) (list[t + 1], list[t + 2]) = (list[t + 2], list[t + 1]);
+        Submesh = keep;
+    }
+
     private void AppendTriangles(List<List<int>> subs, int baseIndex, int submeshOffset)
     {
         for (int s = 0; s < subs.Count; s++)
