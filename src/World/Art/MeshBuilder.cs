@@ -14,6 +14,7 @@ namespace RaveCity.World.Art;
 /// the same rule <see cref="Mesh.RecalculateNormals"/> uses. Faces are flat-shaded (each face owns its
 /// vertices) unless a primitive is asked to be smooth: hard edges are what make low-poly read well.
 /// A mirroring matrix (negative determinant) flips the winding back so mirrored parts stay outward.
+/// Texture coordinates have v up: v = 0 is the bottom row of a texture image.
 /// </remarks>
 public sealed class MeshBuilder
 {

@@ -6,7 +6,8 @@ namespace RaveCity.World.Art;
 public enum FacadeStyle { Glass, Brick, Plaster, Warehouse }
 
 /// <summary>
-/// Textures drawn in code, deterministic for a seed (same city every run). Each is built once per
+/// Textures drawn in code, deterministic for a seed (same city every run). Rows are stored top first, and
+/// meshes map them with v up (v = 0 at the bottom row). Each is built once per
 /// request: callers share one texture between many materials. Sizes are powers of two so the renderer
 /// can mip-map and tile them.
 /// </summary>
