@@ -22,7 +22,7 @@ public sealed class ArtGalleryScene : IContentModule
         (".Heroes", new(0, 1.9f, HeroRowZ + 5.2f), new(0, 0.95f, HeroRowZ)),
         (".Drivers", new(0, 1.9f, DriverRowZ + 5f), new(0, 0.8f, DriverRowZ)),
         (".People", new(0, 2.2f, PeopleRowZ + 8.5f), new(0, 0.9f, PeopleRowZ)),
-        (".City", new(0, 9f, PropRowZ + 8f), new(0, 13f, BuildingRowZ)),
+        (".City", new(0, 12f, PropRowZ + 8f), new(0, 14f, BuildingRowZ)),
     ];
 
     public int Order => 900;
