@@ -40,7 +40,7 @@ public sealed class ArtGalleryScene : IContentModule
         RenderSettings.fogEndDistance = 400f;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
+        sun.Transform.Rotation = Rotation.Euler(50f, 155f, 0f); // from behind the cameras, a little from the left
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
         light.intensity = 1.1f;
