@@ -83,7 +83,7 @@ public static class Palette
     public static readonly Color Asphalt = Color.FromHex(0x3E4249);
     public static readonly Color LaneWhite = Color.FromHex(0xF1F1EC);
     public static readonly Color LaneYellow = Color.FromHex(0xF3C537);
-    public static readonly Color Pavement = Color.FromHex(0xA9A69F);
+    public static readonly Color Pavement = Color.FromHex(0x928F88);
     public static readonly Color Kerb = Color.FromHex(0xA9A59C);
     public static readonly Color Grass = Color.FromHex(0x45843A);
     public static readonly Color GrassDark = Color.FromHex(0x356E2E);
