@@ -419,8 +419,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void DrawStats(Host host)
     {
         string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  tris {Stats.Triangles / 1000}k";
-        Raylib.DrawRectangle(8, 8, _ui.Measure(line, 16, false) + 16, 26, new RColor(0, 0, 0, 150));
-        _ui.DrawLabel(line, 16, 16, 13, false, RColor.RayWhite);
+        int y = Raylib.GetScreenHeight() - 34;
+        Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
+        _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);
     }
 
     internal static RColor ToRl(Platform.Color c) => new(

@@ -92,11 +92,13 @@ public sealed class PipelineTestScene : IContentModule
             var beam = Add("Truss", DemoMeshes.Box(new Vector3(0.16f, 0.16f, 4.1f), true), stageMat, new Vector3(MathF.Cos(a) * 3.46f, 4.75f, MathF.Sin(a) * 3.46f));
             beam.Transform.EulerAngles = new Vector3(0, -a * Mathf.Rad2Deg, 0);
         }
+        // The floating cubes share one mesh and material, so they are drawn in one instanced call.
         var cubeMat = new Material(new Color(0.95f, 0.95f, 1f), "Chrome") { smoothness = 0.9f };
+        var cube = DemoMeshes.Box(new Vector3(0.7f, 0.7f, 0.7f));
         for (int i = 0; i < 8; i++)
         {
             float a = i / 8f * MathF.Tau;
-            var c = Add("FloatCube", DemoMeshes.Box(new Vector3(0.7f, 0.7f, 0.7f)), cubeMat, new Vector3(MathF.Cos(a) * 7f, 1.6f, MathF.Sin(a) * 7f));
+            var c = Add("FloatCube", cube, cubeMat, new Vector3(MathF.Cos(a) * 7f, 1.6f, MathF.Sin(a) * 7f));
             var s = c.AddComponent<DemoSpinner>();
             s.degreesPerSecond = new Vector3(40f, 70f + i * 5f, 0);
             s.bobHeight = 0.35f;
