@@ -104,6 +104,15 @@ public sealed class PipelineTestScene : IContentModule
             s.bobHeight = 0.35f;
             s.bobPhase = i;
         }
+        // Speaker stacks either side of the stage; the right one is the left one mirrored.
+        var speakerMat = new Material(new Color(0.2f, 0.2f, 0.24f), "Speaker") { smoothness = 0.4f };
+        var speakerMesh = DemoMeshes.Cylinder(0.7f, 2.2f, 6);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var sp = Add("Speaker", speakerMesh, speakerMat, new Vector3(side * 6.2f, 0f, -1.5f));
+            sp.Transform.LocalScale = new Vector3(side, 1f, 1f);
+            sp.Transform.EulerAngles = new Vector3(0, 15f, 0);
+        }
         // Trees and benches give the plaza scale.
         var trunk = new Material(new Color(0.42f, 0.3f, 0.2f), "Bark");
         var leaves = new Material(new Color(0.3f, 0.6f, 0.32f), "Leaves");
