@@ -7,8 +7,8 @@ namespace RaveCity.Desktop.Rendering;
 /// Merges static scenery (renderers whose mesh is marked static) into world-space chunk meshes, one set
 /// per grid cell and surface kind, so a whole city block costs a handful of draw calls. Colours, texture
 /// offsets and vertex colours are baked into the vertices. A merged renderer that later moves, changes its
-/// mesh or materials is taken out of its chunk for good and drawn like any moving object; a cell is rebuilt
-/// when a member appears, goes away or is taken out.
+/// mesh or materials, or is hidden, is taken out of its chunk for good and drawn like any moving object; a
+/// cell is rebuilt when a member appears, goes away or is taken out.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -123,7 +123,14 @@ internal sealed class StaticBatcher : IDisposable
     {
         List<Entry>? gone = null;
         foreach (var e in _entries.Values) if (e.Seen != frame) (gone ??= []).Add(e);
-        if (gone != null) foreach (var e in gone) Remove(e);
+        if (gone != null)
+            foreach (var e in gone)
+            {
+                Remove(e);
+                // Something that comes and goes (a pooled prop) would rebuild its cell every time: once it
+                // has left, it is drawn on its own when it comes back.
+                if (!e.Renderer.IsDestroyed) _movedOut.Add(e.Renderer);
+            }
         if (_movedOut.Count > 0) _movedOut.RemoveWhere(r => r.IsDestroyed);
         foreach (var (key, cell) in _cells.ToArray())
         {
