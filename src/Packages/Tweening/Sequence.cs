@@ -48,10 +48,11 @@ public sealed class Sequence : Tween
             if (LoopType == LoopType.Restart) { Fire(_prev, Duration); _prev = -1; }
             foreach (var (_, tween) in _items) tween.Rewind();
         }
-        // Later children win where two animate the same value, as they would have run later.
+        // Later children win where two animate the same value, as they would have run later; a finished
+        // child is left alone, so a callback after it may change what it animated.
         foreach (var (at, tween) in _items)
         {
-            if (local < at || tween.IsKilled) continue;
+            if (local < at || tween.IsKilled || tween.IsComplete) continue;
             double childTime = local - at;
             tween.Goto(childTime);
             if (!tween.IsComplete && childTime >= tween.TotalDuration) tween.Finish();
