@@ -59,6 +59,7 @@ public sealed class Host : IDisposable
     private readonly List<(SceneObject obj, double at)> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    // Stepped by index: a system may be created while another one steps (a click that starts the first tween).
     private readonly List<IHostSystem> _systems = [];
     private readonly Dictionary<Type, IHostSystem> _systemsByType = [];
     private int _exceptions;
@@ -171,7 +172,7 @@ public sealed class Host : IDisposable
             try
             {
                 Lifecycle.PhysicsList.ForEach(this, static c => { if (c.FirstFrameDone) c.CallPhysicsTick(); });
-                foreach (var s in _systems) Guard(() => s.FixedStep(time.FixedDeltaTime));
+                for (int i = 0; i < _systems.Count; i++) { var s = _systems[i]; Guard(() => s.FixedStep(time.FixedDeltaTime)); }
                 Routines.Resume(WaitKind.FixedStep);
             }
             finally { time.InFixedStep = false; }
@@ -186,11 +187,11 @@ public sealed class Host : IDisposable
         // 5. routines and delayed calls
         Routines.Resume(WaitKind.Frame);
         Delayed.Run();
-        foreach (var s in _systems) Guard(s.AfterFrameTick);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterFrameTick);
 
         // 6. late tick and render
         Lifecycle.LateList.ForEach(this, static c => { if (c.FirstFrameDone) c.CallLateTick(); });
-        foreach (var s in _systems) Guard(s.BeforeRender);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].BeforeRender);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Renderer != null) Guard(() => Renderer.Render(this));
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -200,7 +201,7 @@ public sealed class Host : IDisposable
         Routines.Resume(WaitKind.EndOfFrame);
         ProcessDestroys();
         Scenes.ProcessPending();
-        foreach (var s in _systems) Guard(s.EndOfFrame);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].EndOfFrame);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastRenderMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastSimMs = ((t1 - t0) + (t3 - t2)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;

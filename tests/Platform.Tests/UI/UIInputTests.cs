@@ -199,4 +199,23 @@ public sealed class UIInputTests
         h.Host.Input.SetKey(Key.Escape, false); h.RunFrame();
         Assert.Equal(1, clicks[0]);
     }
+
+    private sealed class LateSystem : IHostSystem
+    {
+        public int Steps;
+        public void EndOfFrame() => Steps++;
+    }
+
+    [Fact]
+    public void A_click_may_bring_up_a_new_host_system()
+    {
+        using var h = new HeadlessHost();
+        var (_, button, clicks) = ButtonFixture();
+        button.onClick.AddListener(() => h.Host.GetSystem<LateSystem>());
+        h.RunFrame();
+        Click(h, Centre);
+        Assert.Equal(1, clicks[0]);
+        Assert.True(h.Host.GetSystem<LateSystem>().Steps >= 2);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
 }
