@@ -4,9 +4,9 @@ namespace RaveCity.Packages.TouchInput;
 
 /// <summary>
 /// The touch controls of the current host: axes "Horizontal", "Vertical" (movement, -1..1), "Mouse X",
-/// "Mouse Y" (looking, per frame) and named buttons with down, held and up. On the desktop: WASD or the
-/// arrows move, the mouse dragged with the right button looks, Space jumps, F or Left Ctrl fires,
-/// E acts, Left Shift sprints, C crouches, and the program's gamepad axes add in.
+/// "Mouse Y" (looking, per frame) and named buttons with down, held and up. The program's own axes are
+/// used when it reports them; without them WASD or the arrows move and the mouse dragged with the right
+/// button looks. Space jumps, F or Left Ctrl fires, E acts, Left Shift sprints, C crouches.
 /// </summary>
 public static class TouchInput
 {

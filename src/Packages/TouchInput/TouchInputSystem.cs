@@ -85,15 +85,17 @@ public sealed class TouchInputSystem : IHostSystem
         float Keys(Key plus1, Key plus2, Key minus1, Key minus2)
             => (input.GetKey(plus1) || input.GetKey(plus2) ? 1f : 0f) - (input.GetKey(minus1) || input.GetKey(minus2) ? 1f : 0f);
 
-        _axes[Horizontal] = Math.Clamp(Keys(Key.D, Key.Right, Key.A, Key.Left) + input.GetAxis(Horizontal) + _virtualAxes.GetValueOrDefault(Horizontal), -1f, 1f);
-        _axes[Vertical] = Math.Clamp(Keys(Key.W, Key.Up, Key.S, Key.Down) + input.GetAxis(Vertical) + _virtualAxes.GetValueOrDefault(Vertical), -1f, 1f);
+        // The program's own axes when it reports them (it eases keys and reads the gamepad itself), else
+        // the keys here; the on-screen joystick adds in.
+        float Device(string axis, float fallback) => input.Axes.TryGetValue(axis, out var v) ? v : fallback;
+        _axes[Horizontal] = Math.Clamp(Device(Horizontal, Keys(Key.D, Key.Right, Key.A, Key.Left)) + _virtualAxes.GetValueOrDefault(Horizontal), -1f, 1f);
+        _axes[Vertical] = Math.Clamp(Device(Vertical, Keys(Key.W, Key.Up, Key.S, Key.Down)) + _virtualAxes.GetValueOrDefault(Vertical), -1f, 1f);
 
-        // Looking: the program's own look axis (a gamepad stick) when it reports one, else the mouse
-        // dragged with the right button (screen y grows downwards), plus the touch pad.
+        // Looking: the program's look axes when it reports them, else the mouse dragged with the right
+        // button (the mouse position is from the bottom-left, so up is positive), plus the touch pad.
         bool look = input.GetMouseButton(1);
-        float mx = input.GetAxis(MouseX), my = input.GetAxis(MouseY);
-        if (mx == 0f && look) mx = input.MouseDelta.X * MouseSensitivity;
-        if (my == 0f && look) my = -input.MouseDelta.Y * MouseSensitivity;
+        float mx = Device(MouseX, look ? input.MouseDelta.X * MouseSensitivity : 0f);
+        float my = Device(MouseY, look ? input.MouseDelta.Y * MouseSensitivity : 0f);
         _axes[MouseX] = mx + _virtualAxes.GetValueOrDefault(MouseX) + _pendingDeltas.GetValueOrDefault(MouseX);
         _axes[MouseY] = my + _virtualAxes.GetValueOrDefault(MouseY) + _pendingDeltas.GetValueOrDefault(MouseY);
 

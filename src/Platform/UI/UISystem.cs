@@ -11,9 +11,9 @@ namespace RaveCity.Platform;
 /// them but its controls do not respond.
 /// </summary>
 /// <remarks>
-/// The program reports pointer positions in pixels from the top-left corner (<see cref="InputState.MousePosition"/>,
-/// <see cref="InputState.Taps"/>); the UI works from the bottom-left. A click is a press and a release
-/// over the same control. A tap is a whole click at once; a tap that lands where the mouse button went
+/// The program reports the mouse in pixels from the bottom-left corner, as the UI works
+/// (<see cref="InputState.MousePosition"/>), and taps from the top-left (<see cref="InputState.Taps"/>).
+/// A click is a press and a release over the same control. A tap is a whole click at once; a tap that lands where the mouse button went
 /// down, is held or came up this frame is the same click reported twice and is dropped, so a program may
 /// report a mouse click both ways and the binding still runs once.
 /// </remarks>
@@ -57,7 +57,7 @@ public sealed class UISystem : IHostSystem
         if (host == null) return;
         _canvases.RemoveAll(c => c.IsDestroyed);
         var input = host.Input;
-        Vector2 mouse = ToUi(input.MousePosition);
+        Vector2 mouse = input.MousePosition;
         PointerPosition = mouse;
 
         if (input.GetMouseButtonDown(0)) { EndPress(ref _mouse, mouse); _mouse = BeginPress(mouse); }
@@ -68,7 +68,7 @@ public sealed class UISystem : IHostSystem
         bool mouseBusy = input.GetMouseButtonDown(0) || input.GetMouseButton(0) || input.GetMouseButtonUp(0);
         foreach (var tap in input.Taps)
         {
-            Vector2 p = ToUi(tap);
+            Vector2 p = TapToUi(tap);
             if (mouseBusy && Vector2.Distance(p, mouse) <= 4f) continue;
             var press = BeginPress(p);
             EndPress(ref press, p);
@@ -87,7 +87,7 @@ public sealed class UISystem : IHostSystem
         if (input.AnyKeyDown) PressShortcuts(input);
     }
 
-    private static Vector2 ToUi(Vector2 topLeftPixels) => new(topLeftPixels.X, Screen.Height - topLeftPixels.Y);
+    private static Vector2 TapToUi(Vector2 topLeftPixels) => new(topLeftPixels.X, Screen.Height - topLeftPixels.Y);
 
     private Press? BeginPress(Vector2 p)
     {

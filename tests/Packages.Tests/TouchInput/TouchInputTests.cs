@@ -7,33 +7,41 @@ namespace RaveCity.Packages.Tests.TouchInput;
 public sealed class TouchInputTests
 {
     [Fact]
-    public void Keyboard_gamepad_and_mouse_feed_the_four_axes()
+    public void Without_program_axes_the_keys_and_a_right_drag_feed_the_four_axes()
     {
         using var h = new HeadlessHost();
         var input = h.Host.Input;
         input.SetKey(Key.W, true);
         input.SetKey(Key.A, true);
-        input.SetAxis("Horizontal", -0.5f); // a gamepad stick adds in, the sum stays within -1..1
         input.SetMousePosition(new Vector2(100, 100));
         h.RunFrame();
         input.SetMouseButton(1, true);
-        input.SetMousePosition(new Vector2(130, 80));
+        input.SetMousePosition(new Vector2(130, 120));
         h.RunFrame();
-        Assert.Equal(1f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Vertical"));
-        Assert.Equal(-1f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Horizontal"));
+        Assert.Equal((1f, -1f), (RaveCity.Packages.TouchInput.TouchInput.GetAxis("Vertical"), RaveCity.Packages.TouchInput.TouchInput.GetAxis("Horizontal")));
         Assert.Equal(3f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Mouse X"), 4);
         Assert.Equal(2f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Mouse Y"), 4); // dragging up looks up
-
-        // Without the right button the mouse does not look; a reported look axis wins over the mouse.
         input.SetMouseButton(1, false);
-        input.SetMousePosition(new Vector2(200, 80));
+        input.SetMousePosition(new Vector2(200, 120));
         h.RunFrame();
         Assert.Equal(0f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void Axes_the_program_reports_win_over_the_keys_and_the_joystick_adds_in()
+    {
+        using var h = new HeadlessHost();
+        var input = h.Host.Input;
+        input.SetKey(Key.D, true);
+        input.SetAxis("Horizontal", -0.3f); // the program's own eased value for its keys and stick
         input.SetAxis("Mouse X", 0.25f);
-        input.SetMouseButton(1, true);
-        input.SetMousePosition(new Vector2(300, 80));
+        TouchInputSystem.Of(h.Host).SetVirtualAxis("Horizontal", -0.9f);
         h.RunFrame();
-        Assert.Equal(0.25f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Mouse X"));
+        Assert.Equal(-1f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Horizontal"), 4);
+        Assert.Equal(0.25f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Mouse X"), 4);
+        TouchInputSystem.Of(h.Host).SetVirtualAxis("Horizontal", 0f);
+        h.RunFrame();
+        Assert.Equal(-0.3f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Horizontal"), 4);
     }
 
     [Fact]
@@ -61,16 +69,16 @@ public sealed class TouchInputTests
         canvas.AddComponent<Canvas>();
         var pad = new SceneObject("Joystick");
         pad.Transform.SetParent(canvas.Transform, false);
-        // Centre at (200, 200) from the bottom-left, i.e. (200, 520) from the top-left.
+        // Centre at (200, 200) from the bottom-left.
         pad.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(200, 200), new Vector2(100, 100));
         pad.AddComponent<Image>();
         var stick = pad.AddComponent<VirtualJoystick>();
         stick.radius = 80f;
         var input = h.Host.Input;
-        input.SetMousePosition(new Vector2(200, 520)); h.RunFrame();
+        input.SetMousePosition(new Vector2(200, 200)); h.RunFrame();
         input.SetMouseButton(0, true); h.RunFrame();
-        input.SetMousePosition(new Vector2(240, 520)); h.RunFrame();
-        input.SetMousePosition(new Vector2(200, 300)); h.RunFrame();
+        input.SetMousePosition(new Vector2(240, 200)); h.RunFrame();
+        input.SetMousePosition(new Vector2(200, 420)); h.RunFrame();
         h.RunFrame();
         Assert.Equal(0f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Horizontal"), 3);
         Assert.Equal(1f, RaveCity.Packages.TouchInput.TouchInput.GetAxis("Vertical"), 3);

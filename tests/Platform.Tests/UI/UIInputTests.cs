@@ -5,8 +5,9 @@ namespace RaveCity.Platform.Tests.UI;
 
 public sealed class UIInputTests
 {
-    // The screen is 1280 x 720; the program reports the pointer from the top-left, the UI works from the bottom-left.
-    private static readonly Vector2 Centre = new(640, 360);
+    // The screen is 1280 x 720; the mouse is reported from the bottom-left like the UI, taps from the top-left.
+    // The fixture's button sits above the middle of the screen, so a tap read the wrong way up misses it.
+    private static readonly Vector2 Centre = new(640, 560);
 
     private static SceneObject Element(string name, Transform parent, Vector2 size, Vector2 offset)
     {
@@ -22,22 +23,23 @@ public sealed class UIInputTests
         var root = new SceneObject("Canvas");
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
-        var panel = Element("Panel", root.Transform, new Vector2(600, 400), Vector2.Zero);
-        var b = Element("Button", panel.Transform, new Vector2(200, 100), Vector2.Zero).AddComponent<Button>();
+        var panel = Element("Panel", root.Transform, new Vector2(600, 700), Vector2.Zero);
+        var b = Element("Button", panel.Transform, new Vector2(200, 100), new Vector2(0, 200)).AddComponent<Button>();
         var clicks = new List<int> { 0 };
         b.onClick.AddListener(() => clicks[0]++);
         return (canvas, b, clicks);
     }
 
-    private static void Click(HeadlessHost h, Vector2 topLeft, bool alsoAsTap = false)
+    /// <summary>A mouse click at a point from the bottom-left; the desktop program also reports a tap (from the top-left) as the button goes down.</summary>
+    private static void Click(HeadlessHost h, Vector2 at, bool alsoAsTap = false)
     {
         var input = h.Host.Input;
-        input.SetMousePosition(topLeft);
+        input.SetMousePosition(at);
         h.RunFrame();
         input.SetMouseButton(0, true);
+        if (alsoAsTap) input.AddTap(new Vector2(at.X, 720 - at.Y));
         h.RunFrame();
         input.SetMouseButton(0, false);
-        if (alsoAsTap) input.AddTap(topLeft);
         h.RunFrame();
         h.RunFrame();
     }
@@ -80,7 +82,7 @@ public sealed class UIInputTests
         }
         h.RunFrame();
 
-        if (setup == "tap only") { h.Host.Input.AddTap(Centre); h.RunFrames(2); }
+        if (setup == "tap only") { h.Host.Input.AddTap(new Vector2(640, 720 - 560)); h.RunFrames(2); }
         else if (setup == "released outside")
         {
             var input = h.Host.Input;
@@ -158,21 +160,21 @@ public sealed class UIInputTests
         Assert.False(list.Items[3].ActiveSelf);
 
         // Wheel towards the user scrolls down, and never past the end.
-        h.Host.Input.SetMousePosition(Centre);
+        h.Host.Input.SetMousePosition(new Vector2(640, 360));
         for (int i = 0; i < 10; i++) { h.Host.Input.AddMouseWheel(-1f); h.RunFrame(); }
         Assert.Equal(300f, list.scrollPosition, 3);
         Assert.True(list.Items[5].ActiveSelf);
         Assert.False(list.Items[0].ActiveSelf);
 
         // The top visible row is row 3 now: a click there reaches its button.
-        Click(h, new Vector2(640, 360 - 100));
+        Click(h, new Vector2(640, 360 + 100));
         Assert.Equal([3], clicked);
 
         // Dragging down from a row scrolls back up and does not click the row.
         var input = h.Host.Input;
-        input.SetMousePosition(new Vector2(640, 300)); h.RunFrame();
+        input.SetMousePosition(new Vector2(640, 420)); h.RunFrame();
         input.SetMouseButton(0, true); h.RunFrame();
-        input.SetMousePosition(new Vector2(640, 500)); h.RunFrame();
+        input.SetMousePosition(new Vector2(640, 220)); h.RunFrame();
         input.SetMouseButton(0, false); h.RunFrame();
         Assert.Equal(100f, list.scrollPosition, 3);
         Assert.Equal([3], clicked);
