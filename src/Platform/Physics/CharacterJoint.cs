@@ -37,7 +37,7 @@ public sealed class CharacterJoint : Component
     internal PhysicsBody? ConnectedBody { get; private set; }
     internal bool IsBuilt => _socket != null;
 
-    /// <summary>The force the socket carried in the last step.</summary>
+    /// <summary>The largest force the socket carried during the last step.</summary>
     public float currentForce { get; private set; }
 
     protected override void OnEnabled()
@@ -105,15 +105,26 @@ public sealed class CharacterJoint : Component
         if (world != null && own != null) world.UnlinkJointed(own, other);
     }
 
-    internal void CheckBreak(float dt)
+    internal bool CanBreak => !float.IsPositiveInfinity(breakForce) || !float.IsPositiveInfinity(breakTorque);
+
+    private float _peakForce, _peakTorque;
+
+    internal void Sample(float subDt)
+    {
+        if (_socket == null || !(subDt > 0f)) return;
+        _peakForce = MathF.Max(_peakForce, _socket.Impulse.Length() / subDt);
+        _peakTorque = MathF.Max(_peakTorque, (MathF.Abs(_cone?.Impulse ?? 0f) + MathF.Abs(_twist?.Impulse ?? 0f)) / subDt);
+    }
+
+    internal void CheckBreak()
     {
         if (_socket == null || _world == null) return;
-        // The engine's impulses are those of the last sub-step.
-        float sub = dt / _world.SubstepCount;
-        currentForce = _socket.Impulse.Length() / sub;
-        float torque = (MathF.Abs(_cone?.Impulse ?? 0f) + MathF.Abs(_twist?.Impulse ?? 0f)) / sub;
-        if (currentForce <= breakForce && torque <= breakTorque) return;
-        float force = currentForce;
+        if (!CanBreak) Sample(_world.LastStepTime / _world.SubstepCount);
+        float force = _peakForce, torque = _peakTorque;
+        currentForce = force;
+        _peakForce = 0f;
+        _peakTorque = 0f;
+        if (force <= breakForce && torque <= breakTorque) return;
         _world.RemoveJoint(this);
         SceneObject.SendMessage("OnJointBreak", force);
         SceneObject.Destroy(this);

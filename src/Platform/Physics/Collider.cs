@@ -10,9 +10,9 @@ namespace RaveCity.Platform;
 /// its object's layer. Main thread only.
 /// </summary>
 /// <remarks>
-/// Geometry fields (<see cref="center"/>, sizes, the object's scale) may be changed at any time: the physics
-/// world rebuilds the shape before its next step. A collider on a child of its rigid body keeps the offset
-/// from the body it had when it was enabled; disable and enable it to move it.
+/// Geometry fields (<see cref="center"/>, sizes, the object's scale, a child collider's pose relative to its
+/// body) may be changed at any time: the physics world rebuilds the shape before its next step. A change of
+/// layer or trigger flag drops the collider's current contacts, so the new rules apply at once.
 /// </remarks>
 public abstract class Collider : Behaviour
 {
@@ -31,6 +31,10 @@ public abstract class Collider : Behaviour
     internal long BuiltSignature;
     internal bool WantsContactEvents;
     internal int ComponentCountSeen = -1;
+    // What the engine shapes and contacts were built for; a change drops or rebuilds them.
+    internal int LayerSeen = -1;
+    internal bool TriggerSeen;
+    internal ShapePose BuiltPose;
 
     /// <summary>The rigid body this collider moves with (the nearest one on the object or an ancestor), or null when static.</summary>
     public Rigidbody? attachedRigidbody => Body != null ? Body.Owner : FindAttachedRigidbody();

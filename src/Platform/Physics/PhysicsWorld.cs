@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<PhysicsBody> _dirtyScratch = [];
     private bool _movingOrderDirty;
+    private long _stepCount;
+    private const int StaticCheckEvery = 16;
     private int _nextColliderId = 1;
     private float _lastDt = TimeState.DefaultFixedDeltaTime;
 
@@ -49,6 +51,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = new CollisionFilter(this);
+        _world.PostSubStep += SampleJointForces;
         Array.Fill(_layerMasks, uint.MaxValue);
         _queries = new PhysicsQueries(this);
     }
@@ -73,6 +76,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
 
     public int BodyCount => _bodies.Count;
+    internal float LastStepTime => _lastDt;
     public int ColliderCount => _colliders.Count;
 
     // ---- layers ----
@@ -126,19 +130,30 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 
     public static bool GetIgnoreCollision(Collider a, Collider b) => a?.IgnoredColliders?.Contains(b) ?? false;
 
-    // An existing contact would keep pushing for a step after the filter starts refusing the pair.
-    private void DropArbiters(Collider a, Collider b)
+    // An existing contact keeps pushing until its shapes part, even after the filter starts refusing the
+    // pair: drop the contacts of collider a (with b only, or with anything when b is null).
+    private void DropArbiters(Collider a, Collider? b)
     {
-        if (a.Body == null || b.Body == null) return;
-        var drop = new List<Arbiter>();
+        if (a.Body == null || (b != null && b.Body == null)) return;
+        List<Arbiter>? drop = null;
         foreach (var arb in a.Body.Body.Contacts)
         {
             ref var cd = ref arb.Handle.Data;
-            if (_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) && _shapeOwners.TryGetValue(cd.Key.Key2, out var c2)
-                && ((ReferenceEquals(c1, a) && ReferenceEquals(c2, b)) || (ReferenceEquals(c1, b) && ReferenceEquals(c2, a))))
-                drop.Add(arb);
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            bool hit = b == null
+                ? ReferenceEquals(c1, a) || ReferenceEquals(c2, a)
+                : (ReferenceEquals(c1, a) && ReferenceEquals(c2, b)) || (ReferenceEquals(c1, b) && ReferenceEquals(c2, a));
+            if (hit) (drop ??= []).Add(arb);
         }
+        if (drop == null) return;
         foreach (var arb in drop) _world.Remove(arb);
+        if (a.Body is { IsStatic: false } pa) pa.Body.SetActivationState(true);
+    }
+
+    internal void DropContacts(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        foreach (var c in rb.Body.Colliders) DropArbiters(c, null);
     }
 
     private static void WakeBoth(Collider a, Collider b)
@@ -165,7 +180,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             if (c.World != this || ReferenceEquals(c.Body, pb)) continue;
             if (!ReferenceEquals(c.FindAttachedRigidbody(), rb)) continue;
+            var old = c.Body;
             DetachCollider(c);
+            if (old != null && (old.IsStatic || old.Colliders.Count == 0 && old.Owner == null)) RemoveBody(old);
+            else if (old != null) old.ShapesDirty = true;
             AttachCollider(c, pb);
         }
         RebuildShapes(pb);
@@ -174,6 +192,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             body.Velocity = rb.PendingVelocity.ToJ();
             body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
         }
+        if (rb.TakeSleepRequest()) Sleep(rb);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -323,7 +342,27 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         var pb = rb.Body;
         if (pb == null || rb.isKinematic) return;
-        pb.Body.SetMassInertia(rb.mass);
+        float mass = rb.mass;
+        if (!pb.Colliders.Any(c => c.isTrigger && c.Shapes.Count > 0))
+        {
+            pb.Body.SetMassInertia(mass);
+            return;
+        }
+        // Trigger volumes (a blade's reach, a sensor box) carry no mass: weigh the solid shapes only.
+        var inertia = default(JSymmetricMatrix);
+        float total = 0f;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.isTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out var i, out _, out float m);
+                inertia += i;
+                total += m;
+            }
+        }
+        if (total > 0f) pb.Body.SetMassInertia(inertia * (mass / total), mass, false);
+        else pb.Body.SetMassInertia(JSymmetricMatrix.CreateScale(mass, mass, mass), mass, false);
     }
 
     internal void RebuildBody(Rigidbody rb)
@@ -383,7 +422,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             int from = _shapeScratch.Count;
             c.BuiltSignature = c.Signature();
-            c.BuildShapes(PoseOf(c, pb), pb.IsStatic || pb.IsKinematic, _shapeScratch);
+            c.BuiltPose = PoseOf(c, pb);
+            c.LayerSeen = c.SceneObject.Layer;
+            c.TriggerSeen = c.isTrigger;
+            c.BuildShapes(c.BuiltPose, pb.IsStatic || pb.IsKinematic, _shapeScratch);
             for (int i = from; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
@@ -477,7 +519,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         TriggerOverlapsNow.Clear();
         _world.Step(dt, MultiThreaded);
         PullTransforms();
-        CheckJointBreaks(dt);
+        CheckJointBreaks();
         CollectContacts();
         DispatchTriggers();
         DispatchContacts();
@@ -486,12 +528,25 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private void RefreshChangedShapes()
     {
         _dirtyScratch.Clear();
+        _stepCount++;
         foreach (var c in _colliders)
         {
             var pb = c.Body;
             if (pb == null) continue;
             if (c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
-            if (!pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
+            if (c.SceneObject.Layer != c.LayerSeen || c.isTrigger != c.TriggerSeen)
+            {
+                // Contacts made under the old layer or trigger flag would linger until the shapes part.
+                if (c.isTrigger != c.TriggerSeen && !pb.IsStatic) pb.ShapesDirty = true;
+                c.LayerSeen = c.SceneObject.Layer;
+                c.TriggerSeen = c.isTrigger;
+                DropArbiters(c, null);
+            }
+            if (!pb.IsStatic && !pb.ShapesDirty && !ReferenceEquals(c.Transform, pb.Transform) && Moved(c.BuiltPose, PoseOf(c, pb)))
+                pb.ShapesDirty = true;
+            // Static colliders (the city's thousands) are checked a slice per step, or when their transform moved.
+            bool check = !pb.IsStatic || pb.Transform.Version != pb.SyncedVersion || (_stepCount + c.Id) % StaticCheckEvery == 0;
+            if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
             if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
         }
         foreach (var pb in _moving)
@@ -499,6 +554,11 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         foreach (var pb in _dirtyScratch) RebuildShapes(pb);
         _dirtyScratch.Clear();
     }
+
+    private static bool Moved(in ShapePose built, in ShapePose now)
+        => Vector3.DistanceSquared(built.Position, now.Position) > 1e-8f
+           || MathF.Abs(Quaternion.Dot(built.Rotation, now.Rotation)) < 0.999999f
+           || Vector3.DistanceSquared(built.Scale, now.Scale) > 1e-8f;
 
     private void PushTransforms(float dt)
     {
@@ -637,12 +697,21 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         b.JointPartners?.Remove(a);
     }
 
-    private void CheckJointBreaks(float dt)
+    // A blow is absorbed in the first sub-steps: breaking compares the peak over all of them.
+    private void SampleJointForces(TimeStep step)
+    {
+        if (_joints.Count == 0) return;
+        float subDt = _lastDt / _world.SubstepCount;
+        foreach (var j in _joints)
+            if (j.IsBuilt && j.CanBreak) j.Sample(subDt);
+    }
+
+    private void CheckJointBreaks()
     {
         for (int i = _joints.Count - 1; i >= 0; i--)
         {
             var j = _joints[i];
-            if (j.IsBuilt) j.CheckBreak(dt);
+            if (j.IsBuilt) j.CheckBreak();
         }
     }
 
@@ -679,8 +748,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             else _triggerExits.Add(p);
         }
         // Iterate a copy: callbacks may disable colliders, which edits the pair sets.
-        var entered = now.Where(p => !before.Contains(p)).ToArray();
-        var stayed = now.Where(p => before.Contains(p)).ToArray();
+        // Sorted by collider ids: the filter may record overlaps on worker threads, in any order.
+        var entered = now.Where(p => !before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
+        var stayed = now.Where(p => before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
+        _triggerExits.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
         _triggerOverlapsBefore = now;
         TriggerOverlapsNow = before;
         TriggerOverlapsNow.Clear();
@@ -699,11 +770,18 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var exits = before.Where(p => !now.Contains(p)).ToArray();
         _contactPairsBefore = now;
         _contactPairsNow = before;
-        foreach (var s in snapshots)
+        // Remember every contact before any callback runs: a callback that disables a collider purges its pairs.
+        var entered = new bool[snapshots.Length];
+        for (int i = 0; i < snapshots.Length; i++)
         {
-            bool entered = !before.Contains(s.Pair);
-            _lastContact[s.Pair] = s;
-            SendCollision(s, entered ? 0 : 1);
+            entered[i] = !before.Contains(snapshots[i].Pair);
+            _lastContact[snapshots[i].Pair] = snapshots[i];
+        }
+        for (int i = 0; i < snapshots.Length; i++)
+        {
+            var s = snapshots[i];
+            if (s.Pair.A.World != this || s.Pair.B.World != this) continue;
+            SendCollision(s, entered[i] ? 0 : 1);
         }
         foreach (var p in exits)
         {
@@ -712,9 +790,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
     }
 
-    private static void SendTrigger(ColliderPair p, int kind)
+    private void SendTrigger(ColliderPair p, int kind)
     {
-        if (p.A.IsDestroyed || p.B.IsDestroyed) return;
+        // A collider disabled by an earlier callback of this step has left silently.
+        if (p.A.World != this || p.B.World != this) return;
         Deliver(p.A, c => Call(c, kind, p.B));
         Deliver(p.B, c => Call(c, kind, p.A));
 

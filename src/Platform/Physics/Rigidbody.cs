@@ -60,7 +60,17 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>When false the body's colliders make no contacts and no trigger events (queries still see them).</summary>
-    public bool detectCollisions { get => _detectCollisions; set => _detectCollisions = value; }
+    public bool detectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            if (!value) World?.DropContacts(this);
+            else Body?.Body.SetActivationState(true);
+        }
+    }
     public RigidbodyConstraints constraints { get => _constraints; set { _constraints = value; World?.ApplySettings(this); } }
 
     /// <summary>The centre of mass in the object's local space; by default the volume-weighted centre of its solid colliders.</summary>
@@ -213,9 +223,27 @@ public sealed class Rigidbody : Component
 
     // ---- sleeping and moves ----
     /// <summary>Puts the body (and the bodies resting on it) to sleep at the next step; it wakes when touched or pushed.</summary>
-    public void Sleep() => World?.Sleep(this);
+    public void Sleep()
+    {
+        if (World == null) _sleepWhenAdded = true;
+        else World.Sleep(this);
+    }
 
-    public void WakeUp() => World?.WakeUp(this);
+    public void WakeUp()
+    {
+        _sleepWhenAdded = false;
+        World?.WakeUp(this);
+    }
+
+    // A sleep asked for before the body joined the world (another component's OnEnabled ran first).
+    private bool _sleepWhenAdded;
+
+    internal bool TakeSleepRequest()
+    {
+        bool s = _sleepWhenAdded;
+        _sleepWhenAdded = false;
+        return s;
+    }
 
     public bool IsSleeping() => Body != null && (Body.SleepRequested || (!Body.Body.IsActive && !Body.WakeRequested));
 

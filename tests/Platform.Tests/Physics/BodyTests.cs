@@ -28,6 +28,8 @@ public sealed class BodyTests
         using var h = new HeadlessHost();
         Ground();
         var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+        // The crate's collider was static until its rigid body came: it left no static body behind.
+        Assert.Equal(2, h.Host.GetSystem<PhysicsWorld>().BodyCount);
         h.RunSeconds(2f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
 
@@ -118,8 +120,13 @@ public sealed class BodyTests
         Assert.InRange(bc.bounds.Min.Y, -0.05f, 0.05f);
 
         // Without its rigid body the collider stays behind as a static one.
-        rb.SceneObject.GetComponent<Rigidbody>()!.isKinematic = true;
-        Assert.Same(rb, bc.attachedRigidbody);
+        SceneObject.Destroy(rb);
+        h.RunFrame();
+        Assert.Null(bc.attachedRigidbody);
+        var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+        h.RunSeconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
     }
 
     [Fact]
@@ -144,5 +151,99 @@ public sealed class BodyTests
         SceneObject.Destroy(joint);
         h.RunSeconds(1f);
         Assert.True(lower.Transform.Position.Y < 3f, "without the joint the limb falls");
+    }
+
+    [Fact]
+    public void A_joint_breaks_under_more_than_its_break_force_and_says_so()
+    {
+        using var h = new HeadlessHost();
+        var anchor = Box("Anchor", new Vector3(0f, 5f, 0f));
+        anchor.isKinematic = true;
+        var weight = Box("Weight", new Vector3(0f, 4f, 0f), mass: 10f);
+        var joint = weight.SceneObject.AddComponent(new CharacterJoint { connectedBody = anchor, anchor = new Vector3(0f, 0.5f, 0f), breakForce = 500f });
+        var listener = weight.SceneObject.AddComponent<BreakListener>();
+        h.RunSeconds(1f);
+        Assert.False(joint.IsDestroyed);
+        Assert.InRange(joint.currentForce, 50f, 200f); // about m × g = 98 N
+        Assert.InRange(weight.Transform.Position.Y, 3.9f, 4.1f);
+
+        weight.AddForce(new Vector3(0f, -300f, 0f), ForceMode.VelocityChange);
+        h.RunSeconds(0.5f);
+        Assert.True(joint.IsDestroyed);
+        Assert.True(listener.BrokeWith > 500f);
+        Assert.True(weight.Transform.Position.Y < 3f);
+    }
+
+    private sealed class BreakListener : Behaviour
+    {
+        public float BrokeWith;
+        public void OnJointBreak(float force) => BrokeWith = force;
+    }
+
+    [Fact]
+    public void A_child_collider_moved_relative_to_its_body_moves_its_shape()
+    {
+        using var h = new HeadlessHost();
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 10f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var door = new SceneObject("Door");
+        door.Transform.SetParent(car.Transform, false);
+        door.AddComponent(new BoxCollider());
+        h.RunFrames(3);
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 30f));
+
+        door.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        h.RunFrames(3);
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 30f));
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, out var hit, 30f));
+        Assert.Same(rb, hit.rigidbody);
+    }
+
+    [Fact]
+    public void Sleep_asked_before_the_body_joins_the_world_still_applies()
+    {
+        using var h = new HeadlessHost();
+        var o = new SceneObject("Prop", active: false);
+        o.AddComponent(new BoxCollider());
+        var asker = o.AddComponent<SleepOnEnable>();
+        var rb = o.AddComponent<Rigidbody>();
+        asker.Body = rb;
+        o.Transform.Position = new Vector3(0f, 5f, 0f);
+        o.SetActive(true);
+        h.RunSeconds(0.5f);
+        Assert.Equal(5f, o.Transform.Position.Y, 2);
+    }
+
+    private sealed class SleepOnEnable : Behaviour
+    {
+        public Rigidbody? Body;
+        protected override void OnEnabled() => Body?.Sleep();
+    }
+}
+
+public sealed class TriggerMassTests
+{
+    [Fact]
+    public void A_trigger_on_a_body_adds_no_inertia()
+    {
+        using var h = new HeadlessHost();
+        var plain = PhysicsFixture.Box("Plain", new Vector3(0f, 10f, 0f));
+        var armed = PhysicsFixture.Box("Armed", new Vector3(10f, 10f, 0f));
+        var reach = new SceneObject("Reach");
+        reach.Transform.SetParent(armed.Transform, false);
+        reach.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        reach.AddComponent(new BoxCollider { size = new Vector3(1f, 1f, 4f), isTrigger = true });
+        foreach (var rb in new[] { plain, armed })
+        {
+            rb.useGravity = false;
+            rb.angularDrag = 0f;
+        }
+        h.RunFrame();
+        plain.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        armed.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        Assert.Equal(plain.angularVelocity.Y, armed.angularVelocity.Y, 3);
+        Assert.Equal(Vector3.Zero, armed.centerOfMass);
     }
 }

@@ -157,3 +157,83 @@ public sealed class TriggerAndContactTests
         Assert.True(crate.Transform.Position.Y < 0f);
     }
 }
+
+public sealed class TriggerMoverTests
+{
+    [Theory]
+    [InlineData("dynamic")]
+    [InlineData("kinematic-move")]
+    [InlineData("kinematic-transform")]
+    public void Every_kind_of_mover_enters_and_exits_a_static_trigger_once(string kind)
+    {
+        using var h = new HeadlessHost(0.02f);
+        var zone = PhysicsFixture.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var mover = PhysicsFixture.Box("Blade", new Vector3(-4f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        mover.useGravity = false;
+        if (kind != "dynamic") mover.isKinematic = true;
+        for (int i = 0; i < 100; i++)
+        {
+            var next = new Vector3(-4f + 0.08f * (i + 1), 0f, 0f);
+            if (kind == "dynamic") mover.velocity = new Vector3(4f, 0f, 0f);
+            else if (kind == "kinematic-move") mover.MovePosition(next);
+            else mover.Transform.Position = next;
+            h.RunFrame();
+        }
+        Assert.True(mover.Transform.Position.X > 3.5f);
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(1, log.Count("trigger-exit"));
+    }
+
+    [Fact]
+    public void Disabling_a_collider_inside_a_trigger_leaves_silently_and_entering_again_reports_anew()
+    {
+        using var h = new HeadlessHost();
+        var zone = PhysicsFixture.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var crate = PhysicsFixture.Box("Crate", Vector3.Zero);
+        crate.useGravity = false;
+        h.RunFrames(5);
+        Assert.Equal(1, log.Count("trigger-enter"));
+
+        var col = crate.GetComponent<BoxCollider>()!;
+        col.Enabled = false;
+        h.RunFrames(5);
+        Assert.Equal(0, log.Count("trigger-exit"));
+        Assert.Empty(RaveCity.Platform.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.GetMask(0), QueryTriggerInteraction.Ignore));
+
+        col.Enabled = true;
+        h.RunFrames(5);
+        Assert.Equal(2, log.Count("trigger-enter"));
+        SceneObject.Destroy(crate.SceneObject);
+        h.RunFrames(5);
+        Assert.Equal(2, log.Count("trigger-enter"));
+    }
+}
+
+public sealed class ContactRuleChangeTests
+{
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("trigger")]
+    [InlineData("detect-collisions")]
+    public void Changing_the_rules_of_a_resting_body_takes_effect_at_once(string change)
+    {
+        using var h = new HeadlessHost();
+        PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), layer: 10);
+        RaveCity.Platform.Physics.IgnoreLayerCollision(11, 0);
+        h.RunSeconds(1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        switch (change)
+        {
+            case "layer": crate.SceneObject.Layer = 11; break;
+            case "trigger": crate.GetComponent<BoxCollider>()!.isTrigger = true; break;
+            default: crate.detectCollisions = false; break;
+        }
+        h.RunSeconds(0.5f);
+
+        Assert.True(crate.Transform.Position.Y < -0.3f, $"the crate fell through the ground ({crate.Transform.Position.Y})");
+    }
+}
