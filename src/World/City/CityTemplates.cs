@@ -63,6 +63,7 @@ public static class CityTemplates
         person.Transform.SetParent(parent.Transform, false);
         var ai = person.AddComponent<PedestrianAI>();
         ai.walkSpeed = 1.2f + (index % 5) * 0.1f;
+        person.AddComponent<WalkCycle>();
         return ai;
     }
 }

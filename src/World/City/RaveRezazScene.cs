@@ -76,6 +76,7 @@ public sealed class RaveRezazScene : IContentModule
         player.Transform.Position = start;
         var walker = player.AddComponent<PedestrianAI>();
         walker.walkSpeed = 1.8f;
+        player.AddComponent<WalkCycle>();
         spawnerObject.Transform.Position = new Vector3(start.X, 0f, start.Z);
         traffic.transformSpawningCheck = [new CityTrafficSpawner.TransformsSpawningCheck { transform = player.Transform, initialNotSpawningRadius = 10f }];
 
