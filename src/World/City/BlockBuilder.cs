@@ -140,15 +140,15 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
             float len = Vector3.Distance(from, to);
             Vector3 d = Vector3.Normalize(to - from);
             var facing = Rotation.LookRotation(road);
-            for (float t = 12f; t < len - 8f; t += 30f)
+            for (float t = 12f; t < len - 8f; t += 36f)
                 Prop(block, PropModels.StreetLight(), from + d * t - road * 0.5f, facing);
             if (district is District.Downtown or District.Residential or District.Shops)
             {
-                for (float t = 20f; t < len - 12f; t += 15f)
+                for (float t = 20f; t < len - 12f; t += 18f)
                 {
                     Vector3 at = from + d * t - road * 3.4f;
                     int pick = rng.Next(10);
-                    if (pick < 5) Prop(block, PropModels.Tree(district == District.Residential ? PropModels.TreeKind.Birch : PropModels.TreeKind.Round, rng.Next()), at, Quaternion.Identity);
+                    if (pick < 6) Prop(block, PropModels.Tree(district == District.Residential ? PropModels.TreeKind.Birch : PropModels.TreeKind.Round, rng.Next()), at, Quaternion.Identity);
                     else if (pick < 7) Prop(block, PropModels.Bench(), at, facing);
                     else if (pick < 9) Prop(block, PropModels.Bin(), at, facing);
                     else Prop(block, PropModels.Hydrant(), from + d * t - road * 0.7f, facing);
@@ -232,7 +232,7 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
     private void Park(SceneObject block, float x0, float x1, float z0, float z1, Random rng)
     {
         var c = new Vector3((x0 + x1) * 0.5f, 0, (z0 + z1) * 0.5f);
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 22; i++)
         {
             var at = new Vector3(x0 + 4f + (float)rng.NextDouble() * (x1 - x0 - 8f), 0, z0 + 4f + (float)rng.NextDouble() * (z1 - z0 - 8f));
             if (MathF.Abs(at.X - c.X) < 4f || MathF.Abs(at.Z - c.Z) < 4f) continue; // keep the cross paths clear
@@ -246,7 +246,7 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
         var mesh = path.ToMesh(block.Name + " paths");
         mesh.isStatic = true;
         ArtObjects.Part(block, "Paths", Vector3.Zero, mesh, mats.Plain);
-        for (float t = 8f; t < z1 - z0 - 8f; t += 16f)
+        for (float t = 10f; t < z1 - z0 - 8f; t += 24f)
         {
             Prop(block, PropModels.Bench(), new Vector3(c.X + 3f, 0, z0 + t), Rotation.LookRotation(-Vector3.UnitX));
             Prop(block, PropModels.Bin(), new Vector3(c.X - 3f, 0, z0 + t + 4f), Quaternion.Identity);

@@ -11,7 +11,7 @@ namespace RaveCity.World.City;
 /// health refill points, enemy areas, the three dealers, the derby entry and the race trigger, props that
 /// reset and trash debris.
 /// </summary>
-internal static class CityPlaces
+public static class CityPlaces
 {
     public static readonly Vector3[] PlayerStarts =
     [
@@ -21,7 +21,7 @@ internal static class CityPlaces
         new(88f, SidewalkHeight, -50f),
     ];
 
-    public static void Build(SceneObject root, Random rng)
+    internal static void Build(SceneObject root, Random rng)
     {
         var starts = Group(root, "PlayerSpawner");
         for (int i = 0; i < PlayerStarts.Length; i++)

@@ -15,8 +15,10 @@ public sealed class CityStandIn : Behaviour
     public CityPedestrianSpawner? pedestrianSpawner;
     public LaneNetwork? roads;
     public float followInterval = 1f;
+    /// <summary>Seconds between the traffic lines in the log.</summary>
+    public float reportInterval = 30f;
 
-    private float _sinceFollow;
+    private float _sinceFollow, _sinceReport;
 
     protected override void FrameTick()
     {
@@ -28,6 +30,12 @@ public sealed class CityStandIn : Behaviour
             var p = Transform.Position;
             if (trafficSpawner != null) trafficSpawner.Transform.Position = new System.Numerics.Vector3(p.X, trafficSpawner.Transform.Position.Y, p.Z);
             if (pedestrianSpawner != null) pedestrianSpawner.Transform.Position = p;
+        }
+        _sinceReport += Time.DeltaTime;
+        if (_sinceReport >= reportInterval && trafficSpawner != null)
+        {
+            _sinceReport = 0f;
+            Log.Info($"Traffic: {trafficSpawner.CarsOnLanes} cars on the lanes, {trafficSpawner.ParkedCount} parked far so far, {trafficSpawner.SpawnedCount} brought back; {pedestrianSpawner?.Walking ?? 0} pedestrians walking");
         }
         if (trafficSpawner != null) RunCounters.TrafficCars = trafficSpawner.CarsOnLanes;
         if (pedestrianSpawner != null) RunCounters.Pedestrians = pedestrianSpawner.Walking;

@@ -24,9 +24,13 @@ public sealed class RaveRezazScene : IContentModule
         // The same city seen from high above, for looking over the layout.
         host.Scenes.Register(SceneName + ".Overview", () =>
         {
-            var rig = Build(host).Camera.GetComponent<CityCameraRig>()!;
+            var camera = Build(host).Camera;
+            var rig = camera.GetComponent<CityCameraRig>()!;
             rig.distance = 330f;
             rig.pitch = 55f;
+            camera.farClipPlane = 1400f;
+            RenderSettings.fogStartDistance = 500f;
+            RenderSettings.fogEndDistance = 1300f;
         });
     }
 
@@ -36,8 +40,9 @@ public sealed class RaveRezazScene : IContentModule
 
     public static City Build(Host host)
     {
-        RenderSettings.fogStartDistance = 160f;
-        RenderSettings.fogEndDistance = 520f;
+        // The fog hides the far city, so the renderer can leave it out: a phone-sized view of a few blocks.
+        RenderSettings.fogStartDistance = 100f;
+        RenderSettings.fogEndDistance = 340f;
         RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(48f, -30f, 0f);
@@ -56,8 +61,17 @@ public sealed class RaveRezazScene : IContentModule
         blocks.BuildAll();
         HarbourBuilder.Build(root, mats, rng);
         CityPlaces.Build(root, rng);
+        // Outside the ring: the beach and the fields up to the map's edge, reached over the ring road's crossings.
+        float outer = CityLayout.Ring + CityLayout.RoadHalfWidth, edge = CityLayout.MapHalf, h = CityLayout.SidewalkHeight;
+        nav.AddRectangle(-edge, outer, edge, edge, h);
+        nav.AddRectangle(-edge, -CityLayout.WaterEdge - 6f, edge, -outer, h);
+        nav.AddRectangle(-edge, -outer, -outer, outer, h);
+        nav.AddRectangle(outer, -outer, edge, outer, h);
         var navData = nav.Build();
-        CityStatics.Child(root, "NavMesh", Vector3.Zero).AddComponent<NavMeshSurface>().data = navData;
+        var navObject = new SceneObject("NavMesh", false);
+        navObject.Transform.SetParent(root.Transform, false);
+        navObject.AddComponent<NavMeshSurface>().data = navData;
+        navObject.SetActive(true);
 
         // Traffic.
         var templates = CityTemplates.RegisterTrafficCars(host);
@@ -95,7 +109,7 @@ public sealed class RaveRezazScene : IContentModule
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
-        camera.farClipPlane = 900f;
+        camera.farClipPlane = 360f;
         var rig = cam.AddComponent<CityCameraRig>();
         rig.target = player.Transform;
 

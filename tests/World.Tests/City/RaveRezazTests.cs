@@ -48,6 +48,12 @@ public sealed class RaveRezazTests
         // Every lane leads on: no car can drive into a dead end.
         Assert.All(city.Roads.lanes, l => Assert.NotEmpty(l.exits));
         Assert.True(city.NavMesh.PolygonCount > 100);
+        // Sidewalks, crossings and plazas make one walkable mesh: from a start point across downtown to the park.
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(CityPlaces.PlayerStarts[1], new Vector3(-275f, 0.15f, 150f), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.True(NavMesh.CalculatePath(CityPlaces.PlayerStarts[1], new Vector3(0f, 0.15f, -400f), NavMesh.AllAreas, path)); // the beach
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
         Assert.True(city.Buildings > 100, $"{city.Buildings} buildings");
     }
 
