@@ -47,6 +47,9 @@ public static class CityTemplates
             ai.width = spec.Width;
             ai.wheelBase = spec.Wheelbase;
             ai.maxSpeed = model == "Van" ? 10f : 12.5f;
+            // Private cars come in every colour; taxis and vans keep their livery.
+            if (model is "Hatchback" or "Sedan" or "SportsCar")
+                car.AddComponent<Game.Gameplay.CarColor>().carRenderer = [.. VehicleKit.PaintRenderers(car)];
             host.Templates.Register(name, car);
             list.Add(car);
         }
