@@ -22,6 +22,7 @@ public sealed class MediationNetwork : SimulatedAdNetwork
 
     private readonly Dictionary<string, Unit> _units = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdBannerView> _views = new(StringComparer.Ordinal);
+    private readonly List<(AdBannerView view, MediationViewEvents events)> _waitingViews = [];
     private string _sdkKey = "";
     private bool _initializing;
 
@@ -32,8 +33,6 @@ public sealed class MediationNetwork : SimulatedAdNetwork
     public static MediationNetwork Current => (Host.Current ?? throw new InvalidOperationException("No host.")).GetSystem<MediationNetwork>();
 
     public bool IsInitialized { get; private set; }
-    /// <summary>How many banner and rectangle views were created (a view created again counts again).</summary>
-    public int ViewsCreated { get; private set; }
     /// <summary>How many loads each format was asked for.</summary>
     public IReadOnlyDictionary<AdFormat, int> LoadRequests => _loadRequests;
     private readonly Dictionary<AdFormat, int> _loadRequests = [];
@@ -62,6 +61,8 @@ public sealed class MediationNetwork : SimulatedAdNetwork
         {
             _initializing = false;
             IsInitialized = true;
+            foreach (var (view, events) in _waitingViews) if (!view.IsDestroyedView) LoadView(view, events);
+            _waitingViews.Clear();
             OnSdkInitializedEvent?.Invoke(GetSdkConfiguration());
         });
     }
@@ -84,15 +85,22 @@ public sealed class MediationNetwork : SimulatedAdNetwork
     private void CreateView(AdFormat format, string adUnitId, MediationBannerPosition position)
     {
         adUnitId ??= "";
-        if (!IsInitialized) { Log.Error($"Mediation SDK: {format} \"{adUnitId}\" created before the SDK was initialised."); return; }
         DestroyView(adUnitId);
         var view = AdScreen.Current.CreateView(format, adUnitId, AdScreen.AnchorOf(position));
         _views[adUnitId] = view;
-        ViewsCreated++;
         var events = format == AdFormat.MRec ? MRec : Banner;
         view.Clicked += () => events.Clicked(adUnitId, InfoFor(adUnitId, format, view.Game));
         Count(format);
-        // A created view loads its first creative at once, as the SDK's views do.
+        // A created view loads its first creative at once, as the SDK's views do; one created before
+        // the SDK is ready starts loading when it is.
+        if (IsInitialized) LoadView(view, events);
+        else _waitingViews.Add((view, events));
+    }
+
+    private void LoadView(AdBannerView view, MediationViewEvents events)
+    {
+        string adUnitId = view.AdUnitId;
+        var format = view.Format;
         After(LoadLatency, () =>
         {
             if (view.IsDestroyedView) return;
