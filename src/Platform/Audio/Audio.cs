@@ -31,7 +31,10 @@ public sealed class AudioSource : Behaviour
     internal double Position; // in samples per channel of the clip
     internal readonly List<(AudioClip clip, double pos, float volume)> OneShots = [];
 
-    public bool isPlaying { get; private set; }
+    private bool _clipPlaying;
+
+    /// <summary>True while the clip or any one-shot is sounding.</summary>
+    public bool isPlaying => _clipPlaying || OneShots.Count > 0;
     public bool IsPaused { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
@@ -44,12 +47,12 @@ public sealed class AudioSource : Behaviour
     protected override void OnEnabled()
     {
         AudioRegistry.Add(this);
-        if (playOnAwake && !isPlaying) Play();
+        if (playOnAwake && !_clipPlaying) Play();
     }
 
     protected override void OnDisabled()
     {
-        isPlaying = false;
+        _clipPlaying = false;
         IsPaused = false;
         OneShots.Clear();
         AudioRegistry.Remove(this);
@@ -59,13 +62,15 @@ public sealed class AudioSource : Behaviour
     {
         if (clip == null) return;
         Position = 0;
-        isPlaying = true;
+        _clipPlaying = true;
         IsPaused = false;
     }
 
-    public void Stop() { isPlaying = false; IsPaused = false; Position = 0; }
-    public void Pause() { if (isPlaying) { isPlaying = false; IsPaused = true; } }
-    public void UnPause() { if (IsPaused) { isPlaying = true; IsPaused = false; } }
+    public void Stop() { _clipPlaying = false; IsPaused = false; Position = 0; }
+    public void Pause() { if (_clipPlaying) { _clipPlaying = false; IsPaused = true; } }
+    public void UnPause() { if (IsPaused) { _clipPlaying = true; IsPaused = false; } }
+    /// <summary>Whether the main clip (not a one-shot) is playing.</summary>
+    public bool IsClipPlaying => _clipPlaying;
 
     /// <summary>Plays a clip once on top of whatever plays, without changing <see cref="clip"/>.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
@@ -74,16 +79,16 @@ public sealed class AudioSource : Behaviour
         OneShots.Add((oneShot, 0, volumeScale));
     }
 
-    /// <summary>Advances playback by <paramref name="seconds"/> (called by the mixer); returns false when a non-looping clip ended.</summary>
-    internal void Advance(double seconds)
+    /// <summary>Advances playback by <paramref name="seconds"/>; the mixer calls it as it consumes samples.</summary>
+    public void Advance(double seconds)
     {
-        if (isPlaying && clip != null)
+        if (_clipPlaying && clip != null)
         {
             Position += seconds * clip.frequency * Math.Max(0.01f, pitch);
             if (Position >= clip.samplesPerChannel)
             {
                 if (loop) Position %= Math.Max(1, clip.samplesPerChannel);
-                else { isPlaying = false; Position = 0; }
+                else { _clipPlaying = false; Position = 0; }
             }
         }
         for (int i = OneShots.Count - 1; i >= 0; i--)

@@ -1,0 +1,10 @@
+using RaveCity.Platform;
+
+namespace RaveCity.Game.Gameplay;
+
+public sealed class DisableObject : Behaviour
+{
+    public SceneObject? Disablethis;
+
+    protected override void OnEnabled() => Disablethis?.SetActive(false);
+}

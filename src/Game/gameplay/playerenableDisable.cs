@@ -1,0 +1,8 @@
+using RaveCity.Platform;
+
+namespace RaveCity.Game.Gameplay;
+
+/// <summary>A marker that authored objects carry; it does nothing by itself.</summary>
+public sealed class playerenableDisable : Behaviour
+{
+}
