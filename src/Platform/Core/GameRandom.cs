@@ -23,13 +23,20 @@ public static class GameRandom
     /// <summary>An integer in [min, max); returns min when max &lt;= min.</summary>
     public static int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
 
-    /// <summary>A float in [min, max], both bounds included.</summary>
-    public static float Range(float min, float max)
+    /// <summary>A float between min and max, both bounds included (either order).</summary>
+    public static float Range(float min, float max) => FromSample(min, max, _rng.Next(0, FloatSteps));
+
+    // Draws one of FloatSteps evenly spaced points from min to max inclusive, so the upper bound comes up
+    // as often as any other value (NextDouble never reaches 1).
+    internal const int FloatSteps = 1 << 24;
+
+    internal static float FromSample(float min, float max, int sample)
     {
-        if (max <= min) return min;
-        // NextDouble is [0,1); stretch by one ulp-ish step so the upper bound can come up.
-        double u = _rng.Next(0, 1 << 24) / (double)((1 << 24) - 1);
-        return (float)(min + (max - min) * u);
+        if (min == max) return min;
+        double u = sample / (double)(FloatSteps - 1);
+        float v = (float)(min + ((double)max - min) * u);
+        // Rounding to float must not step outside the bounds.
+        return Math.Clamp(v, MathF.Min(min, max), MathF.Max(min, max));
     }
 
     /// <summary>A float in [0, 1].</summary>

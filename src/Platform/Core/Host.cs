@@ -46,6 +46,8 @@ public sealed class HostOptions
 /// 2. first-frame calls of components enabled since the last frame;
 /// 3. fixed steps to catch up with scaled time, each: physics tick of every component, the systems'
 ///    fixed step (the physics step, then trigger and contact callbacks), routines waiting for the fixed step;
+///    scaled time advances by at most <see cref="TimeState.MaximumDeltaTime"/> of real time per frame, and by
+///    no more than <see cref="TimeState.MaxFixedStepsPerFrame"/> steps allow, so physics never lags game time;
 /// 4. first-frame calls of components enabled during the fixed steps; frame tick of every component;
 /// 5. timed routines and due delayed calls; the systems' after-frame step (animation);
 /// 6. late tick; the systems' before-render step; render;
@@ -59,9 +61,11 @@ public sealed class Host : IDisposable
     private readonly List<(SceneObject obj, double at)> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    // Stepped by index: a system may be created while another one steps (a click that starts the first tween).
     private readonly List<IHostSystem> _systems = [];
     private readonly Dictionary<Type, IHostSystem> _systemsByType = [];
     private int _exceptions;
+    private readonly string? _ownDataFolder;
 
     public static Host? Current => _current;
 
@@ -81,7 +85,14 @@ public sealed class Host : IDisposable
         Delayed = new DelayedCalls(this);
         Templates = new TemplateStore(this);
         Scenes = new SceneManager(this);
-        Services = options.Services ?? PlatformServices.Headless(Path.Combine(Path.GetTempPath(), "ravecity-headless"));
+        if (options.Services != null) Services = options.Services;
+        else
+        {
+            // A data folder of its own for every host without services, so no test finds another's files.
+            _ownDataFolder = Path.Combine(Path.GetTempPath(), "ravecity-headless", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_ownDataFolder);
+            Services = PlatformServices.Headless(_ownDataFolder);
+        }
         Settings = options.Settings ?? new MemorySettingsStore();
         Input = new InputState();
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -159,19 +170,32 @@ public sealed class Host : IDisposable
         // 2. first-frame calls
         Lifecycle.RunPendingFirstFrames();
 
-        // 3. fixed steps
+        // 3. fixed steps. Past the catch-up bound the frame gives up the steps it cannot run and advances game
+        // time by as much less, so the physics clock and game time never drift apart (the game slows down instead).
         time.FixedAccumulator += dt;
-        int steps = 0;
-        while (time.FixedAccumulator >= time.FixedDeltaTime - 1e-7 && time.FixedDeltaTime > 0f)
+        int steps = 0, due = 0;
+        if (time.FixedDeltaTime > 0f)
         {
-            if (steps == time.MaxFixedStepsPerFrame) { time.FixedAccumulator = 0; break; }
+            due = (int)Math.Floor((time.FixedAccumulator + 1e-7) / time.FixedDeltaTime);
+            int bound = Math.Max(1, time.MaxFixedStepsPerFrame);
+            if (due > bound)
+            {
+                double dropped = (due - bound) * (double)time.FixedDeltaTime;
+                time.FixedAccumulator -= dropped;
+                dt = (float)Math.Max(0.0, dt - dropped);
+                time.FrameDeltaTime = dt;
+                due = bound;
+            }
+        }
+        while (steps < due)
+        {
             time.FixedAccumulator -= time.FixedDeltaTime;
             time.FixedTime += time.FixedDeltaTime;
             time.InFixedStep = true;
             try
             {
                 Lifecycle.PhysicsList.ForEach(this, static c => { if (c.FirstFrameDone) c.CallPhysicsTick(); });
-                foreach (var s in _systems) Guard(() => s.FixedStep(time.FixedDeltaTime));
+                for (int i = 0; i < _systems.Count; i++) { var s = _systems[i]; Guard(() => s.FixedStep(time.FixedDeltaTime)); }
                 Routines.Resume(WaitKind.FixedStep);
             }
             finally { time.InFixedStep = false; }
@@ -186,11 +210,11 @@ public sealed class Host : IDisposable
         // 5. routines and delayed calls
         Routines.Resume(WaitKind.Frame);
         Delayed.Run();
-        foreach (var s in _systems) Guard(s.AfterFrameTick);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterFrameTick);
 
         // 6. late tick and render
         Lifecycle.LateList.ForEach(this, static c => { if (c.FirstFrameDone) c.CallLateTick(); });
-        foreach (var s in _systems) Guard(s.BeforeRender);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].BeforeRender);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Renderer != null) Guard(() => Renderer.Render(this));
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -200,7 +224,7 @@ public sealed class Host : IDisposable
         Routines.Resume(WaitKind.EndOfFrame);
         ProcessDestroys();
         Scenes.ProcessPending();
-        foreach (var s in _systems) Guard(s.EndOfFrame);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].EndOfFrame);
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastRenderMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastSimMs = ((t1 - t0) + (t3 - t2)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -348,6 +372,11 @@ public sealed class Host : IDisposable
         IsDisposed = true;
         foreach (var s in _systems) if (s is IDisposable d) d.Dispose();
         if (Settings is IDisposable sd) sd.Dispose();
+        if (_ownDataFolder != null)
+        {
+            try { Directory.Delete(_ownDataFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         if (_current == this) _current = null;
     }
 }

@@ -31,6 +31,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly Lock _lock = new();
+    private bool _closed;
 
     public FileLogSink(string path)
     {
@@ -38,12 +39,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
+    /// <summary>Thread-safe; a line logged by a worker after the program closed the log is dropped, not thrown.</summary>
     public void Write(in LogEntry entry)
     {
-        lock (_lock) _writer.WriteLine($"[{entry.Frame,7}] {entry.Level.ToString().ToUpperInvariant(),-7} {entry.Text}");
+        lock (_lock)
+        {
+            if (_closed) return;
+            _writer.WriteLine($"[{entry.Frame,7}] {entry.Level.ToString().ToUpperInvariant(),-7} {entry.Text}");
+        }
     }
 
-    public void Dispose() { lock (_lock) _writer.Dispose(); }
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            if (_closed) return;
+            _closed = true;
+            _writer.Dispose();
+        }
+    }
 }
 
 /// <summary>Writes to standard error (errors only unless verbose).</summary>

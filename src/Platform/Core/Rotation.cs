@@ -22,25 +22,29 @@ public static class Rotation
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix rows for R = Ry * Rx * Rz applied to column vectors.
-        Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 u = Vector3.Transform(Vector3.UnitY, q);
-        Vector3 r = Vector3.Transform(Vector3.UnitX, q);
-        float sx = Math.Clamp(-f.Y, -1f, 1f);
-        float x = MathF.Asin(sx);
-        float y, z;
-        if (MathF.Abs(sx) < 0.9999f)
+        double qx = q.X, qy = q.Y, qz = q.Z, qw = q.W;
+        // Where R = Ry * Rx * Rz sends +z: (cos x sin y, -sin x, cos x cos y).
+        double fx = 2 * (qx * qz + qw * qy), fy = 2 * (qy * qz - qw * qx), fz = 1 - 2 * (qx * qx + qy * qy);
+        double horizontal = Math.Sqrt(fx * fx + fz * fz);
+        double x = Math.Atan2(-fy, horizontal);
+        double y, z;
+        if (horizontal > 1e-5)
         {
-            y = MathF.Atan2(f.X, f.Z);
-            z = MathF.Atan2(r.Y, u.Y);
+            y = Math.Atan2(fx, fz);
+            // The roll is read from what is left once yaw and pitch are undone, not from the matrix: close to
+            // straight up or down the yaw is poorly conditioned, and the remainder absorbs its error.
+            var rest = Quaternion.Inverse(Euler((float)(x * Mathf.Rad2Deg), (float)(y * Mathf.Rad2Deg), 0f)) * q;
+            Vector3 r = Vector3.Transform(Vector3.UnitX, rest);
+            z = Math.Atan2(r.Y, r.X);
         }
         else
         {
-            // Gimbal lock: fold the roll into the yaw.
-            z = 0f;
-            y = MathF.Atan2(-r.Z, r.X);
+            // Straight up or down, yaw and roll turn about the same axis: fold the roll into the yaw.
+            double rx = 1 - 2 * (qy * qy + qz * qz), rz = 2 * (qx * qz - qw * qy);
+            y = Math.Atan2(-rz, rx);
+            z = 0;
         }
-        return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));
+        return new Vector3(Wrap((float)(x * Mathf.Rad2Deg)), Wrap((float)(y * Mathf.Rad2Deg)), Wrap((float)(z * Mathf.Rad2Deg)));
     }
 
     private static float Wrap(float a) { a %= 360f; if (a < 0) a += 360f; return a >= 359.9999f ? 0f : a; }

@@ -53,9 +53,19 @@ public sealed class PlatformServices
         string code = (lang ?? CultureInfo.CurrentUICulture.Name).Split('.', '_', '-')[0].ToLowerInvariant();
         return code switch
         {
-            "ru" => "Russian", "es" => "Spanish", "pt" => "Portuguese", "fr" => "French", "de" => "German",
-            "tr" => "Turkish", "zh" => "Chinese", "ja" => "Japanese", "ko" => "Korean", "it" => "Italian",
-            "ar" => "Arabic", "hi" => "Hindi", "id" => "Indonesian",
+            "ru" => "Russian",
+            "es" => "Spanish",
+            "pt" => "Portuguese",
+            "fr" => "French",
+            "de" => "German",
+            "tr" => "Turkish",
+            "zh" => "Chinese",
+            "ja" => "Japanese",
+            "ko" => "Korean",
+            "it" => "Italian",
+            "ar" => "Arabic",
+            "hi" => "Hindi",
+            "id" => "Indonesian",
             _ => "English",
         };
     }

@@ -7,7 +7,8 @@ namespace RaveCity.Platform;
 /// The settings store in a SQLite file, one row per key. Every write is its own committed transaction
 /// (WAL, synchronous FULL), so a value is on disk when the call returns. Reads come from a memory copy.
 /// A damaged file is moved aside with an error line and the game goes on from defaults; a file that
-/// another process holds locked is left alone and this run keeps its settings in memory.
+/// another process holds locked, or that cannot be opened or written, is left alone and this run keeps
+/// its settings in memory.
 /// Keys and values always travel as SQL parameters.
 /// </summary>
 public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
@@ -24,28 +25,40 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
     {
         FilePath = filePath;
         _log = log;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-        try { Open(); }
-        catch (SqliteException e) when (IsLocked(e))
+        try
         {
-            Close();
-            _log.Error($"Settings store \"{FilePath}\" is locked by another process ({e.Message}); this run keeps settings in memory.");
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            Open();
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException)
+        catch (SqliteException e) when (LeaveAlone(e))
+        {
+            // Locked by another process, read-only or not openable: the file itself may be fine, so it stays put.
+            Close();
+            _log.Error($"Settings store \"{FilePath}\" cannot be used ({e.Message}); this run keeps settings in memory.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Close();
+            _log.Error($"Settings store \"{FilePath}\" cannot be used ({e.Message}); this run keeps settings in memory.");
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        {
+            Close();
+            Values.Clear();
             string aside = MoveAside();
             _log.Error($"Settings store \"{FilePath}\" was damaged ({e.Message}); moved aside to \"{aside}\", starting from defaults.");
             try { Open(); }
-            catch (Exception e2) when (e2 is SqliteException or IOException)
+            catch (Exception e2) when (e2 is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 Close();
+                Values.Clear();
                 _log.Error($"Settings store \"{FilePath}\" could not be created ({e2.Message}); this run keeps settings in memory.");
             }
         }
     }
 
-    private static bool IsLocked(SqliteException e) => e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
+    // SQLITE_PERM, SQLITE_BUSY, SQLITE_LOCKED, SQLITE_READONLY, SQLITE_CANTOPEN, SQLITE_AUTH (primary codes).
+    private static bool LeaveAlone(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 3 or 5 or 6 or 8 or 14 or 23;
 
     private void Open()
     {
@@ -54,11 +67,10 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
         Exec("PRAGMA busy_timeout = 2000;");
         string check = Scalar("PRAGMA quick_check;");
         if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase)) throw new InvalidDataException($"integrity check said: {check}");
-        Exec("PRAGMA journal_mode = WAL;");
-        Exec("PRAGMA synchronous = FULL;");
-        Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-        using (var read = _db.CreateCommand())
+        // Read before writing anything, so a file that is not ours goes aside exactly as it was found.
+        if (Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings';") != "0")
         {
+            using var read = _db.CreateCommand();
             read.CommandText = "SELECT key, kind, value FROM settings;";
             using var r = read.ExecuteReader();
             while (r.Read())
@@ -75,6 +87,9 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
                 if (value != null) Values[key] = (kind, value);
             }
         }
+        Exec("PRAGMA journal_mode = WAL;");
+        Exec("PRAGMA synchronous = FULL;");
+        Exec("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
         _upsert = _db.CreateCommand();
         _upsert.CommandText = "INSERT INTO settings (key, kind, value) VALUES ($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
         _upsert.Parameters.Add("$k", SqliteType.Text);

@@ -1,0 +1,46 @@
+namespace RaveCity.Platform;
+
+/// <summary>
+/// Where the game keeps what lasts between runs (the settings store, caches): $XDG_DATA_HOME/RaveCity,
+/// else ~/.local/share/RaveCity, unless a folder is given (the program's --data-dir).
+/// </summary>
+public static class DataFolders
+{
+    public const string AppFolderName = "RaveCity";
+    public const string SettingsFileName = "settings.db";
+
+    /// <summary>
+    /// The data folder, without creating it. An override wins; a relative XDG_DATA_HOME is ignored, as the
+    /// XDG rules say. <paramref name="environment"/> reads a variable (tests pass their own).
+    /// </summary>
+    public static string Resolve(string? overridePath = null, Func<string, string?>? environment = null)
+    {
+        if (!string.IsNullOrWhiteSpace(overridePath)) return Path.GetFullPath(overridePath);
+        environment ??= Environment.GetEnvironmentVariable;
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        string? home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home))
+            throw new IOException("Cannot find the data folder: neither XDG_DATA_HOME nor HOME is set; pass a folder with --data-dir.");
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    /// <summary>Resolves the data folder and creates it; an <see cref="IOException"/> says which folder could not be made and why.</summary>
+    public static string Ensure(string? overridePath = null, Func<string, string?>? environment = null)
+    {
+        string folder = Resolve(overridePath, environment);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"Cannot create the data folder \"{folder}\": {e.Message}", e);
+        }
+        return folder;
+    }
+
+    /// <summary>The settings store's file inside a data folder.</summary>
+    public static string SettingsFile(string dataFolder) => Path.Combine(dataFolder, SettingsFileName);
+}
