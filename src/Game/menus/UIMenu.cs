@@ -1,6 +1,7 @@
 using System.Collections;
 using RaveCity.Game.Ads;
 using RaveCity.Game.Gameplay;
+using RaveCity.Packages.LoadingScreen;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Menus;
@@ -46,8 +47,10 @@ public sealed class UIMenu : Behaviour
     public SceneObject? modeSelection;
     public SceneObject? Gunselection, Chrselection, bigCharacterSelection;
 
-    /// <summary>How scenes are loaded from the menu (the loading screen when there is one).</summary>
-    public static Action<string> LoadScene = static name => Scenes.Load(name);
+    /// <summary>How scenes are loaded from the menu: behind the loading screen (tests replace it).</summary>
+    public static Action<string> LoadScene = DefaultLoad;
+
+    private static void DefaultLoad(string name) => SceneLoader.Load(name);
 
     [HostReset]
     private static void ResetStatics()
@@ -56,7 +59,7 @@ public sealed class UIMenu : Behaviour
         myplayercount = 0;
         myplayer_Specs = 0;
         GunIndex = 0;
-        LoadScene = static name => Scenes.Load(name);
+        LoadScene = DefaultLoad;
     }
 
     protected override void OnCreated() => instance = this;

@@ -62,6 +62,20 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Each_finished_rewarded_video_adds_exactly_300_also_several_in_a_row()
+    {
+        var m = Build();
+        using var _ = m.Host;
+        var ads = new SceneObject("Ads").AddComponent<RaveCity.Game.Ads.MediationAdManager>();
+        for (int i = 0; i < 3; i++) ads.DirectDoneReward();
+        Assert.Equal(1200, Settings.GetInt("coins"));
+        Assert.Equal("1200$", m.Coins.coin!.text);
+        m.Coins.Enabled = false;
+        ads.DirectDoneReward();
+        Assert.Equal(1200, Settings.GetInt("coins"));
+    }
+
+    [Fact]
     public void Carousel_wraps_back_to_the_last_and_forward_to_the_first()
     {
         var m = Build();
