@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 
 namespace RaveCity.Desktop;
 

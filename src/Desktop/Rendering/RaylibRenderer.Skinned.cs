@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 using PMesh = RaveCity.Platform.Mesh;
 
 namespace RaveCity.Desktop.Rendering;
@@ -65,12 +65,71 @@ public sealed unsafe partial class RaylibRenderer
         else
             foreach (var (_, s) in _toSkin) Skinning.Skin(s.Mesh, s.Bones, s.Positions, s.Normals);
 
+        _shadows.Clear();
         foreach (var (sr, st) in _toSkin)
         {
+            // A mesh without normals gets them from its posed shape.
+            if (st.Mesh.normals.Length != st.Mesh.vertexCount) PosedNormals(st);
+            AddBlobShadow(st.Positions);
             foreach (var list in st.Submeshes) foreach (var p in list) MeshBuilder.UpdatePose(p, st.Positions, st.Normals);
             DrawParts(st.Submeshes, sr.sharedMaterials, Matrix4x4.Identity);
             Stats.Skinned++;
         }
+    }
+
+    private readonly List<(Vector3 centre, float radius)> _shadows = [];
+
+    private static void PosedNormals(SkinState st)
+    {
+        var v = st.Positions;
+        var n = st.Normals;
+        Array.Clear(n);
+        for (int s = 0; s < st.Mesh.subMeshCount; s++)
+        {
+            var t = st.Mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                int a = t[i], b = t[i + 1], c = t[i + 2];
+                if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
+                var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                n[a] += f; n[b] += f; n[c] += f;
+            }
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+    }
+
+    // A soft contact shadow under each figure, at its lowest posed point.
+    private void AddBlobShadow(Vector3[] posed)
+    {
+        if (posed.Length == 0) return;
+        Vector3 min = posed[0], max = posed[0];
+        foreach (var p in posed) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        float radius = Math.Clamp(MathF.Max(max.X - min.X, max.Z - min.Z) * 0.55f, 0.3f, 2.5f);
+        _shadows.Add((new Vector3((min.X + max.X) / 2, min.Y + 0.03f, (min.Z + max.Z) / 2), radius));
+    }
+
+    private void DrawBlobShadows()
+    {
+        if (_shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_blob.Id);
+        foreach (var (c, r) in _shadows)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(0, 0, 0, 110);
+            Vertex(c + new Vector3(-r, 0, -r), 0, 0);
+            Vertex(c + new Vector3(-r, 0, r), 0, 1);
+            Vertex(c + new Vector3(r, 0, r), 1, 1);
+            Vertex(c + new Vector3(r, 0, -r), 1, 0);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawParts(List<GpuPart>[] submeshes, Platform.Material[] mats, Matrix4x4 model)
@@ -113,8 +172,11 @@ public sealed unsafe partial class RaylibRenderer
         for (int s = 0; s < subs.Length; s++) subs[s] = MeshBuilder.Build(verts, normals, mesh.uv, colors, mesh.GetTriangles(s), true, true);
         return new SkinState
         {
-            Mesh = mesh, Version = mesh.Version, Submeshes = subs,
-            Positions = new Vector3[verts.Length], Normals = new Vector3[verts.Length],
+            Mesh = mesh,
+            Version = mesh.Version,
+            Submeshes = subs,
+            Positions = new Vector3[verts.Length],
+            Normals = new Vector3[verts.Length],
         };
     }
 

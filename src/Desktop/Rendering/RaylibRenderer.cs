@@ -1,8 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 using PMesh = RaveCity.Platform.Mesh;
 using RColor = Raylib_cs.Color;
+using Transform = RaveCity.Platform.Transform;
 
 namespace RaveCity.Desktop.Rendering;
 
@@ -22,8 +23,6 @@ public sealed class RenderStats
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly LitShader _lit, _litInstanced;
-    private readonly Shader _sky;
-    private readonly int _skyRes, _skyRight, _skyUp, _skyForward, _skyTan, _skyTop, _skyHorizon, _skyGround, _skySunDir, _skySunColor;
     private Raylib_cs.Material _material;
     private readonly TextureCache _textures = new();
     private readonly StaticBatcher _static = new();
@@ -44,18 +43,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         _lit = new LitShader(false);
         _litInstanced = new LitShader(true);
-        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        _skyRes = Raylib.GetShaderLocation(_sky, "resolution"); _skyRight = Raylib.GetShaderLocation(_sky, "camRight");
-        _skyUp = Raylib.GetShaderLocation(_sky, "camUp"); _skyForward = Raylib.GetShaderLocation(_sky, "camForward");
-        _skyTan = Raylib.GetShaderLocation(_sky, "tanHalf"); _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon"); _skyGround = Raylib.GetShaderLocation(_sky, "groundColor");
-        _skySunDir = Raylib.GetShaderLocation(_sky, "sunDirection"); _skySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
         _material = Raylib.LoadMaterialDefault();
         _ui = new UiRenderer(_textures);
         InitParticles();
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>When set, time spent in each part of a frame is added up here.</summary>
+    public FrameProfile? Profile { get; set; }
 
     /// <summary>When set, the next frame drawn is written to this PNG path (then cleared).</summary>
     public string? CapturePath { get; set; }
@@ -69,7 +65,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _frame++;
         Stats.Clear();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Profile?.Begin();
         _walk.Collect(host);
+        Profile?.Mark("walk");
         var cam = Camera.main;
         if (cam == null)
         {
@@ -86,8 +84,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var fc = RenderSettings.fogColor;
             foreach (var s in new[] { _lit, _litInstanced })
                 s.SetFrame(sunDir, sunColor, new Vector3(amb.r, amb.g, amb.b), new Vector3(fc.r, fc.g, fc.b), fog, _cameraPos);
-            DrawScene();
+            DrawScene(cam);
             DrawParticles(cam);
+            Profile?.Mark("particles");
             End3D();
             DrawWorldBars(cam, w, h);
         }
@@ -95,6 +94,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (ShowStats) DrawStats(host);
         if (CapturePath != null) Capture(w, h);
         if (_frame % 300 == 0) PurgeUnused();
+        Profile?.Mark("ui");
     }
 
     private (Vector3 dir, Vector3 color) Sun()
@@ -133,19 +133,94 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Raylib.ClearBackground(ToRl(cam.backgroundColor));
             return;
         }
-        Raylib.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
+        Raylib.ClearBackground(ToRl(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor));
+        _sunGlow = sunColor.LengthSquared() > 1e-4f ? -sunDir : null;
+        _sunGlowColor = sunColor;
+    }
+
+    /// <summary>
+    /// The sky: a vertical gradient by the elevation of each screen row's view ray, drawn after the opaque
+    /// scene as bands just inside the far plane, so only pixels that nothing covers are shaded (a full-screen
+    /// sky costs milliseconds on a software rasteriser).
+    /// </summary>
+    private void DrawSky(Camera cam)
+    {
         var t = cam.Transform;
         float tan = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-        float aspect = h > 0 ? (float)w / h : 16f / 9f;
-        SetV(_sky, _skyRes, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
-        SetV(_sky, _skyRight, t.Right); SetV(_sky, _skyUp, t.Up); SetV(_sky, _skyForward, t.Forward);
-        SetV(_sky, _skyTan, new Vector2(tan * aspect, tan));
-        SetC(_sky, _skyTop, RenderSettings.skyTopColor); SetC(_sky, _skyHorizon, RenderSettings.skyHorizonColor);
-        SetC(_sky, _skyGround, RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor);
-        SetV(_sky, _skySunDir, sunDir); SetV(_sky, _skySunColor, sunColor);
-        Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, w, h, RColor.White);
-        Raylib.EndShaderMode();
+        float aspect = cam.Aspect;
+        var ground = RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.skyHorizonColor;
+        float depth = Math.Max(cam.nearClipPlane * 2f, cam.farClipPlane * 0.98f);
+        Vector3 fwd = t.Forward * depth, right = t.Right * (tan * aspect * depth * 1.02f), up = t.Up * (tan * depth);
+        const int bands = 32;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        var prev = SkyAt(t, tan, 1.02f, ground);
+        for (int i = 1; i <= bands; i++)
+        {
+            float y0 = 1.02f - 2.04f * (i - 1) / bands, y1 = 1.02f - 2.04f * i / bands;
+            var next = SkyAt(t, tan, y1, ground);
+            Corner(_cameraPos + fwd - right + up * y0, prev);
+            Corner(_cameraPos + fwd - right + up * y1, next);
+            Corner(_cameraPos + fwd + right + up * y1, next);
+            Corner(_cameraPos + fwd + right + up * y0, prev);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Corner(Vector3 p, Platform.Color c)
+        {
+            var rc = ToRl(c);
+            Rlgl.Color4ub(rc.R, rc.G, rc.B, 255);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    private Vector3? _sunGlow;
+    private Vector3 _sunGlowColor;
+
+    private static Platform.Color SkyAt(Transform t, float tan, float ndcY, Platform.Color ground)
+    {
+        var dir = Vector3.Normalize(t.Forward + t.Up * (ndcY * tan));
+        float e = dir.Y;
+        var sky = Platform.Color.Lerp(RenderSettings.skyHorizonColor, RenderSettings.skyTopColor, MathF.Pow(Math.Clamp(e, 0f, 1f), 0.55f));
+        return e >= 0f ? Platform.Color.Lerp(ground, sky, Math.Clamp(e / 0.08f, 0f, 1f)) : ground;
+    }
+
+    /// <summary>The sun's glow: an additive disc far away in the sun's direction, behind everything else.</summary>
+    private void DrawSunGlow(Camera cam)
+    {
+        if (_sunGlow is not { } toSun || toSun.Y < -0.05f) return;
+        float dist = Math.Max(1f, cam.farClipPlane * 0.8f);
+        var centre = _cameraPos + toSun * dist;
+        Vector3 right = cam.Transform.Right, up = cam.Transform.Up;
+        var c = _sunGlowColor;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var (size, strength) in new[] { (dist * 0.12f, 0.35f), (dist * 0.04f, 0.9f) })
+        {
+            var rc = ToRl(new Platform.Color(c.X * strength, c.Y * strength * 0.95f, c.Z * strength * 0.85f, 1f));
+            Rlgl.SetTexture(_blob.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(rc.R, rc.G, rc.B, 255);
+            Vertex(centre - right * size + up * size, 0, 0);
+            Vertex(centre - right * size - up * size, 0, 1);
+            Vertex(centre + right * size - up * size, 1, 1);
+            Vertex(centre + right * size + up * size, 1, 0);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void Begin3D()
@@ -183,10 +258,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return d.LengthSquared() <= _cullDistance * _cullDistance;
     }
 
-    private void DrawScene()
+    private void DrawScene(Camera cam)
     {
         foreach (var list in _batches.Values) list.Clear();
         _transparent.Clear();
+        _mirrored.Clear();
 
         foreach (var (r, mesh) in _walk.Meshes)
         {
@@ -199,6 +275,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var mats = r.sharedMaterials;
             int subs = Math.Min(gpu.Submeshes.Length, mats.Length);
             var model = Matrix4x4.Transpose(world);
+            bool mirrored = world.GetDeterminant() < 0f;
             for (int s = 0; s < subs; s++)
             {
                 if (mats[s] == null) continue;
@@ -210,12 +287,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                         _transparent.Add((Vector3.DistanceSquared(bounds.Center, _cameraPos), part, key, model));
                         continue;
                     }
+                    if (mirrored) { _mirrored.Add((part, key, model)); continue; }
                     if (!_batches.TryGetValue((part, key), out var l)) _batches[(part, key)] = l = [];
                     l.Add(model);
                 }
             }
         }
         _static.EndFrame(_frame);
+        Profile?.Mark("collect");
 
         // Static chunks: already in world space.
         var chunks = _static.Chunks;
@@ -235,7 +314,17 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             DrawInstanced(part, key, list);
         }
 
+        Profile?.Mark("chunks+batches");
+        DrawMirrored();
         DrawSkinned();
+        DrawBlobShadows();
+        Profile?.Mark("skinned");
+        if (!cam.solidBackground)
+        {
+            DrawSky(cam);
+            DrawSunGlow(cam);
+            Profile?.Mark("sky");
+        }
 
         if (_transparent.Count > 0)
         {
@@ -246,6 +335,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    private readonly List<(GpuPart part, MaterialKey key, Matrix4x4 model)> _mirrored = [];
+
+    // A mirroring transform (a negative scale) turns its faces' winding over: cull the other side for it.
+    private void DrawMirrored()
+    {
+        if (_mirrored.Count == 0) return;
+        Rlgl.SetCullFace(1);
+        _lit.SetMirrored(true);
+        foreach (var (part, key, model) in _mirrored) Draw(part, key, model);
+        _lit.SetMirrored(false);
+        Rlgl.SetCullFace(0);
     }
 
     private void PrepareMaterial(LitShader shader, in MaterialKey key)
@@ -292,8 +394,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             subs[s] = MeshBuilder.Build(verts, normals, mesh.uv, colors, mesh.GetTriangles(s), dynamic, dynamic);
         g = new GpuMesh
         {
-            Source = mesh, Version = mesh.Version, Submeshes = subs, LocalBounds = MeshBuilder.BoundsOf(verts),
-            LastUsedFrame = _frame, Dynamic = dynamic,
+            Source = mesh,
+            Version = mesh.Version,
+            Submeshes = subs,
+            LocalBounds = MeshBuilder.BoundsOf(verts),
+            LastUsedFrame = _frame,
+            Dynamic = dynamic,
         };
         _meshes[mesh] = g;
         return g;
@@ -330,17 +436,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void DrawStats(Host host)
     {
         string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  tris {Stats.Triangles / 1000}k";
-        Raylib.DrawRectangle(8, 8, _ui.Measure(line, 16, false) + 16, 26, new RColor(0, 0, 0, 150));
-        _ui.DrawLabel(line, 16, 16, 13, false, RColor.RayWhite);
+        int y = Raylib.GetScreenHeight() - 34;
+        Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
+        _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);
     }
 
     internal static RColor ToRl(Platform.Color c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
 
-    private static void SetV(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
-    private static void SetV(Shader s, int loc, Vector2 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2);
-    private static void SetC(Shader s, int loc, Platform.Color c) => SetV(s, loc, new Vector3(c.r, c.g, c.b));
 
     public void Dispose()
     {
@@ -353,6 +457,5 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
-        Raylib.UnloadShader(_sky);
     }
 }

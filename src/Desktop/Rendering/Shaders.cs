@@ -1,8 +1,7 @@
 namespace RaveCity.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL 330 sources: one lit surface shader (plain and instanced variants from one source), and
-/// the sky. Lighting happens in the game's own world frame; only the projection is mirrored for OpenGL.
+/// The GLSL 330 sources: one lit surface shader (plain and instanced variants from one source). Lighting happens in the game's own world frame; only the projection is mirrored for OpenGL.
 /// </summary>
 internal static class Shaders
 {
@@ -60,6 +59,7 @@ internal static class Shaders
         uniform float unlit;
         uniform float useVertexColor;
         uniform float smoothness;
+        uniform float mirrored;      // 1 for a mirroring model matrix: its faces arrive the other way round
         out vec4 finalColor;
         void main()
         {
@@ -68,7 +68,7 @@ internal static class Shaders
             vec4 albedo = tex * colDiffuse * vc;
             vec3 n = normalize(fragNormal);
             // The mirrored projection makes OpenGL see the game's front faces as its back faces.
-            if (gl_FrontFacing) n = -n;
+            if (gl_FrontFacing != (mirrored > 0.5)) n = -n;
             vec3 toLight = -sunDirection;
             vec3 toEye = cameraPosition - fragPosition;
             float dist = length(toEye);
@@ -86,41 +86,6 @@ internal static class Shaders
                 color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
             }
             finalColor = vec4(color, albedo.a);
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        uniform vec2 resolution;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 tanHalf;        // tan(fov/2) * aspect, tan(fov/2)
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 groundColor;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
-            float e = dir.y;
-            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(e, 0.0, 1.0), 0.55));
-            vec3 color = e >= 0.0 ? mix(groundColor, sky, smoothstep(0.0, 0.08, e)) : groundColor;
-            float s = max(dot(dir, -sunDirection), 0.0);
-            color += sunColor * (pow(s, 900.0) * 2.0 + pow(s, 24.0) * 0.18) * step(-0.02, e);
-            finalColor = vec4(color, 1.0);
         }
         """;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using RaveCity.Platform;
+using Raylib_cs;
 using PImage = RaveCity.Platform.Image;
 using RColor = Raylib_cs.Color;
 using Transform = RaveCity.Platform.Transform;
@@ -23,7 +23,9 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
     public void Draw(List<Canvas> canvases, int w, int h)
     {
         _h = h;
-        _mouse = Raylib.GetMousePosition();
+        // The host's pointer (y up), so a scripted pointer hovers too.
+        var m = Host.Current?.Input.MousePosition ?? Vector2.Zero;
+        _mouse = new Vector2(m.X, h - m.Y);
         _sorted.Clear();
         _sorted.AddRange(canvases);
         _sorted.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));

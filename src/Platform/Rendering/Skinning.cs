@@ -2,70 +2,81 @@ using System.Numerics;
 
 namespace RaveCity.Platform;
 
-/// <summary>Linear blend skinning on the CPU, shared by the renderer and anything that needs posed vertices.</summary>
+/// <summary>
+/// Linear blend skinning on the CPU, shared by the renderer (drawing skinned characters) and the
+/// slicer (baking a posed mesh). Pure function of its inputs: safe on any thread.
+/// </summary>
 public static class Skinning
 {
     /// <summary>
-    /// Poses <paramref name="mesh"/> with the bones' world matrices: each vertex is moved by up to four
-    /// bones (bind pose, then the bone's world matrix), blended by its weights. Results are in world space.
-    /// Vertices without weights (or with bone indices out of range) stay where the first bone carries them.
+    /// Deforms <paramref name="mesh"/> by its bones. <paramref name="boneToWorld"/>[i] is bone i's current
+    /// local-to-world matrix (the mesh's bind pose i is applied first), so the results are in world space.
+    /// Weights are normalised per vertex; a vertex without weight, or whose bones are all out of range,
+    /// follows bone 0, and so does a whole mesh without bone weights; with no bones at all the vertices are copied.
+    /// <paramref name="outNormals"/> may be empty (or shorter than the vertex count) when normals are not wanted.
     /// </summary>
     public static void Skin(Mesh mesh, Matrix4x4[] boneToWorld, Vector3[] outVertices, Vector3[] outNormals)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(boneToWorld);
+        ArgumentNullException.ThrowIfNull(outVertices);
         var verts = mesh.vertices;
-        var normals = mesh.normals;
+        var norms = mesh.normals;
         var weights = mesh.boneWeights;
-        var bind = mesh.bindposes;
-        int n = Math.Min(verts.Length, outVertices.Length);
+        var bindposes = mesh.bindposes;
+        int n = verts.Length;
+        if (outVertices.Length < n) throw new ArgumentException($"Need room for {n} vertices, got {outVertices.Length}.", nameof(outVertices));
+        bool doNormals = outNormals != null && outNormals.Length >= n && norms.Length == n;
+
         int bones = boneToWorld.Length;
-        if (bones == 0)
+        if (weights.Length != n && bones == 0)
         {
             Array.Copy(verts, outVertices, n);
-            if (normals.Length >= n && outNormals.Length >= n) Array.Copy(normals, outNormals, n);
+            if (doNormals) Array.Copy(norms, outNormals!, n);
             return;
         }
 
-        // One skin matrix per bone: from the mesh's bind space into the world.
-        var skin = new Matrix4x4[bones];
-        for (int b = 0; b < bones; b++) skin[b] = (b < bind.Length ? bind[b] : Matrix4x4.Identity) * boneToWorld[b];
+        Span<Matrix4x4> skin = bones <= 256 ? stackalloc Matrix4x4[bones] : new Matrix4x4[bones];
+        for (int b = 0; b < bones; b++)
+            skin[b] = b < bindposes.Length ? bindposes[b] * boneToWorld[b] : boneToWorld[b];
 
-        bool hasNormals = normals.Length >= n && outNormals.Length >= n;
-        bool hasWeights = weights.Length >= n;
+        if (weights.Length != n)
+        {
+            // Bones but no weights: the whole mesh rides on bone 0.
+            for (int i = 0; i < n; i++)
+            {
+                outVertices[i] = Vector3.Transform(verts[i], skin[0]);
+                if (doNormals) outNormals![i] = Vector3.TransformNormal(norms[i], skin[0]).Normalized();
+            }
+            return;
+        }
+
         for (int i = 0; i < n; i++)
         {
-            Vector3 v = verts[i];
-            if (!hasWeights)
-            {
-                outVertices[i] = Vector3.Transform(v, skin[0]);
-                if (hasNormals) outNormals[i] = Vector3.Normalize(Vector3.TransformNormal(normals[i], skin[0]));
-                continue;
-            }
             var w = weights[i];
-            Vector3 p = Vector3.Zero, nn = Vector3.Zero;
+            Matrix4x4 m = default;
             float total = 0f;
-            Accumulate(w.boneIndex0, w.weight0);
-            Accumulate(w.boneIndex1, w.weight1);
-            Accumulate(w.boneIndex2, w.weight2);
-            Accumulate(w.boneIndex3, w.weight3);
+            Accumulate(ref m, ref total, skin, w.boneIndex0, w.weight0);
+            Accumulate(ref m, ref total, skin, w.boneIndex1, w.weight1);
+            Accumulate(ref m, ref total, skin, w.boneIndex2, w.weight2);
+            Accumulate(ref m, ref total, skin, w.boneIndex3, w.weight3);
             if (total <= 1e-6f)
             {
-                p = Vector3.Transform(v, skin[0]);
-                if (hasNormals) nn = Vector3.TransformNormal(normals[i], skin[0]);
-                total = 1f;
+                m = bones > 0 ? skin[0] : Matrix4x4.Identity;
             }
-            outVertices[i] = p / total;
-            if (hasNormals) outNormals[i] = nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY;
-
-            void Accumulate(int bone, float weight)
+            else if (MathF.Abs(total - 1f) > 1e-4f)
             {
-                if (weight <= 0f || (uint)bone >= (uint)bones) return;
-                ref readonly var m = ref skin[bone];
-                p += Vector3.Transform(v, m) * weight;
-                if (hasNormals) nn += Vector3.TransformNormal(normals[i], m) * weight;
-                total += weight;
+                m *= 1f / total;
             }
+            outVertices[i] = Vector3.Transform(verts[i], m);
+            if (doNormals) outNormals![i] = Vector3.TransformNormal(norms[i], m).Normalized();
         }
+    }
+
+    private static void Accumulate(ref Matrix4x4 m, ref float total, ReadOnlySpan<Matrix4x4> skin, int bone, float weight)
+    {
+        if (weight <= 0f || (uint)bone >= (uint)skin.Length) return;
+        m += skin[bone] * weight;
+        total += weight;
     }
 }

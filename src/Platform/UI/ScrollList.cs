@@ -4,7 +4,8 @@ namespace RaveCity.Platform;
 
 /// <summary>
 /// A list of rows that scrolls with the wheel or by dragging. Rows stack from the top (or from the left)
-/// at <see cref="itemHeight"/> canvas units each; rows wholly outside the list's rectangle are switched off.
+/// at <see cref="itemHeight"/> canvas units each; only rows wholly inside the list's rectangle are shown
+/// (with <see cref="showPartialRows"/>, rows cut by the edge too, for a renderer that clips to the list).
 /// A drag that starts on a row's button scrolls the list instead of clicking once it moves far enough.
 /// </summary>
 public sealed class ScrollList : Behaviour, IPointerHandler, IScrollHandler
@@ -22,6 +23,7 @@ public sealed class ScrollList : Behaviour, IPointerHandler, IScrollHandler
     public Color rowColor = new(1f, 1f, 1f, 0.92f);
     public Color labelColor = new(0.1f, 0.1f, 0.12f);
     public int labelFontSize = 26;
+    public bool showPartialRows;
 
     private readonly List<SceneObject> _items = [];
     private float _scroll;
@@ -139,7 +141,8 @@ public sealed class ScrollList : Behaviour, IPointerHandler, IScrollHandler
                 rt.sizeDelta = new Vector2(-2f * padding, itemHeight);
                 rt.anchoredPosition = new Vector2(0f, -start);
             }
-            row.SetActive(start + itemHeight > 0f && start < view);
+            const float slack = 0.5f;
+            row.SetActive(showPartialRows ? start + itemHeight > 0f && start < view : start >= -slack && start + itemHeight <= view + slack);
         }
     }
 

@@ -105,8 +105,9 @@ public sealed class UISystem : IHostSystem
         if (!press.Moved && Vector2.Distance(p, press.Start) > DragThreshold)
         {
             press.Moved = true;
-            // A drag that begins on a row of a scroll list belongs to the list, not to the row's button.
-            if (press.Handler is not ScrollList && press.Owner.GetComponentInParent<ScrollList>() is { } list && Reachable(list, list))
+            // A drag that begins on a row of a scroll list belongs to the list, not to the row's button
+            // (controls that drag on their own, like a slider in a row, keep it).
+            if (press.Handler is Button or Toggle && press.Owner.GetComponentInParent<ScrollList>() is { } list && Reachable(list, list))
             {
                 var old = press;
                 Guard(() => old.Handler.OnPointerUp(new PointerEventData(p, old.Start, p - old.Last, false)));

@@ -8,10 +8,25 @@ public static class AmphibiousCarModel
 {
     public static readonly CarSpec Spec = new()
     {
-        Name = "AmphibiousCar", Paint = Palette.Teal, Length = 4.6f, Width = 1.9f, Wheelbase = 2.5f, AxleOffset = -0.1f,
-        WheelRadius = 0.38f, WheelWidth = 0.28f, Clearance = 0.34f, NoseHeight = 0.78f, TailHeight = 1.05f, BeltHeight = 1.08f,
-        RoofHeight = 1.55f, WindscreenBase = 1.6f, WindscreenTop = 1.85f, RearScreenTop = 0.9f, RearScreenBase = 0.5f,
-        RoofInset = 0.2f, WheelSegments = 12,
+        Name = "AmphibiousCar",
+        Paint = Palette.Teal,
+        Length = 4.6f,
+        Width = 1.9f,
+        Wheelbase = 2.5f,
+        AxleOffset = -0.1f,
+        WheelRadius = 0.38f,
+        WheelWidth = 0.28f,
+        Clearance = 0.34f,
+        NoseHeight = 0.78f,
+        TailHeight = 1.05f,
+        BeltHeight = 1.08f,
+        RoofHeight = 1.55f,
+        WindscreenBase = 1.6f,
+        WindscreenTop = 1.85f,
+        RearScreenTop = 0.9f,
+        RearScreenBase = 0.5f,
+        RoofInset = 0.2f,
+        WheelSegments = 12,
     };
 
     public static SceneObject Build()

@@ -8,10 +8,25 @@ public static class BattleCarModel
 {
     public static readonly CarSpec Spec = new()
     {
-        Name = "BattleCar", Paint = Palette.Tangerine, Length = 4.4f, Width = 2.06f, Wheelbase = 2.7f, WheelRadius = 0.44f,
-        WheelWidth = 0.36f, Clearance = 0.4f, NoseHeight = 0.95f, TailHeight = 1.1f, BeltHeight = 1.2f, RoofHeight = 1.72f,
-        WindscreenBase = 1.35f, WindscreenTop = 1.7f, RearScreenTop = 0.6f, RearScreenBase = 0.3f, RoofInset = 0.16f,
-        SeatBehindFrontAxle = 1.15f, WheelSegments = 10,
+        Name = "BattleCar",
+        Paint = Palette.Tangerine,
+        Length = 4.4f,
+        Width = 2.06f,
+        Wheelbase = 2.7f,
+        WheelRadius = 0.44f,
+        WheelWidth = 0.36f,
+        Clearance = 0.4f,
+        NoseHeight = 0.95f,
+        TailHeight = 1.1f,
+        BeltHeight = 1.2f,
+        RoofHeight = 1.72f,
+        WindscreenBase = 1.35f,
+        WindscreenTop = 1.7f,
+        RearScreenTop = 0.6f,
+        RearScreenBase = 0.3f,
+        RoofInset = 0.16f,
+        SeatBehindFrontAxle = 1.15f,
+        WheelSegments = 10,
     };
 
     public static SceneObject Build()

@@ -27,8 +27,18 @@ public sealed record FigureProportions
     /// <summary>Stubby cartoon limbs under a big body, for the vegetable heroes.</summary>
     public static readonly FigureProportions Hero = new()
     {
-        HipHeight = 0.62f, HipHalfWidth = 0.14f, SpineUp = 0.14f, ChestUp = 0.22f, NeckUp = 0.3f, HeadUp = 0.12f,
-        ShoulderUp = 0.12f, ShoulderHalfWidth = 0.34f, UpperArm = 0.22f, LowerArm = 0.2f, ArmSpread = 22f, AnkleHeight = 0.1f,
+        HipHeight = 0.62f,
+        HipHalfWidth = 0.14f,
+        SpineUp = 0.14f,
+        ChestUp = 0.22f,
+        NeckUp = 0.3f,
+        HeadUp = 0.12f,
+        ShoulderUp = 0.12f,
+        ShoulderHalfWidth = 0.34f,
+        UpperArm = 0.22f,
+        LowerArm = 0.2f,
+        ArmSpread = 22f,
+        AnkleHeight = 0.1f,
     };
 
     /// <summary>Model-space rest position of every bone, in <see cref="HumanBones"/> order.</summary>

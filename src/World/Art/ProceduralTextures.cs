@@ -6,14 +6,15 @@ namespace RaveCity.World.Art;
 public enum FacadeStyle { Glass, Brick, Plaster, Warehouse }
 
 /// <summary>
-/// Textures drawn in code, deterministic for a seed (same city every run). Each is built once per
+/// Textures drawn in code, deterministic for a seed (same city every run). Rows are stored top first, and
+/// meshes map them with v up (v = 0 at the bottom row). Each is built once per
 /// request: callers share one texture between many materials. Sizes are powers of two so the renderer
 /// can mip-map and tile them.
 /// </summary>
 public static class ProceduralTextures
 {
     /// <summary>Window bays across and floors up that one facade tile holds (the building maps its walls in these units).</summary>
-    public const int FacadeBays = 4, FacadeFloors = 4;
+    public const int FacadeBays = 8, FacadeFloors = 8;
 
     private static uint Hash(int x, int y, int seed)
     {
@@ -68,50 +69,50 @@ public static class ProceduralTextures
             int cx = x % cell, cy = y % cell; // cy 0 at the top of the floor (row 0 is the top)
             bool lit = Noise(bay, floor, seed) < litFraction;
             float n = Noise(x, y, seed + 7);
-            Color glass = lit ? Vary(Palette.WindowLit, 0.06f, n) : Color.Lerp(Palette.WindowDark, Palette.GlassLight, cy / (float)cell * 0.6f);
+            Color glass = lit ? Color.Lerp(Palette.WindowLit, Color.White, cy / (float)cell * 0.25f) : Color.Lerp(Palette.WindowDark, Palette.GlassLight, cy / (float)cell * 0.6f);
             switch (style)
             {
                 case FacadeStyle.Glass:
-                {
-                    // Curtain wall: thin mullions, a spandrel band per floor.
-                    bool mullion = cx < 2 || cx >= cell - 1;
-                    bool spandrel = cy >= cell - 6;
-                    if (spandrel) return Vary(new Color(0.78f, 0.82f, 0.86f), 0.03f, n);
-                    if (mullion) return new Color(0.85f, 0.88f, 0.9f);
-                    Color pane = lit ? glass : Color.Lerp(Color.FromHex(0x3C7FA8), Color.FromHex(0x9FD3EE), (cx + (cell - cy)) / (2f * cell));
-                    return pane;
-                }
+                    {
+                        // Curtain wall: thin mullions, a spandrel band per floor.
+                        bool mullion = cx < 2 || cx >= cell - 1;
+                        bool spandrel = cy >= cell - 6;
+                        if (spandrel) return Vary(new Color(0.78f, 0.82f, 0.86f), 0.03f, n);
+                        if (mullion) return new Color(0.85f, 0.88f, 0.9f);
+                        Color pane = lit ? glass : Color.Lerp(Color.FromHex(0x5A9CC6), Color.FromHex(0xC8E8F6), (cx + (cell - cy)) / (2f * cell));
+                        return pane;
+                    }
                 case FacadeStyle.Brick:
-                {
-                    bool window = cx >= 8 && cx < 24 && cy >= 6 && cy < 25;
-                    bool frame = cx >= 6 && cx < 26 && cy >= 4 && cy < 27;
-                    bool sill = cx >= 5 && cx < 27 && cy >= 25 && cy < 28;
-                    if (window) return (cx == 16 || cy == 15) ? Palette.Snow : glass;
-                    if (sill || frame) return Palette.Snow;
-                    // Running bond: 4 px courses, bricks 8 px long, every other course shifted.
-                    int course = y / 4;
-                    bool mortar = y % 4 == 0 || (x + (course % 2) * 4) % 8 == 0;
-                    if (mortar) return new Color(0.82f, 0.78f, 0.72f);
-                    return Vary(Palette.Brick, 0.12f, Noise(x / 8 + course * 31, course, seed));
-                }
+                    {
+                        bool window = cx >= 8 && cx < 24 && cy >= 6 && cy < 25;
+                        bool frame = cx >= 6 && cx < 26 && cy >= 4 && cy < 27;
+                        bool sill = cx >= 5 && cx < 27 && cy >= 25 && cy < 28;
+                        if (window) return (cx == 16 || cy == 15) ? Palette.Snow : glass;
+                        if (sill || frame) return Palette.Snow;
+                        // Running bond: 4 px courses, bricks 8 px long, every other course shifted.
+                        int course = y / 4;
+                        bool mortar = y % 4 == 0 || (x + (course % 2) * 4) % 8 == 0;
+                        if (mortar) return new Color(0.82f, 0.78f, 0.72f);
+                        return Vary(Palette.Brick, 0.12f, Noise(x / 8 + course * 31, course, seed));
+                    }
                 case FacadeStyle.Warehouse:
-                {
-                    // Corrugated cladding, one strip of high windows per tile.
-                    bool window = floor == 0 && cy >= 6 && cy < 14 && cx >= 3 && cx < cell - 3;
-                    if (window) return (cx % 8 == 0) ? new Color(0.6f, 0.62f, 0.64f) : glass;
-                    float rib = 0.9f + 0.1f * MathF.Cos(x * MathF.Tau / 6f);
-                    return Vary(new Color(rib, rib, rib), 0.03f, n);
-                }
+                    {
+                        // Corrugated cladding, a strip of high windows on every second floor (the upper floor of a shed).
+                        bool window = floor % 2 == 0 && cy >= 6 && cy < 14 && cx >= 3 && cx < cell - 3;
+                        if (window) return (cx % 8 == 0) ? new Color(0.6f, 0.62f, 0.64f) : glass;
+                        float rib = 0.9f + 0.1f * MathF.Cos(x * MathF.Tau / 6f);
+                        return Vary(new Color(rib, rib, rib), 0.03f, n);
+                    }
                 default:
-                {
-                    bool window = cx >= 9 && cx < 23 && cy >= 7 && cy < 25;
-                    bool shutter = (cx >= 5 && cx < 9 || cx >= 23 && cx < 27) && cy >= 7 && cy < 25;
-                    bool ledge = cy >= cell - 3;
-                    if (window) return cx == 16 ? new Color(0.95f, 0.95f, 0.93f) : glass;
-                    if (shutter) return Color.FromHex(0x6E8F6A);
-                    if (ledge) return new Color(0.88f, 0.86f, 0.82f);
-                    return Vary(Color.White, 0.04f, Smooth(x, y, 8, t.Width, seed));
-                }
+                    {
+                        bool window = cx >= 9 && cx < 23 && cy >= 7 && cy < 25;
+                        bool shutter = (cx >= 5 && cx < 9 || cx >= 23 && cx < 27) && cy >= 7 && cy < 25;
+                        bool ledge = cy >= cell - 3;
+                        if (window) return cx == 16 ? new Color(0.95f, 0.95f, 0.93f) : glass;
+                        if (shutter) return Color.FromHex(0x6E8F6A);
+                        if (ledge) return new Color(0.88f, 0.86f, 0.82f);
+                        return Vary(Color.White, 0.04f, Smooth(x, y, 8, t.Width, seed));
+                    }
             }
         });
         return t;

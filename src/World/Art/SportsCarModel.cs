@@ -8,10 +8,26 @@ public static class SportsCarModel
 {
     public static readonly CarSpec Spec = new()
     {
-        Name = "SportsCar", Paint = Palette.CherryRed, Length = 4.35f, Width = 1.94f, Wheelbase = 2.58f, AxleOffset = -0.05f,
-        WheelRadius = 0.34f, WheelWidth = 0.3f, Clearance = 0.14f, NoseHeight = 0.5f, TailHeight = 0.8f, BeltHeight = 0.8f,
-        RoofHeight = 1.18f, WindscreenBase = 1.65f, WindscreenTop = 2.4f, RearScreenTop = 1.55f, RearScreenBase = 0.62f,
-        RoofInset = 0.3f, SeatBehindFrontAxle = 1.25f, WheelSegments = 16,
+        Name = "SportsCar",
+        Paint = Palette.CherryRed,
+        Length = 4.35f,
+        Width = 1.94f,
+        Wheelbase = 2.58f,
+        AxleOffset = -0.05f,
+        WheelRadius = 0.34f,
+        WheelWidth = 0.3f,
+        Clearance = 0.14f,
+        NoseHeight = 0.5f,
+        TailHeight = 0.8f,
+        BeltHeight = 0.8f,
+        RoofHeight = 1.18f,
+        WindscreenBase = 1.65f,
+        WindscreenTop = 2.4f,
+        RearScreenTop = 1.55f,
+        RearScreenBase = 0.62f,
+        RoofInset = 0.3f,
+        SeatBehindFrontAxle = 1.25f,
+        WheelSegments = 16,
     };
 
     public static SceneObject Build()

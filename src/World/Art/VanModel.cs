@@ -8,10 +8,25 @@ public static class VanModel
 {
     public static readonly CarSpec Spec = new()
     {
-        Name = "Van", Paint = Palette.Snow, Length = 4.9f, Width = 1.96f, Wheelbase = 3.0f, AxleOffset = 0.1f, WheelRadius = 0.36f,
-        Clearance = 0.27f, NoseHeight = 0.86f, TailHeight = 1.05f, BeltHeight = 1.08f, RoofHeight = 2.15f,
-        WindscreenBase = 0.72f, WindscreenTop = 1.25f, RearScreenTop = 0.04f, RearScreenBase = 0.02f, RoofInset = 0.07f,
-        SeatBehindFrontAxle = 0.55f, DoorLength = 0.9f,
+        Name = "Van",
+        Paint = Palette.Snow,
+        Length = 4.9f,
+        Width = 1.96f,
+        Wheelbase = 3.0f,
+        AxleOffset = 0.1f,
+        WheelRadius = 0.36f,
+        Clearance = 0.27f,
+        NoseHeight = 0.86f,
+        TailHeight = 1.05f,
+        BeltHeight = 1.08f,
+        RoofHeight = 2.15f,
+        WindscreenBase = 0.72f,
+        WindscreenTop = 1.25f,
+        RearScreenTop = 0.04f,
+        RearScreenBase = 0.02f,
+        RoofInset = 0.07f,
+        SeatBehindFrontAxle = 0.55f,
+        DoorLength = 0.9f,
     };
 
     public static SceneObject Build()

@@ -179,6 +179,10 @@ public sealed class UIInputTests
         Assert.Equal(100f, list.scrollPosition, 3);
         Assert.Equal([3], clicked);
 
+        // Only whole rows show: half-way between rows, the two cut by the edges are off.
+        list.scrollPosition = 50f;
+        Assert.Equal([false, true, true, false, false, false], list.Items.Select(r => r.ActiveSelf));
+
         list.ClearList();
         Assert.Equal(0, list.ItemCount);
         h.RunFrame();
