@@ -18,7 +18,7 @@ public sealed class MenuScene : IContentModule
     public const string SceneName = "UIMenu";
 
     // Right after the start-up scene, so the menu is build index 1.
-    public int Order => 10;
+    public int Order => 1;
 
     public void Register(Host host) => host.Scenes.Register(SceneName, Build);
 
