@@ -50,13 +50,101 @@ public abstract class Renderer : Behaviour
 /// <summary>Draws the <see cref="MeshFilter"/> mesh on the same object.</summary>
 public sealed class MeshRenderer : Renderer { }
 
-/// <summary>Draws a mesh deformed by a skeleton of bone transforms (skinned on the CPU).</summary>
+/// <summary>
+/// Draws a mesh deformed by a skeleton of bone transforms (skinned on the CPU with <see cref="Skinning"/>).
+/// <see cref="bones"/>[i] goes with the mesh's bind pose i; an entry may be null at run time (a bone the slicer removed):
+/// such a bone follows this renderer's own transform. <see cref="sharedMaterials"/> holds one material per submesh.
+/// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     public Mesh? sharedMesh;
     public Transform? rootBone;
     public Transform[] bones = [];
+    /// <summary>The box around the posed mesh in the root bone's space; when empty the mesh's own bounds are used.</summary>
     public Bounds localBounds;
+    /// <summary>Keep skinning while off screen (the renderer may skip skinning invisible characters otherwise).</summary>
+    public bool updateWhenOffscreen;
+
+    private Matrix4x4[] _boneMatrices = [];
+
+    /// <summary>The current local-to-world matrix of every bone, in <see cref="bones"/> order (reused array).</summary>
+    public Matrix4x4[] GetBoneMatrices()
+    {
+        if (_boneMatrices.Length != bones.Length) _boneMatrices = new Matrix4x4[bones.Length];
+        Matrix4x4 fallback = Transform.LocalToWorld;
+        for (int i = 0; i < bones.Length; i++) _boneMatrices[i] = bones[i]?.LocalToWorld ?? fallback;
+        return _boneMatrices;
+    }
+
+    /// <summary>Skins the shared mesh in world space into the given arrays (at least one entry per vertex).</summary>
+    public void SkinToWorld(Vector3[] outVertices, Vector3[] outNormals)
+    {
+        if (sharedMesh == null) return;
+        if (bones.Length == 0 || !sharedMesh.HasBoneWeights)
+        {
+            // Not a skinned mesh: it sits rigidly on this object.
+            var m = Transform.LocalToWorld;
+            var v = sharedMesh.vertices;
+            var n = sharedMesh.normals;
+            bool doNormals = outNormals.Length >= v.Length && n.Length == v.Length;
+            for (int i = 0; i < v.Length; i++)
+            {
+                outVertices[i] = Vector3.Transform(v[i], m);
+                if (doNormals) outNormals[i] = Vector3.TransformNormal(n[i], m).Normalized();
+            }
+            return;
+        }
+        Skinning.Skin(sharedMesh, GetBoneMatrices(), outVertices, outNormals);
+    }
+
+    /// <summary>
+    /// Writes a snapshot of the posed mesh into <paramref name="target"/>, in this renderer's local space
+    /// (draw it with this object's transform and it matches the skinned character). Every other channel and
+    /// every submesh is copied; the result has no bone weights or bind poses.
+    /// </summary>
+    public void BakeMesh(Mesh target) => BakeMesh(target, worldSpace: false);
+
+    /// <summary>As <see cref="BakeMesh(Mesh)"/>; with <paramref name="worldSpace"/> the positions and normals are in world space.</summary>
+    public void BakeMesh(Mesh target, bool worldSpace)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var src = sharedMesh;
+        target.Clear();
+        if (src == null) return;
+        int n = src.vertexCount;
+        var v = new Vector3[n];
+        var nn = src.HasNormals ? new Vector3[n] : [];
+        SkinToWorld(v, nn);
+        if (!worldSpace)
+        {
+            var toLocal = Transform.WorldToLocal;
+            for (int i = 0; i < n; i++)
+            {
+                v[i] = Vector3.Transform(v[i], toLocal);
+                if (nn.Length == n) nn[i] = Vector3.TransformNormal(nn[i], toLocal).Normalized();
+            }
+        }
+        target.name = src.name + " (baked)";
+        target.vertices = v;
+        target.normals = nn;
+        target.colors = (Color[])src.colors.Clone();
+        target.colors32 = (Color32[])src.colors32.Clone();
+        for (int c = 0; c < 4; c++) target.SetUVs(c, (Vector2[])src.GetUVs(c).Clone());
+        target.tangents = (Vector4[])src.tangents.Clone();
+        target.subMeshCount = src.subMeshCount;
+        for (int s = 0; s < src.subMeshCount; s++) target.SetTriangles((int[])src.GetTriangles(s).Clone(), s);
+        target.RecalculateBounds();
+    }
+
+    /// <summary>World-space box around the character: <see cref="localBounds"/> (or the mesh's bounds) placed by the root bone.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            Bounds local = localBounds.Extents != Vector3.Zero ? localBounds : sharedMesh?.bounds ?? default;
+            return local.Transformed((rootBone ?? Transform).LocalToWorld);
+        }
+    }
 }
 
 /// <summary>A viewpoint. The enabled camera with the highest depth draws the scene.</summary>

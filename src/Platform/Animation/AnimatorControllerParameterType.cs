@@ -1,0 +1,10 @@
+namespace RaveCity.Platform;
+
+public enum AnimatorControllerParameterType
+{
+    Float = 1,
+    Int = 3,
+    Bool = 4,
+    /// <summary>A bool that a transition clears when it fires.</summary>
+    Trigger = 9,
+}

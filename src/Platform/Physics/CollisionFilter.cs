@@ -1,0 +1,52 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace RaveCity.Platform;
+
+/// <summary>
+/// Decides, for every pair of shapes whose boxes overlap, whether the engine makes contacts: the layer
+/// matrix, per-pair and jointed-pair ignores, bodies that detect no collisions, and triggers (which are
+/// tested for overlap, recorded, and never collide).
+/// </summary>
+/// <remarks>
+/// May run on the engine's worker threads during a step: it only reads state that changes between steps,
+/// and records trigger overlaps under a lock.
+/// </remarks>
+internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
+{
+    private readonly Lock _lock = new();
+
+    public static Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape s => s.Collider,
+        ColliderTriangle t => t.Collider,
+        _ => null,
+    };
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var ca = ColliderOf(proxyA);
+        var cb = ColliderOf(proxyB);
+        if (ca == null || cb == null) return true;
+        var ba = ca.Body;
+        var bb = cb.Body;
+        if (ba == null || bb == null) return false;
+        if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
+        if (!ba.DetectsCollisions || !bb.DetectsCollisions) return false;
+        if (ca.IgnoredColliders != null && ca.IgnoredColliders.Contains(cb)) return false;
+        if (ba.JointPartners != null && ba.JointPartners.Contains(bb)) return false;
+        if (ca.isTrigger || cb.isTrigger)
+        {
+            var sa = (RigidBodyShape)proxyA;
+            var sb = (RigidBodyShape)proxyB;
+            var ra = sa.RigidBody;
+            var rb = sb.RigidBody;
+            if (NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position))
+            {
+                lock (_lock) world.TriggerOverlapsNow.Add(new ColliderPair(ca, cb));
+            }
+            return false;
+        }
+        return true;
+    }
+}

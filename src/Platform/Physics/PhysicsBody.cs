@@ -1,0 +1,47 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace RaveCity.Platform;
+
+/// <summary>
+/// One engine body: a <see cref="Rigidbody"/> with the colliders attached to it, or a single static collider.
+/// Its engine origin is the centre of mass, <see cref="CenterOfMass"/> (in the transform's rotated frame) away from the transform.
+/// </summary>
+internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform transform)
+{
+    public readonly RigidBody Body = body;
+    public readonly Rigidbody? Owner = owner;
+    public readonly Transform Transform = transform;
+    public readonly List<Collider> Colliders = [];
+    public int SyncedVersion = int.MinValue;
+    public int Depth;
+    public Vector3 CenterOfMass;
+    /// <summary>Bodies joined to this one by a joint; jointed bodies never collide with each other.</summary>
+    public HashSet<PhysicsBody>? JointPartners;
+    public Vector3? MoveTarget;
+    public Quaternion? RotateTarget;
+    public bool KinematicMoving;
+    public bool SleepRequested;
+    public bool WakeRequested;
+    public bool ShapesDirty = true;
+    public bool WantsContactEvents;
+    /// <summary>
+    /// Velocities before the last step, and the fastest of the last few steps: what a collision's relative
+    /// velocity is measured from. Continuous detection slows a fast body down a few steps before its contact
+    /// is reported, so a new contact measures the approach from the recent peak.
+    /// </summary>
+    public Vector3 VelocityBefore, AngularVelocityBefore, VelocityPeak, AngularVelocityPeak;
+    public int PeakAge;
+
+    public bool IsStatic => Owner == null;
+    public bool IsKinematic => Owner is { isKinematic: true };
+    public bool DetectsCollisions => Owner is not { detectCollisions: false };
+
+    public Vector3 BodyToTransformPosition()
+    {
+        var rot = Body.Orientation.ToQ();
+        return Body.Position.ToV() - Vector3.Transform(CenterOfMass, rot);
+    }
+
+    public override string ToString() => $"PhysicsBody({Transform.Name})";
+}

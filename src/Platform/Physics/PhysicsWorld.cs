@@ -1,0 +1,828 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace RaveCity.Platform;
+
+/// <summary>
+/// The rigid-body simulation of one host (<c>host.GetSystem&lt;PhysicsWorld&gt;()</c>), stepped once per fixed
+/// step after the components' physics ticks. Each step: rebuild changed collider shapes, teleport bodies whose
+/// transforms code moved, step the engine (in <see cref="SubstepCount"/> sub-steps, deterministic solver),
+/// write body poses back to the transforms, then raise trigger and collision callbacks. Main thread only.
+/// </summary>
+public sealed class PhysicsWorld : IHostSystem, IDisposable
+{
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly List<PhysicsBody> _moving = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<CharacterJoint> _joints = [];
+    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly List<RigidBodyShape> _shapeScratch = [];
+    private readonly List<PhysicsBody> _dirtyScratch = [];
+    private bool _movingOrderDirty;
+    private long _stepCount;
+    private const int StaticCheckEvery = 16;
+    private int _nextColliderId = 1;
+    private float _lastDt = TimeState.DefaultFixedDeltaTime;
+
+    // Trigger overlaps found by the filter during this step, and those of the step before.
+    internal HashSet<ColliderPair> TriggerOverlapsNow = [];
+    private HashSet<ColliderPair> _triggerOverlapsBefore = [];
+    private readonly List<ColliderPair> _triggerExits = [];
+
+    private readonly List<ContactSnapshot> _contactsNow = [];
+    private HashSet<ColliderPair> _contactPairsNow = [];
+    private HashSet<ColliderPair> _contactPairsBefore = [];
+    private readonly Dictionary<ColliderPair, ContactSnapshot> _lastContact = [];
+
+    private readonly PhysicsQueries _queries;
+
+    public PhysicsWorld()
+    {
+        _world = new World
+        {
+            SubstepCount = 4,
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+        };
+        _world.BroadPhaseFilter = new CollisionFilter(this);
+        _world.PostSubStep += SampleJointForces;
+        Array.Fill(_layerMasks, uint.MaxValue);
+        _queries = new PhysicsQueries(this);
+    }
+
+    /// <summary>The engine world, for engine-level work the layer does not cover (read it; do not add bodies to it).</summary>
+    internal World Engine => _world;
+    internal PhysicsQueries Queries => _queries;
+    internal IReadOnlyDictionary<ulong, Collider> ShapeOwners => _shapeOwners;
+
+    /// <summary>Engine sub-steps per fixed step (4 keeps ragdoll limits and stacks stable at 0.02 s).</summary>
+    public int SubstepCount { get => _world.SubstepCount; set => _world.SubstepCount = Math.Clamp(value, 1, 16); }
+
+    /// <summary>Step on the engine's worker threads. Off by default: the gain is small and the pool is shared by every world in the process.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Whether resting bodies fall asleep (on by default; off for measurements that need every body awake).</summary>
+    public bool AllowSleeping { get => _world.AllowDeactivation; set => _world.AllowDeactivation = value; }
+
+    public Vector3 Gravity { get => _world.Gravity.ToV(); set => _world.Gravity = value.ToJ(); }
+
+    /// <summary>Whether queries without an explicit choice report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => _bodies.Count;
+    internal float LastStepTime => _lastDt;
+    public int ColliderCount => _colliders.Count;
+
+    // ---- layers ----
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _layerMasks[layer1] &= ~(1u << layer2);
+            _layerMasks[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            _layerMasks[layer1] |= 1u << layer2;
+            _layerMasks[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_layerMasks[layer1] & (1u << layer2)) == 0;
+    }
+
+    internal bool LayersCollide(int a, int b) => (_layerMasks[a] & (1u << b)) != 0;
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), $"Layer {layer} is outside 0..31.");
+    }
+
+    // ---- per-pair ignoring ----
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == null || b == null || ReferenceEquals(a, b)) return;
+        if (ignore)
+        {
+            (a.IgnoredColliders ??= []).Add(b);
+            (b.IgnoredColliders ??= []).Add(a);
+            DropArbiters(a, b);
+        }
+        else
+        {
+            a.IgnoredColliders?.Remove(b);
+            b.IgnoredColliders?.Remove(a);
+            WakeBoth(a, b);
+        }
+    }
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => a?.IgnoredColliders?.Contains(b) ?? false;
+
+    // An existing contact keeps pushing until its shapes part, even after the filter starts refusing the
+    // pair: drop the contacts of collider a (with b only, or with anything when b is null).
+    private void DropArbiters(Collider a, Collider? b)
+    {
+        if (a.Body == null || (b != null && b.Body == null)) return;
+        List<Arbiter>? drop = null;
+        foreach (var arb in a.Body.Body.Contacts)
+        {
+            ref var cd = ref arb.Handle.Data;
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            bool hit = b == null
+                ? ReferenceEquals(c1, a) || ReferenceEquals(c2, a)
+                : (ReferenceEquals(c1, a) && ReferenceEquals(c2, b)) || (ReferenceEquals(c1, b) && ReferenceEquals(c2, a));
+            if (hit) (drop ??= []).Add(arb);
+        }
+        if (drop == null) return;
+        foreach (var arb in drop) _world.Remove(arb);
+        if (a.Body is { IsStatic: false } pa) pa.Body.SetActivationState(true);
+    }
+
+    internal void DropContacts(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        foreach (var c in rb.Body.Colliders) DropArbiters(c, null);
+    }
+
+    private static void WakeBoth(Collider a, Collider b)
+    {
+        if (a.Body is { IsStatic: false } pa) pa.Body.SetActivationState(true);
+        if (b.Body is { IsStatic: false } pb) pb.Body.SetActivationState(true);
+    }
+
+    // ---- registration ----
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.World != null) return;
+        var body = _world.CreateRigidBody();
+        var pb = new PhysicsBody(body, rb, rb.Transform) { Depth = DepthOf(rb.Transform) };
+        rb.World = this;
+        rb.Body = pb;
+        _bodies.Add(pb);
+        _moving.Add(pb);
+        _movingOrderDirty = true;
+        ApplyMotionType(rb, keepVelocity: true);
+        ApplySettings(rb);
+        // Colliders already registered whose nearest rigid body is this one move onto it.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.World != this || ReferenceEquals(c.Body, pb)) continue;
+            if (!ReferenceEquals(c.FindAttachedRigidbody(), rb)) continue;
+            var old = c.Body;
+            DetachCollider(c);
+            if (old != null && (old.IsStatic || old.Colliders.Count == 0 && old.Owner == null)) RemoveBody(old);
+            else if (old != null) old.ShapesDirty = true;
+            AttachCollider(c, pb);
+        }
+        RebuildShapes(pb);
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.PendingVelocity.ToJ();
+            body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
+        }
+        if (rb.TakeSleepRequest()) Sleep(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var pb = rb.Body;
+        if (pb == null || rb.World != this) return;
+        var orphans = pb.Colliders.ToArray();
+        foreach (var j in _joints.ToArray())
+            if (ReferenceEquals(j.Body, pb) || ReferenceEquals(j.ConnectedBody, pb)) j.Release();
+        foreach (var c in orphans) DetachCollider(c);
+        rb.Detached();
+        RemoveBody(pb);
+        // Without their rigid body the colliders become static (or join an ancestor's body).
+        foreach (var c in orphans)
+        {
+            c.World = null;
+            _colliders.Remove(c);
+            AddCollider(c);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.World != null) return;
+        c.World = this;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        _colliders.Add(c);
+        var rb = c.FindAttachedRigidbody();
+        if (rb != null && rb.World == this && rb.Body != null)
+        {
+            AttachCollider(c, rb.Body);
+            RebuildShapes(rb.Body);
+            return;
+        }
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var pb = new PhysicsBody(body, null, c.Transform);
+        _bodies.Add(pb);
+        AttachCollider(c, pb);
+        RebuildShapes(pb);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        var pb = c.Body;
+        DetachCollider(c);
+        c.World = null;
+        _colliders.Remove(c);
+        PurgePairs(c);
+        if (pb == null) return;
+        if (pb.IsStatic) RemoveBody(pb);
+        else RebuildShapes(pb);
+    }
+
+    private static void AttachCollider(Collider c, PhysicsBody pb)
+    {
+        c.Body = pb;
+        pb.Colliders.Add(c);
+        pb.ShapesDirty = true;
+    }
+
+    private void DetachCollider(Collider c)
+    {
+        var pb = c.Body;
+        if (pb == null) return;
+        if (c.Shapes.Count > 0)
+        {
+            foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+            pb.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Clear();
+        }
+        pb.Colliders.Remove(c);
+        pb.ShapesDirty = true;
+        c.Body = null;
+    }
+
+    private void RemoveBody(PhysicsBody pb)
+    {
+        foreach (var c in pb.Colliders.ToArray()) DetachCollider(c);
+        _bodies.Remove(pb);
+        _moving.Remove(pb);
+        if (pb.JointPartners != null)
+            foreach (var other in pb.JointPartners) other.JointPartners?.Remove(pb);
+        _world.Remove(pb.Body);
+    }
+
+    // The engine raises no end of contact for removed shapes: forget their pairs here, without callbacks.
+    private void PurgePairs(Collider c)
+    {
+        _triggerOverlapsBefore.RemoveWhere(p => p.Contains(c));
+        _contactPairsBefore.RemoveWhere(p => p.Contains(c));
+        foreach (var key in _lastContact.Keys.Where(p => p.Contains(c)).ToArray()) _lastContact.Remove(key);
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    // ---- body settings ----
+    internal void ApplyMotionType(Rigidbody rb, bool keepVelocity = false)
+    {
+        var pb = rb.Body;
+        if (pb == null) return;
+        var body = pb.Body;
+        if (rb.isKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            // A kinematic body moves only where code puts it: no leftover drift.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            if (!keepVelocity)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            ApplyMass(rb);
+        }
+        body.SetActivationState(true);
+        // Meshes become triangles or hulls depending on whether the body can be pushed.
+        if (pb.Colliders.Any(c => c is MeshCollider { convex: false })) pb.ShapesDirty = true;
+    }
+
+    internal void ApplySettings(Rigidbody rb)
+    {
+        var pb = rb.Body;
+        if (pb == null) return;
+        var body = pb.Body;
+        body.AffectedByGravity = rb.useGravity;
+        // Drag divides velocity by (1 + drag × dt) per step; the engine multiplies by (1 − factor) once per step.
+        float dt = _lastDt;
+        float lin = 1f - 1f / (1f + rb.drag * dt);
+        float ang = 1f - 1f / (1f + rb.angularDrag * dt);
+        body.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
+        body.AllowedMotion = ToMotionAxes(rb.constraints);
+        body.EnableCcd = true;
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        var pb = rb.Body;
+        if (pb == null || rb.isKinematic) return;
+        pb.Body.SetMassInertia(rb.mass);
+    }
+
+    internal void RebuildBody(Rigidbody rb)
+    {
+        if (rb.Body != null) RebuildShapes(rb.Body);
+    }
+
+    internal void Sleep(Rigidbody rb)
+    {
+        var pb = rb.Body;
+        if (pb == null) return;
+        if (!rb.isKinematic)
+        {
+            pb.Body.Velocity = JVector.Zero;
+            pb.Body.AngularVelocity = JVector.Zero;
+        }
+        pb.Body.SetActivationState(false);
+        pb.SleepRequested = true;
+        pb.WakeRequested = false;
+    }
+
+    internal void WakeUp(Rigidbody rb)
+    {
+        var pb = rb.Body;
+        if (pb == null) return;
+        pb.Body.SetActivationState(true);
+        pb.SleepRequested = false;
+        pb.WakeRequested = true;
+    }
+
+    private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    // ---- shapes ----
+    private void RebuildShapes(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.Shapes.Count == 0) continue;
+            foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+            body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Clear();
+        }
+        pb.CenterOfMass = pb.Owner == null ? Vector3.Zero : pb.Owner.CustomCenterOfMass ?? AutoCenterOfMass(pb);
+        _shapeScratch.Clear();
+        foreach (var c in pb.Colliders)
+        {
+            int from = _shapeScratch.Count;
+            c.BuiltSignature = c.Signature();
+            c.BuiltPose = PoseOf(c, pb);
+            c.LayerSeen = c.SceneObject.Layer;
+            c.TriggerSeen = c.isTrigger;
+            c.BuildShapes(c.BuiltPose, pb.IsStatic || pb.IsKinematic, _shapeScratch);
+            for (int i = from; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
+        }
+        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        foreach (var c in pb.Colliders)
+            foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
+        _shapeScratch.Clear();
+        if (pb.Owner != null) ApplyMass(pb.Owner);
+        var mat = pb.Colliders.Select(c => c.material).FirstOrDefault(m => m != null);
+        body.Friction = Math.Max(0f, mat?.friction ?? 0.6f);
+        body.Restitution = Math.Clamp(mat?.bounciness ?? 0f, 0f, 1f);
+        RefreshContactInterest(pb);
+        SetBodyPose(pb);
+        pb.ShapesDirty = false;
+    }
+
+    private static ShapePose PoseOf(Collider c, PhysicsBody pb)
+    {
+        var scale = c.Transform.LossyScale;
+        Vector3 pos;
+        Quaternion rot;
+        if (ReferenceEquals(c.Transform, pb.Transform))
+        {
+            pos = Vector3.Zero;
+            rot = Quaternion.Identity;
+        }
+        else
+        {
+            var inv = Quaternion.Inverse(pb.Transform.Rotation);
+            pos = Vector3.Transform(c.Transform.Position - pb.Transform.Position, inv);
+            rot = Quaternion.Normalize(inv * c.Transform.Rotation);
+        }
+        return new ShapePose(pos - pb.CenterOfMass, rot, scale);
+    }
+
+    private static Vector3 AutoCenterOfMass(PhysicsBody pb)
+    {
+        Vector3 sum = Vector3.Zero;
+        float total = 0f;
+        var saved = pb.CenterOfMass;
+        pb.CenterOfMass = Vector3.Zero;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.isTrigger) continue;
+            var pose = PoseOf(c, pb);
+            float v = c.Volume(pose.Scale);
+            sum += pose.Apply(c.LocalBounds().Center) * v;
+            total += v;
+        }
+        pb.CenterOfMass = saved;
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    private static void RefreshContactInterest(PhysicsBody pb)
+    {
+        bool wants = pb.Owner != null && ContactHooks.AnyOn(pb.Owner.SceneObject);
+        foreach (var c in pb.Colliders)
+        {
+            c.ComponentCountSeen = c.SceneObject.Components.Count;
+            c.WantsContactEvents = ContactHooks.AnyOn(c.SceneObject) || wants;
+            wants |= c.WantsContactEvents;
+        }
+        pb.WantsContactEvents = wants;
+    }
+
+    private static void SetBodyPose(PhysicsBody pb)
+    {
+        var t = pb.Transform;
+        var rot = t.Rotation;
+        var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
+        pb.Body.Position = pos.ToJ();
+        pb.Body.Orientation = rot.ToJ();
+        pb.SyncedVersion = t.Version;
+    }
+
+    // ---- the step ----
+    void IHostSystem.FixedStep(float dt) => Step(dt);
+
+    /// <summary>Runs one physics step of <paramref name="dt"/> seconds (the host calls this once per fixed step).</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        if (MathF.Abs(dt - _lastDt) > 1e-6f)
+        {
+            _lastDt = dt;
+            foreach (var pb in _moving) if (pb.Owner != null) ApplySettings(pb.Owner);
+        }
+        RefreshChangedShapes();
+        BuildPendingJoints();
+        PushTransforms(dt);
+        RememberVelocities();
+        TriggerOverlapsNow.Clear();
+        _world.Step(dt, MultiThreaded);
+        PullTransforms();
+        CheckJointBreaks();
+        CollectContacts();
+        DispatchTriggers();
+        DispatchContacts();
+    }
+
+    private void RefreshChangedShapes()
+    {
+        _dirtyScratch.Clear();
+        _stepCount++;
+        foreach (var c in _colliders)
+        {
+            var pb = c.Body;
+            if (pb == null) continue;
+            if (c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
+            if (c.SceneObject.Layer != c.LayerSeen || c.isTrigger != c.TriggerSeen)
+            {
+                // Contacts made under the old layer or trigger flag would linger until the shapes part.
+                if (c.isTrigger != c.TriggerSeen && !pb.IsStatic) pb.ShapesDirty = true;
+                c.LayerSeen = c.SceneObject.Layer;
+                c.TriggerSeen = c.isTrigger;
+                DropArbiters(c, null);
+            }
+            if (!pb.IsStatic && !pb.ShapesDirty && !ReferenceEquals(c.Transform, pb.Transform) && Moved(c.BuiltPose, PoseOf(c, pb)))
+                pb.ShapesDirty = true;
+            // Static colliders (the city's thousands) are checked a slice per step, or when their transform moved.
+            bool check = !pb.IsStatic || pb.Transform.Version != pb.SyncedVersion || (_stepCount + c.Id) % StaticCheckEvery == 0;
+            if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
+            if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
+        }
+        foreach (var pb in _moving)
+            if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
+        foreach (var pb in _dirtyScratch) RebuildShapes(pb);
+        _dirtyScratch.Clear();
+    }
+
+    private static bool Moved(in ShapePose built, in ShapePose now)
+        => Vector3.DistanceSquared(built.Position, now.Position) > 1e-8f
+           || MathF.Abs(Quaternion.Dot(built.Rotation, now.Rotation)) < 0.999999f
+           || Vector3.DistanceSquared(built.Scale, now.Scale) > 1e-8f;
+
+    private void PushTransforms(float dt)
+    {
+        foreach (var pb in _bodies)
+        {
+            if (pb.Transform.Version != pb.SyncedVersion)
+            {
+                SetBodyPose(pb);
+                continue;
+            }
+            if (pb.IsStatic || (pb.MoveTarget == null && pb.RotateTarget == null)) continue;
+            var body = pb.Body;
+            var rot = pb.RotateTarget ?? body.Orientation.ToQ();
+            var pos = (pb.MoveTarget ?? pb.BodyToTransformPosition()) + Vector3.Transform(pb.CenterOfMass, rot);
+            if (pb.IsKinematic)
+            {
+                // A kinematic move is a sweep: the velocity that reaches the target in one step pushes what is in the way.
+                body.Velocity = ((pos - body.Position.ToV()) / dt).ToJ();
+                body.AngularVelocity = (AngularVelocityBetween(body.Orientation.ToQ(), rot) / dt).ToJ();
+                pb.KinematicMoving = true;
+            }
+            else
+            {
+                body.Position = pos.ToJ();
+                body.Orientation = rot.ToJ();
+            }
+            pb.MoveTarget = null;
+            pb.RotateTarget = null;
+        }
+    }
+
+    /// <summary>How many steps back a new contact looks for the speed it was approached with.</summary>
+    private const int PeakSteps = 10;
+
+    private void RememberVelocities()
+    {
+        foreach (var pb in _moving)
+        {
+            var v = pb.Body.Velocity.ToV();
+            var w = pb.Body.AngularVelocity.ToV();
+            pb.VelocityBefore = v;
+            pb.AngularVelocityBefore = w;
+            if (pb.PeakAge >= PeakSteps || v.LengthSquared() >= pb.VelocityPeak.LengthSquared())
+            {
+                pb.VelocityPeak = v;
+                pb.AngularVelocityPeak = w;
+                pb.PeakAge = 0;
+            }
+            else pb.PeakAge++;
+        }
+    }
+
+    /// <summary>Teleports every body whose transform code moved since the last step, so queries see it there at once.</summary>
+    public void SyncTransforms()
+    {
+        foreach (var pb in _bodies)
+            if (pb.Transform.Version != pb.SyncedVersion) SetBodyPose(pb);
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        float sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sinHalf * angle;
+    }
+
+    private void PullTransforms()
+    {
+        if (_movingOrderDirty)
+        {
+            // Parents first: writing a parent's pose moves its children's transforms.
+            _moving.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            _movingOrderDirty = false;
+        }
+        foreach (var pb in _moving)
+        {
+            var body = pb.Body;
+            bool write = pb.KinematicMoving || (!pb.IsKinematic && body.IsActive);
+            if (pb.IsKinematic && !pb.KinematicMoving && body.IsActive)
+                write = body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f;
+            if (write)
+            {
+                var rot = body.Orientation.ToQ();
+                pb.Transform.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(pb.CenterOfMass, rot), rot);
+            }
+            if (pb.KinematicMoving)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                pb.KinematicMoving = false;
+            }
+            pb.SleepRequested = false;
+            pb.WakeRequested = false;
+        }
+        // Our own writes (and those that moved children along) are not moves by code.
+        foreach (var pb in _moving) pb.SyncedVersion = pb.Transform.Version;
+    }
+
+    // ---- joints ----
+    internal void AddJoint(CharacterJoint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+    }
+
+    internal void RemoveJoint(CharacterJoint j)
+    {
+        j.Release();
+        _joints.Remove(j);
+    }
+
+    private void BuildPendingJoints()
+    {
+        foreach (var j in _joints)
+            if (!j.IsBuilt) j.TryBuild(this);
+    }
+
+    internal RigidBody NullBody => _world.NullBody;
+
+    internal void LinkJointed(PhysicsBody a, PhysicsBody? b)
+    {
+        if (b == null) return;
+        (a.JointPartners ??= []).Add(b);
+        (b.JointPartners ??= []).Add(a);
+    }
+
+    internal void UnlinkJointed(PhysicsBody a, PhysicsBody? b)
+    {
+        if (b == null) return;
+        foreach (var j in _joints)
+            if (j.IsBuilt && ((ReferenceEquals(j.Body, a) && ReferenceEquals(j.ConnectedBody, b)) || (ReferenceEquals(j.Body, b) && ReferenceEquals(j.ConnectedBody, a))))
+                return;
+        a.JointPartners?.Remove(b);
+        b.JointPartners?.Remove(a);
+    }
+
+    // A blow is absorbed in the first sub-steps: breaking compares the peak over all of them.
+    private void SampleJointForces(TimeStep step)
+    {
+        if (_joints.Count == 0) return;
+        float subDt = _lastDt / _world.SubstepCount;
+        foreach (var j in _joints)
+            if (j.IsBuilt && j.CanBreak) j.Sample(subDt);
+    }
+
+    private void CheckJointBreaks()
+    {
+        for (int i = _joints.Count - 1; i >= 0; i--)
+        {
+            var j = _joints[i];
+            if (j.IsBuilt) j.CheckBreak();
+        }
+    }
+
+    // ---- trigger and contact reports ----
+    private void CollectContacts()
+    {
+        _contactsNow.Clear();
+        _contactPairsNow.Clear();
+        foreach (var pb in _bodies)
+        {
+            if (!pb.WantsContactEvents) continue;
+            foreach (var arb in pb.Body.Contacts)
+            {
+                ref var cd = ref arb.Handle.Data;
+                if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+                var pair = new ColliderPair(c1, c2);
+                if (!_contactPairsNow.Add(pair)) continue;
+                _contactsNow.Add(ContactSnapshot.From(pair, arb, ref cd, _shapeOwners));
+            }
+        }
+    }
+
+    private void DispatchTriggers()
+    {
+        var now = TriggerOverlapsNow;
+        var before = _triggerOverlapsBefore;
+        _triggerExits.Clear();
+        foreach (var p in before)
+        {
+            if (now.Contains(p)) continue;
+            // The engine stops testing pairs whose bodies are all asleep or static: they still overlap.
+            if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) now.Add(p);
+            else _triggerExits.Add(p);
+        }
+        // Iterate a copy: callbacks may disable colliders, which edits the pair sets.
+        // Sorted by collider ids: the filter may record overlaps on worker threads, in any order.
+        var entered = now.Where(p => !before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
+        var stayed = now.Where(p => before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
+        _triggerExits.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+        _triggerOverlapsBefore = now;
+        TriggerOverlapsNow = before;
+        TriggerOverlapsNow.Clear();
+        foreach (var p in entered) SendTrigger(p, 0);
+        foreach (var p in stayed) SendTrigger(p, 1);
+        foreach (var p in _triggerExits.ToArray()) SendTrigger(p, 2);
+    }
+
+    private static bool Awake(Collider c) => c.Body is { IsStatic: false } pb && pb.Body.IsActive;
+
+    private void DispatchContacts()
+    {
+        var now = _contactPairsNow;
+        var before = _contactPairsBefore;
+        var snapshots = _contactsNow.ToArray();
+        var exits = before.Where(p => !now.Contains(p)).ToArray();
+        _contactPairsBefore = now;
+        _contactPairsNow = before;
+        // Remember every contact before any callback runs: a callback that disables a collider purges its pairs.
+        var entered = new bool[snapshots.Length];
+        for (int i = 0; i < snapshots.Length; i++)
+        {
+            entered[i] = !before.Contains(snapshots[i].Pair);
+            _lastContact[snapshots[i].Pair] = snapshots[i];
+        }
+        for (int i = 0; i < snapshots.Length; i++)
+        {
+            var s = snapshots[i];
+            if (s.Pair.A.World != this || s.Pair.B.World != this) continue;
+            SendCollision(s, entered[i] ? 0 : 1);
+        }
+        foreach (var p in exits)
+        {
+            if (!_lastContact.Remove(p, out var last)) continue;
+            SendCollision(last with { Points = [], Impulse = Vector3.Zero }, 2);
+        }
+    }
+
+    private void SendTrigger(ColliderPair p, int kind)
+    {
+        // A collider disabled by an earlier callback of this step has left silently.
+        if (p.A.World != this || p.B.World != this) return;
+        Deliver(p.A, c => Call(c, kind, p.B));
+        Deliver(p.B, c => Call(c, kind, p.A));
+
+        static void Call(Component c, int kind, Collider other)
+        {
+            if (kind == 0) c.CallOnTriggerEntered(other);
+            else if (kind == 1) c.CallOnTriggerStaying(other);
+            else c.CallOnTriggerExited(other);
+        }
+    }
+
+    private static void SendCollision(ContactSnapshot s, int kind)
+    {
+        var a = s.Pair.A;
+        var b = s.Pair.B;
+        if (a.IsDestroyed || b.IsDestroyed) return;
+        if (a.WantsContactEvents) Deliver(a, c => Call(c, kind, s.ViewFrom(a, kind == 0)));
+        if (b.WantsContactEvents) Deliver(b, c => Call(c, kind, s.ViewFrom(b, kind == 0)));
+
+        static void Call(Component c, int kind, Collision col)
+        {
+            if (kind == 0) c.CallOnCollisionEntered(col);
+            else if (kind == 1) c.CallOnCollisionStaying(col);
+            else c.CallOnCollisionExited(col);
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> on the enabled components of the collider's object and, when elsewhere, of its rigid body's object.</summary>
+    private static void Deliver(Collider receiver, Action<Component> call)
+    {
+        var host = receiver.SceneObject.Host;
+        DeliverTo(receiver.SceneObject, call, host);
+        var rbObj = receiver.Body?.Owner?.SceneObject;
+        if (rbObj != null && !ReferenceEquals(rbObj, receiver.SceneObject)) DeliverTo(rbObj, call, host);
+    }
+
+    private static void DeliverTo(SceneObject obj, Action<Component> call, Host? host)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed || c is Behaviour { Enabled: false }) continue;
+            try { call(c); }
+            catch (Exception e) { host?.ReportException(c, e); }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_world.IsDisposed) _world.Dispose();
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using static RaveCity.Platform.Tests.Physics.PhysicsFixture;
+
+namespace RaveCity.Platform.Tests.Physics;
+
+public sealed class BodyTests
+{
+    [Fact]
+    public void A_fast_small_body_does_not_tunnel_through_a_thin_static_wall()
+    {
+        using var h = new HeadlessHost();
+        StaticBox("Wall", new Vector3(0f, 0f, 10f), new Vector3(10f, 10f, 0.1f));
+        var o = new SceneObject("Bullet");
+        o.AddComponent(new SphereCollider { radius = 0.05f });
+        var rb = o.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.mass = 0.1f;
+        rb.velocity = new Vector3(0f, 0f, 60f);
+
+        h.RunSeconds(1f);
+
+        Assert.True(o.Transform.Position.Z < 10f, $"the bullet stopped before the wall (z = {o.Transform.Position.Z})");
+    }
+
+    [Fact]
+    public void Falling_body_writes_its_pose_and_a_teleport_by_code_moves_the_body()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+        // The crate's collider was static until its rigid body came: it left no static body behind.
+        Assert.Equal(2, h.Host.GetSystem<PhysicsWorld>().BodyCount);
+        h.RunSeconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        crate.Transform.Position = new Vector3(5f, 4f, 0f);
+        h.RunFrame();
+        Assert.InRange(crate.Transform.Position.X, 4.99f, 5.01f);
+        Assert.True(crate.Transform.Position.Y > 3.5f);
+        h.RunSeconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(crate.Transform.Position.X, 4.9f, 5.1f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 1f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 2f)]
+    [InlineData(ForceMode.Force, 100f, 1f)]
+    [InlineData(ForceMode.Acceleration, 100f, 2f)]
+    public void Force_modes_change_velocity_as_their_units_say(ForceMode mode, float amount, float expectedSpeed)
+    {
+        using var h = new HeadlessHost();
+        var rb = Box("Crate", new Vector3(0f, 10f, 0f), mass: 2f);
+        rb.useGravity = false;
+        rb.angularDrag = 0f;
+        h.RunFrame();
+        rb.AddForce(new Vector3(amount, 0f, 0f), mode);
+        // A force acts over one fixed step: 100 N × 0.02 s / 2 kg = 1 m/s.
+        Assert.Equal(expectedSpeed, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Constraints_freeze_axes_and_gravity_and_drag_apply()
+    {
+        using var h = new HeadlessHost();
+        var frozen = Box("Frozen", new Vector3(0f, 10f, 0f));
+        frozen.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        frozen.AddTorque(new Vector3(0f, 10f, 0f), ForceMode.VelocityChange);
+        frozen.AddForce(new Vector3(1f, 0f, 0f), ForceMode.VelocityChange);
+        var floating = Box("Floating", new Vector3(10f, 10f, 0f));
+        floating.useGravity = false;
+        var dragged = Box("Dragged", new Vector3(20f, 10f, 0f));
+        dragged.useGravity = false;
+        dragged.drag = 5f;
+        dragged.velocity = new Vector3(10f, 0f, 0f);
+
+        h.RunSeconds(1f);
+
+        Assert.Equal(10f, frozen.Transform.Position.Y, 3);
+        Assert.True(frozen.Transform.Position.X > 0.9f);
+        Assert.Equal(Quaternion.Identity, frozen.Transform.Rotation);
+        Assert.Equal(10f, floating.Transform.Position.Y, 3);
+        Assert.InRange(dragged.velocity.X, 0f, 0.2f);
+    }
+
+    [Fact]
+    public void Sleep_and_wake()
+    {
+        using var h = new HeadlessHost();
+        var rb = Box("Prop", new Vector3(0f, 5f, 0f));
+        h.RunFrames(2);
+        rb.Sleep();
+        Assert.True(rb.IsSleeping());
+        h.RunSeconds(1f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(5f, rb.Transform.Position.Y, 1);
+        rb.WakeUp();
+        Assert.False(rb.IsSleeping());
+        h.RunSeconds(0.5f);
+        Assert.True(rb.Transform.Position.Y < 4.5f);
+    }
+
+    [Fact]
+    public void Colliders_on_children_move_with_the_body_and_shape_the_centre_of_mass()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 2f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(car.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var bc = body.AddComponent(new BoxCollider { size = new Vector3(2f, 1f, 4f) });
+
+        Assert.Same(rb, bc.attachedRigidbody);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), rb.centerOfMass);
+        h.RunSeconds(2f);
+        Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(bc.bounds.Min.Y, -0.05f, 0.05f);
+
+        // Without its rigid body the collider stays behind as a static one.
+        SceneObject.Destroy(rb);
+        h.RunFrame();
+        Assert.Null(bc.attachedRigidbody);
+        var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+        h.RunSeconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 1.45f, 1.55f);
+        Assert.InRange(car.Transform.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void A_joint_holds_two_bodies_together_and_they_do_not_collide()
+    {
+        using var h = new HeadlessHost();
+        var upper = Box("Upper", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 1f, 0.3f));
+        upper.isKinematic = true;
+        var lower = Box("Lower", new Vector3(0f, 3.9f, 0f), new Vector3(0.3f, 1.2f, 0.3f));
+        var joint = lower.SceneObject.AddComponent(new CharacterJoint { connectedBody = upper, anchor = new Vector3(0f, 0.6f, 0f), axis = Vector3.UnitY });
+        lower.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+
+        h.RunSeconds(3f);
+
+        // The socket (top of the lower box) stays at the bottom of the upper box.
+        var socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
+        Assert.True(Vector3.Distance(socket, new Vector3(0f, 4.5f, 0f)) < 0.05f, $"socket at {socket}");
+        // The swing cone (40°) keeps the limb from swinging out to the side.
+        float tilt = Vec.Angle(lower.Transform.Up, Vector3.UnitY);
+        Assert.InRange(tilt, 0f, 45f);
+
+        SceneObject.Destroy(joint);
+        h.RunSeconds(1f);
+        Assert.True(lower.Transform.Position.Y < 3f, "without the joint the limb falls");
+    }
+
+    [Fact]
+    public void A_joint_breaks_under_more_than_its_break_force_and_says_so()
+    {
+        using var h = new HeadlessHost();
+        var anchor = Box("Anchor", new Vector3(0f, 5f, 0f));
+        anchor.isKinematic = true;
+        var weight = Box("Weight", new Vector3(0f, 4f, 0f), mass: 10f);
+        var joint = weight.SceneObject.AddComponent(new CharacterJoint { connectedBody = anchor, anchor = new Vector3(0f, 0.5f, 0f), breakForce = 500f });
+        var listener = weight.SceneObject.AddComponent<BreakListener>();
+        h.RunSeconds(1f);
+        Assert.False(joint.IsDestroyed);
+        Assert.InRange(joint.currentForce, 50f, 200f); // about m × g = 98 N
+        Assert.InRange(weight.Transform.Position.Y, 3.9f, 4.1f);
+
+        weight.AddForce(new Vector3(0f, -300f, 0f), ForceMode.VelocityChange);
+        h.RunSeconds(0.5f);
+        Assert.True(joint.IsDestroyed);
+        Assert.True(listener.BrokeWith > 500f);
+        Assert.True(weight.Transform.Position.Y < 3f);
+    }
+
+    private sealed class BreakListener : Behaviour
+    {
+        public float BrokeWith;
+        public void OnJointBreak(float force) => BrokeWith = force;
+    }
+
+    [Fact]
+    public void A_child_collider_moved_relative_to_its_body_moves_its_shape()
+    {
+        using var h = new HeadlessHost();
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 10f, 0f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var door = new SceneObject("Door");
+        door.Transform.SetParent(car.Transform, false);
+        door.AddComponent(new BoxCollider());
+        h.RunFrames(3);
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 30f));
+
+        door.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        h.RunFrames(3);
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 30f));
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, out var hit, 30f));
+        Assert.Same(rb, hit.rigidbody);
+    }
+
+    [Fact]
+    public void Sleep_asked_before_the_body_joins_the_world_still_applies()
+    {
+        using var h = new HeadlessHost();
+        var o = new SceneObject("Prop", active: false);
+        o.AddComponent(new BoxCollider());
+        var asker = o.AddComponent<SleepOnEnable>();
+        var rb = o.AddComponent<Rigidbody>();
+        asker.Body = rb;
+        o.Transform.Position = new Vector3(0f, 5f, 0f);
+        o.SetActive(true);
+        h.RunSeconds(0.5f);
+        Assert.Equal(5f, o.Transform.Position.Y, 2);
+    }
+
+    private sealed class SleepOnEnable : Behaviour
+    {
+        public Rigidbody? Body;
+        protected override void OnEnabled() => Body?.Sleep();
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using static RaveCity.Platform.Tests.Physics.PhysicsFixture;
+
+namespace RaveCity.Platform.Tests.Physics;
+
+public sealed class TriggerAndContactTests
+{
+    [Fact]
+    public void A_box_passing_through_a_trigger_enters_once_and_exits_once_on_both_sides()
+    {
+        using var h = new HeadlessHost();
+        var zone = StaticBox("Zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var zoneLog = zone.AddComponent<ContactRecorder>();
+        var box = Box("Mover", new Vector3(-5f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        box.useGravity = false;
+        var boxLog = box.SceneObject.AddComponent<ContactRecorder>();
+        box.velocity = new Vector3(5f, 0f, 0f);
+
+        h.RunSeconds(2.5f);
+
+        Assert.True(box.Transform.Position.X > 5f, $"the box went on through the trigger (x = {box.Transform.Position.X})");
+        Assert.Equal(1, zoneLog.Count("trigger-enter"));
+        Assert.Equal(1, zoneLog.Count("trigger-exit"));
+        Assert.True(zoneLog.Count("trigger-stay") > 5);
+        Assert.Equal(["trigger-enter:Mover"], zoneLog.Events.Where(e => e.StartsWith("trigger-enter", StringComparison.Ordinal)));
+        Assert.Equal(1, boxLog.Count("trigger-enter"));
+        Assert.Equal(1, boxLog.Count("trigger-exit"));
+        int enter = zoneLog.Events.IndexOf("trigger-enter:Mover"), exit = zoneLog.Events.IndexOf("trigger-exit:Mover");
+        Assert.True(enter < exit);
+        Assert.Equal(0, zoneLog.Count("enter"));
+    }
+
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_trigger_does_not_leave_it()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        var zone = StaticBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var box = Box("Crate", new Vector3(0f, 1f, 0f));
+
+        h.RunSeconds(6f);
+
+        Assert.True(box.IsSleeping(), "the crate settled");
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(0, log.Count("trigger-exit"));
+    }
+
+    [Fact]
+    public void A_collision_reports_enter_with_contacts_facing_the_receiver_then_stays()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        var box = Box("Crate", new Vector3(0f, 2f, 0f));
+        var log = box.SceneObject.AddComponent<ContactRecorder>();
+
+        h.RunSeconds(1.5f);
+
+        Assert.Equal(1, log.Count("enter"));
+        Assert.True(log.Count("stay") > 10);
+        var c = log.Collisions[0];
+        Assert.Equal("Ground", c.Collider.Name);
+        Assert.Null(c.Rigidbody);
+        Assert.NotEmpty(c.Contacts);
+        Assert.All(c.Contacts, p => Assert.True(p.Normal.Y > 0.9f, $"normal {p.Normal} points up, away from the ground"));
+        Assert.All(c.Contacts, p => Assert.InRange(p.Point.Y, -0.1f, 0.1f));
+        Assert.True(c.RelativeVelocity.Y > 1f, $"the ground moves up relative to the falling crate ({c.RelativeVelocity})");
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_is_not_moved_by_contacts_but_pushes_what_it_meets()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        var pusher = Box("Pusher", new Vector3(-3f, 1f, 0f), new Vector3(1f, 2f, 3f), mass: 1000f);
+        pusher.isKinematic = true;
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f));
+        var hitter = Box("Hitter", new Vector3(-3f, 1.5f, 6f), mass: 50f);
+        hitter.useGravity = false;
+        hitter.velocity = new Vector3(0f, 0f, -20f);
+        h.RunSeconds(0.5f);
+
+        // The heavy fast hitter bounces off the kinematic body without moving it.
+        Assert.Equal(-3f, pusher.Transform.Position.X, 3);
+        Assert.Equal(0f, pusher.Transform.Position.Z, 3);
+        Assert.True(hitter.Transform.Position.Z > 1.4f, $"hitter stopped at the kinematic wall (z = {hitter.Transform.Position.Z})");
+
+        // Moving it by code sweeps the crate along.
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(pusher.position + new Vector3(0.04f, 0f, 0f));
+            h.Host.RunFrame(0.02f);
+        }
+        Assert.Equal(1f, pusher.Transform.Position.X, 2);
+        Assert.True(crate.Transform.Position.X > 1.3f, $"crate pushed ahead of the pusher (x = {crate.Transform.Position.X})");
+    }
+
+    [Fact]
+    public void Ignoring_a_pair_stops_their_contacts_and_restoring_it_brings_them_back()
+    {
+        using var h = new HeadlessHost();
+        var floor = StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f));
+        var rider = Box("Rider", new Vector3(3f, 0.5f, 0f));
+        var log = crate.SceneObject.AddComponent<ContactRecorder>();
+        h.RunSeconds(0.5f);
+        Assert.True(log.Count("enter") >= 1);
+
+        var floorCol = floor.GetComponent<BoxCollider>()!;
+        RaveCity.Platform.Physics.IgnoreCollision(crate.GetComponent<BoxCollider>()!, floorCol);
+        Assert.True(RaveCity.Platform.Physics.GetIgnoreCollision(floorCol, crate.GetComponent<BoxCollider>()!));
+        h.RunSeconds(0.5f);
+        Assert.Contains("exit:Floor", log.Events);
+        Assert.True(crate.Transform.Position.Y < -0.5f, "the crate fell through the ignored floor");
+        Assert.InRange(rider.Transform.Position.Y, 0.45f, 0.55f);
+
+        // Restored: a crate put back above the floor lands on it again.
+        RaveCity.Platform.Physics.IgnoreCollision(crate.GetComponent<BoxCollider>()!, floorCol, false);
+        crate.Transform.Position = new Vector3(0f, 1f, 0f);
+        crate.velocity = Vector3.Zero;
+        log.Events.Clear();
+        h.RunSeconds(1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, log.Count("enter"));
+    }
+
+    [Fact]
+    public void The_layer_matrix_filters_contacts()
+    {
+        using var h = new HeadlessHost();
+        Ground(0f, layer: 0);
+        var ghost = Box("Ghost", new Vector3(0f, 1f, 0f), layer: 10);
+        var solid = Box("Solid", new Vector3(3f, 1f, 0f), layer: 11);
+        RaveCity.Platform.Physics.IgnoreLayerCollision(10, 0);
+        Assert.True(RaveCity.Platform.Physics.GetIgnoreLayerCollision(0, 10));
+        Assert.False(RaveCity.Platform.Physics.GetIgnoreLayerCollision(0, 11));
+
+        h.RunSeconds(1f);
+
+        Assert.True(ghost.Transform.Position.Y < -1f, "layer 10 passes through layer 0");
+        Assert.InRange(solid.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_removes_it_from_contacts()
+    {
+        using var h = new HeadlessHost();
+        var ground = Ground();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f));
+        h.RunSeconds(0.5f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        ground.GetComponent<BoxCollider>()!.Enabled = false;
+        crate.WakeUp();
+        h.RunSeconds(0.5f);
+        Assert.True(crate.Transform.Position.Y < 0f);
+    }
+}
+
+public sealed class TriggerMoverTests
+{
+    [Theory]
+    [InlineData("dynamic")]
+    [InlineData("kinematic-move")]
+    [InlineData("kinematic-transform")]
+    public void Every_kind_of_mover_enters_and_exits_a_static_trigger_once(string kind)
+    {
+        using var h = new HeadlessHost(0.02f);
+        var zone = PhysicsFixture.StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var mover = PhysicsFixture.Box("Blade", new Vector3(-4f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        mover.useGravity = false;
+        if (kind != "dynamic") mover.isKinematic = true;
+        for (int i = 0; i < 100; i++)
+        {
+            var next = new Vector3(-4f + 0.08f * (i + 1), 0f, 0f);
+            if (kind == "dynamic") mover.velocity = new Vector3(4f, 0f, 0f);
+            else if (kind == "kinematic-move") mover.MovePosition(next);
+            else mover.Transform.Position = next;
+            h.RunFrame();
+        }
+        Assert.True(mover.Transform.Position.X > 3.5f);
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(1, log.Count("trigger-exit"));
+    }
+
+    [Fact]
+    public void Disabling_a_collider_inside_a_trigger_leaves_silently_and_entering_again_reports_anew()
+    {
+        using var h = new HeadlessHost();
+        var zone = PhysicsFixture.StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var crate = PhysicsFixture.Box("Crate", Vector3.Zero);
+        crate.useGravity = false;
+        h.RunFrames(5);
+        Assert.Equal(1, log.Count("trigger-enter"));
+
+        var col = crate.GetComponent<BoxCollider>()!;
+        col.Enabled = false;
+        h.RunFrames(5);
+        Assert.Equal(0, log.Count("trigger-exit"));
+        Assert.Empty(RaveCity.Platform.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.GetMask(0), QueryTriggerInteraction.Ignore));
+
+        col.Enabled = true;
+        h.RunFrames(5);
+        Assert.Equal(2, log.Count("trigger-enter"));
+        SceneObject.Destroy(crate.SceneObject);
+        h.RunFrames(5);
+        Assert.Equal(2, log.Count("trigger-enter"));
+    }
+}
+
+public sealed class ContactRuleChangeTests
+{
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("trigger")]
+    [InlineData("detect-collisions")]
+    public void Changing_the_rules_of_a_resting_body_takes_effect_at_once(string change)
+    {
+        using var h = new HeadlessHost();
+        PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), layer: 10);
+        RaveCity.Platform.Physics.IgnoreLayerCollision(11, 0);
+        h.RunSeconds(1f);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+
+        switch (change)
+        {
+            case "layer": crate.SceneObject.Layer = 11; break;
+            case "trigger": crate.GetComponent<BoxCollider>()!.isTrigger = true; break;
+            default: crate.detectCollisions = false; break;
+        }
+        h.RunSeconds(0.5f);
+
+        Assert.True(crate.Transform.Position.Y < -0.3f, $"the crate fell through the ground ({crate.Transform.Position.Y})");
+    }
+}
