@@ -1,3 +1,4 @@
+using Timer = RaveCity.Game.Gameplay.Timer;
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
@@ -82,5 +83,36 @@ public sealed class SharedServicesTests
         o.SetActive(false);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0f, AudioListener.volume);
+    }
+}
+
+public sealed class DerbyTimerTests
+{
+    [Theory]
+    [InlineData(9f, "0:10")]
+    [InlineData(59f, "1:0")]
+    [InlineData(0f, "0:1")]
+    [InlineData(125f, "2:6")]
+    public void Display_shows_minutes_and_seconds_of_the_time_left_plus_one(float left, string shown)
+        => Assert.Equal(shown, Timer.Format(left));
+
+    [Fact]
+    public void Timed_derby_beeps_from_fifteen_seconds_and_a_minute_or_more_ends_with_a_win_check()
+    {
+        using var h = new HeadlessHost();
+        int checks = 0;
+        Timer.IsTimedDerby = () => true;
+        Timer.CheckWinner = () => checks++;
+        var beep = new SceneObject("Beep", active: false);
+        var t = new SceneObject("Timer").AddComponent(new Timer { timeRemaining = 30f, timerIsRunning = true, Beep = beep });
+        h.RunSeconds(14.5f);
+        Assert.Equal(16f, t.timeRemaining);
+        Assert.False(beep.ActiveSelf);
+        h.RunSeconds(1f);
+        Assert.True(beep.ActiveSelf);
+        t.timeRemaining += 50f; // target points collected
+        h.RunSeconds(1f);
+        Assert.False(t.timerIsRunning);
+        Assert.Equal(1, checks);
     }
 }
