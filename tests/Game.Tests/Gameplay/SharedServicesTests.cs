@@ -1,7 +1,7 @@
-using Timer = RaveCity.Game.Gameplay.Timer;
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
+using Timer = RaveCity.Game.Gameplay.Timer;
 
 namespace RaveCity.Game.Tests.Gameplay;
 
