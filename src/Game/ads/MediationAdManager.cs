@@ -404,7 +404,19 @@ public sealed class MediationAdManager : Behaviour
 
     protected override void OnApplicationPaused(bool paused)
     {
-        if (paused || disableAppOpenForground) return;
+        if (!paused) ReturnedToForeground();
+    }
+
+    // A phone reports the return as the end of a pause, a desktop window as regained focus; a host that
+    // reports both still gets one resume handler.
+    protected override void OnApplicationFocused(bool focused)
+    {
+        if (focused) ReturnedToForeground();
+    }
+
+    private void ReturnedToForeground()
+    {
+        if (disableAppOpenForground || IsScheduled(appopenOn)) return;
         // The first scene is still starting the networks; an app-open ad there would cover the splash.
         if (Scenes.ActiveIndex == 0) return;
         Schedule(appopenOn, 1f);

@@ -1,3 +1,4 @@
+using RaveCity.Packages.LoadingScreen;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Ads;
@@ -16,7 +17,6 @@ public sealed class MediationStarter : Behaviour
             Log.Error($"MediationStarter: the scene \"{nextSceneName}\" is not in the build; staying in the first scene.");
             return;
         }
-        // Loaded behind the loading screen's progress, as every scene change from here on.
-        Scenes.LoadAsync(nextSceneName);
+        SceneLoader.Load(nextSceneName);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RaveCity.Game.Audio;
 using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.Tweening;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Gameplay;
@@ -382,6 +383,16 @@ public sealed class GameManager : Behaviour
     {
         DerbyButton?.SetActive(true);
         StartRoutine(HideAfter(DerbyButton, 10f));
+    }
+
+    /// <summary>Fades the full-screen image in over 2 s and out over the next 2 s, then hides it.</summary>
+    public void MissionBlendAnimation()
+    {
+        if (blendImage == null) return;
+        blendImage.SceneObject.SetActive(true);
+        Tweens.Fade(blendImage, 1f, 2f);
+        Tweens.Fade(blendImage, 0f, 2f).SetDelay(2f);
+        Schedule(DeActivateBlendImage, 4.1f);
     }
 
     public void DeActivateBlendImage() => blendImage?.SceneObject.SetActive(false);

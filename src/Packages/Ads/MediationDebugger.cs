@@ -15,7 +15,7 @@ public sealed class MediationDebugger : Behaviour
         if (existing != null) return existing;
         var canvas = AdUi.Canvas("MediationDebugger", AdScreen.OverlaySortingOrder + 1);
         var panel = AdUi.Element("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 560));
-        AdUi.Image(panel, new Color(0.06f, 0.07f, 0.1f, 0.96f), ImageShape.RoundedRectangle, 18f);
+        AdUi.Image(panel, new Color(0.06f, 0.07f, 0.1f), ImageShape.RoundedRectangle, 18f);
         var title = AdUi.Element("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(840, 40));
         AdUi.Text(title, "Mediation debugger (simulated network)", 28, Color.White, bold: true);
         var body = AdUi.Element("Units", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(840, 420));

@@ -96,7 +96,7 @@ public sealed class SponsorCard : Behaviour
         _progress.fillAmount = 0f;
 
         _close = AdUi.Button("Close", panel.Transform, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(60, 60), new Color(0f, 0f, 0f, 0.75f), "X", 28, Close, Key.Escape, ImageShape.Circle);
-        var countdown = AdUi.Element("Countdown", panel.Transform, new Vector2(1f, 1f), new Vector2(-84, -38), new Vector2(220, 40), new Vector2(1f, 0.5f));
+        var countdown = AdUi.Element("Countdown", panel.Transform, new Vector2(1f, 1f), new Vector2(-84, -38), new Vector2(300, 40), new Vector2(1f, 0.5f));
         _countdown = AdUi.Text(countdown, "", 22, new Color(1f, 1f, 1f, 0.85f), alignment: TextAnchor.MiddleRight);
     }
 
@@ -128,13 +128,10 @@ public sealed class SponsorCard : Behaviour
             _close.interactable = CanClose;
             AdUi.SetLabel(_close, CanClose ? "X" : left.ToString(CultureInfo.InvariantCulture));
         }
-        if (_countdown != null)
-            _countdown.text = Format == AdFormat.Rewarded
-                ? (RewardEarned ? "" : "Close and lose the reward")
-                : (CanClose ? "" : $"Close in {left}");
+        if (_countdown != null) _countdown.text = Format == AdFormat.Rewarded || CanClose ? "" : $"Close in {left}";
         if (_status != null)
             _status.text = Format == AdFormat.Rewarded
-                ? (RewardEarned ? "Reward earned! Close the ad to collect it." : $"Reward in {left} s")
+                ? (RewardEarned ? "Reward earned! Close the ad to collect it." : $"Reward in {left} s  -  closing now loses it")
                 : "Tap PLAY FREE to get it now";
     }
 

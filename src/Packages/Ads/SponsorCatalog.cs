@@ -48,7 +48,7 @@ public static class SponsorCatalog
 
     private static Texture2D Paint(SponsorGame game)
     {
-        const int W = 256, H = 112;
+        const int W = 512, H = 220;
         var tex = new Texture2D(W, H) { name = "SponsorArt " + game.Title, Repeat = false };
         float sunX = W * 0.68f, sunY = H * 0.42f, sunR = H * 0.24f;
         for (int y = 0; y < H; y++)

@@ -83,7 +83,7 @@ public sealed class AdsTestingScenes : IContentModule
         var wheelGame = new LuckyWheel();
         var centre = new Vector2(0.5f, 0.5f);
 
-        var title = AdSceneUi.Element("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(800, 60));
+        var title = AdSceneUi.Element("Title", canvas.Transform, centre, new Vector2(330, 190), new Vector2(460, 70));
         AdSceneUi.Text(title, "LUCKY WHEEL", 48, new Color(1f, 0.84f, 0.2f), bold: true).shadowColor = new Color(0f, 0f, 0f, 0.6f);
 
         var wheel = AdSceneUi.Element("Wheel", canvas.Transform, centre, new Vector2(-150, -20), new Vector2(540, 540));

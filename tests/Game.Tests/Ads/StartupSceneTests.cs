@@ -29,8 +29,9 @@ public class StartupSceneTests
 
         h.RunSeconds(0.9f);
         Assert.Equal(StartupScenes.FirstScene, h.Host.Scenes.ActiveName);
-        h.RunSeconds(0.6f);
-        Assert.Equal(StartupScenes.NextScene, h.Host.Scenes.ActiveName);
+        h.RunSeconds(0.2f);
+        Assert.NotNull(RaveCity.Packages.LoadingScreen.SceneLoader.Active);
+        Assert.True(h.RunUntil(() => h.Host.Scenes.ActiveName == StartupScenes.NextScene, 60), "The menu comes up behind the loading screen.");
         Assert.Same(manager, MediationAdManager.Instance);
         Assert.False(manager.IsDestroyed);
         Assert.False(manager.directAdManager!.IsDestroyed);
