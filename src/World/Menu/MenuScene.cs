@@ -193,7 +193,7 @@ public sealed class MenuScene : IContentModule
         var logo = Ui.Element("Logo", canvas, Ui.TopLeft, new Vector2(36, -22), new Vector2(300, 56));
         Ui.Text(logo, "RaveCity", 44, Accent, bold: true, TextAnchor.MiddleLeft);
 
-        var coinPill = Ui.Element("Coins", canvas, Ui.TopRight, new Vector2(-250, -26), new Vector2(210, 54), new Vector2(1, 1));
+        var coinPill = Ui.Element("Coins", canvas, Ui.TopRight, new Vector2(-28, -26), new Vector2(206, 54), new Vector2(1, 1));
         Ui.Panel(coinPill, PanelColor, 27f, Gold, 2f);
         var icon = Ui.Element("CoinIcon", coinPill.Transform, Ui.MiddleLeft, new Vector2(10, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
         Ui.Image(icon, Gold, ImageShape.Circle);
@@ -202,7 +202,7 @@ public sealed class MenuScene : IContentModule
         coinPill.SceneObject.AddComponent(new coinsmanger { coin = coinText });
         ui.currentcash = coinText;
 
-        var free = Ui.Button("FreeCoins", canvas, Ui.TopRight, new Vector2(-28, -26), new Vector2(206, 54), Good, "+300  FREE", 22, null, Key.F, pivot: new Vector2(1, 1));
+        var free = Ui.Button("FreeCoins", canvas, Ui.TopRight, new Vector2(-28, -90), new Vector2(206, 50), Good, "+300  FREE", 22, null, Key.F, pivot: new Vector2(1, 1));
         free.onClick.AddListener(coinPill.SceneObject.GetComponent<coinsmanger>()!.watchad);
 
         var row = Ui.Element("SideButtons", canvas, Ui.TopLeft, new Vector2(36, -92), new Vector2(420, 46));
