@@ -25,15 +25,28 @@ public sealed class MenuTests
         var m = new Menu
         {
             Host = h,
-            Buy = Obj("Buy"), Select = Obj("Select"), Price = Obj("Price"), Purchased = Obj("Purchased", false),
-            LowOnCash = Obj("LowOnCash", false), Stage = Obj("Stage"), Players = players, Specs = specs,
+            Buy = Obj("Buy"),
+            Select = Obj("Select"),
+            Price = Obj("Price"),
+            Purchased = Obj("Purchased", false),
+            LowOnCash = Obj("LowOnCash", false),
+            Stage = Obj("Stage"),
+            Players = players,
+            Specs = specs,
         };
         var root = new SceneObject("Menu", active: false);
         var ui = root.AddComponent(new UIMenu
         {
-            Players = players, PlayerSpecs = specs, buybtn = m.Buy, selectbtn = m.Select, priceobj = m.Price,
-            purchasedobj = m.Purchased, LowOnCash = m.LowOnCash, PLayerObj = m.Stage,
-            charPrice = Obj("PriceText").AddComponent<Text>(), currentcash = Obj("Cash").AddComponent<Text>(),
+            Players = players,
+            PlayerSpecs = specs,
+            buybtn = m.Buy,
+            selectbtn = m.Select,
+            priceobj = m.Price,
+            purchasedobj = m.Purchased,
+            LowOnCash = m.LowOnCash,
+            PLayerObj = m.Stage,
+            charPrice = Obj("PriceText").AddComponent<Text>(),
+            currentcash = Obj("Cash").AddComponent<Text>(),
             CharPrice = [0, 500, 1000, 1500],
         });
         var coins = root.AddComponent(new coinsmanger { coin = Obj("CoinText").AddComponent<Text>() });
