@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using RaveCity.Game.Ads;
 using RaveCity.Game.Audio;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.Tweening;
@@ -119,6 +120,11 @@ public sealed class GameManager : Behaviour
         foreach (var g in Game) g?.SetActive(true);
         Randsp = GameRandom.Range(1, 3);
         Instance = this;
+        if (MediationAdManager.Instance is { _gpBannerString: true } ads)
+        {
+            DefaultAdBannerImage?.SetActive(true);
+            ads.ShowBanner();
+        }
 
         if (Scenes.ActiveName != "RaveRezaz") return;
 
@@ -152,11 +158,13 @@ public sealed class GameManager : Behaviour
     {
         AudioListener.volume = 1f;
         zeroTime = Time.TimeSinceStart;
+        if (MediationAdManager.Instance is { } ads) adTime = ads._gamePlayAdTimeString;
         RegisterDeath();
     }
 
     protected override void OnFirstFrame()
     {
+        MediationAdManager.Instance?.GPInvokeBanner();
         if (Settings.GetInt("DerbyButton1st") != 1 && DerbyCounter > 0) StartRoutine(DerbyCall());
         if (Settings.GetInt("DerbyButton1st") == 1) DerbyButton?.SetActive(false);
         StartRoutine(Music());
