@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Audio;
 using RaveCity.Game.Gameplay;
+using RaveCity.Packages.LoadingScreen;
 using RaveCity.Packages.Localisation;
 using RaveCity.Packages.Minimap;
 using RaveCity.Packages.TouchInput;
@@ -194,16 +195,33 @@ public static class GameplayRig
         return dim.SceneObject;
     }
 
+    /// <summary>Back to the menu: time and sound resume, the radio goes quiet, the mission counters reset.</summary>
+    public static void GoHome()
+    {
+        Time.TimeScale = 1f;
+        AudioListener.volume = 1f;
+        if (MAudioManager.Instance?.radioAudioSource is { } radio) radio.Enabled = false;
+        GameConstantsManager.Instance.ResetMe();
+        SceneLoader.Load("UIMenu");
+    }
+
+    private static void LocalizedLabel(Button b, string term)
+    {
+        var t = b.GetComponentInChildren<Text>(true);
+        if (t != null) t.SceneObject.AddComponent(new LocalizedText { term = term, text = t });
+    }
+
     private static void Dialogs(Transform canvas, GameManager gm)
     {
         // Death: respawn at the spawn point.
         var dead = Dialog(canvas, "DeadDialog", "Dialog/Dead", Accent, out var deadBox, pauses: true);
-        var respawn = Ui.Button("Respawn", deadBox.Transform, Ui.BottomCenter, new Vector2(0, 36), new Vector2(260, 70), Good, "RESPAWN", 28, () =>
+        Ui.Button("Respawn", deadBox.Transform, Ui.BottomCenter, new Vector2(-140, 36), new Vector2(250, 70), Good, "RESPAWN", 28, () =>
         {
             gm.deadDialog?.SetActive(false);
             gm.Respawn();
         }, Key.Enter, pivot: new Vector2(0.5f, 0));
-        _ = respawn;
+        var home = Ui.Button("Home", deadBox.Transform, Ui.BottomCenter, new Vector2(140, 36), new Vector2(250, 70), Soft, "HOME", 28, GoHome, Key.Escape, pivot: new Vector2(0.5f, 0));
+        LocalizedLabel(home, "Dialog/Home");
         gm.deadDialog = dead;
 
         var busted = Dialog(canvas, "Busted", "BUSTED!", Color.FromHex(0x3B82F6), out var bustedBox, pauses: false);

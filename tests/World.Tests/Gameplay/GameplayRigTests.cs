@@ -42,3 +42,34 @@ public sealed class GameplayRigTests
         Assert.Equal(new Vector3(5, 0, 5), gm.player.Position);
     }
 }
+
+public sealed class SceneFlowTests
+{
+    [Fact]
+    public void The_hero_selected_in_the_menu_is_the_one_placed_in_the_open_world_and_home_leads_back()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        foreach (var name in RaveCity.World.Art.HeroModels.Names)
+        {
+            if (Templates.Contains(name)) continue;
+            var t = Templates.Create(name);
+            t.AddComponent(new Health());
+        }
+        if (!h.Host.Scenes.Exists("RaveRezaz"))
+            h.Host.Scenes.Register("RaveRezaz", () =>
+                GameplayRig.Build(Enumerable.Range(0, 3).Select(i => new SceneObject("S" + i).Transform).ToArray(), new SceneObject("P").Transform));
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(2);
+        var menu = RaveCity.Game.Menus.UIMenu.instance!;
+        menu.SelectPlayer3();
+        h.RunSeconds(1.1f);
+        RaveCity.Game.Menus.UIMenu.LoadScene("RaveRezaz");
+        Assert.True(h.RunUntil(() => Scenes.ActiveName == "RaveRezaz" && GameManager.Instance?.player != null, 600));
+        Assert.Equal("EggPlant(Clone)", GameManager.Instance!.player!.Name);
+        Assert.Equal(2, GameManager.Instance.abilityPlayerNo);
+        GameplayRig.GoHome();
+        Assert.True(h.RunUntil(() => Scenes.ActiveName == "UIMenu", 600));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
