@@ -1,7 +1,7 @@
-using Timer = RaveCity.Game.Gameplay.Timer;
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
+using Timer = RaveCity.Game.Gameplay.Timer;
 
 namespace RaveCity.Game.Tests.Gameplay;
 
@@ -114,5 +114,39 @@ public sealed class DerbyTimerTests
         h.RunSeconds(1f);
         Assert.False(t.timerIsRunning);
         Assert.Equal(1, checks);
+    }
+}
+
+public sealed class TweenedComponentTests
+{
+    [Fact]
+    public void Mission_blend_fades_in_then_out_and_hides_after_four_seconds()
+    {
+        using var h = new HeadlessHost();
+        var img = new SceneObject("Blend", active: false).AddComponent(new Image { color = new Color(0, 0, 0, 0) });
+        var gm = new SceneObject("gm").AddComponent(new GameManager { blendImage = img });
+        gm.MissionBlendAnimation();
+        h.RunSeconds(2.02f);
+        Assert.True(img.color.a > 0.95f, $"alpha {img.color.a}");
+        h.RunSeconds(1.98f);
+        Assert.True(img.color.a < 0.05f, $"alpha {img.color.a}");
+        Assert.True(img.SceneObject.ActiveSelf);
+        h.RunSeconds(0.15f);
+        Assert.False(img.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Scale_pulse_returns_to_one_when_disabled()
+    {
+        using var h = new HeadlessHost();
+        var o = new SceneObject("pulse");
+        o.AddComponent(new ScaleAnimation { scaleUp = 1.3f, animTime = 0.3f });
+        h.RunSeconds(0.15f);
+        Assert.True(o.Transform.LocalScale.X > 1.05f);
+        o.SetActive(false);
+        Assert.Equal(System.Numerics.Vector3.One, o.Transform.LocalScale);
+        o.SetActive(true);
+        h.RunSeconds(0.3f);
+        Assert.InRange(o.Transform.LocalScale.X, 1.25f, 1.31f);
     }
 }
