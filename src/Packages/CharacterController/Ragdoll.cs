@@ -20,6 +20,8 @@ public sealed class Ragdoll : Behaviour
     public Behaviour[] disableWhileLimp = [];
     /// <summary>Limp bodies are kept at or under this speed when the push is huge.</summary>
     public float maxLaunchSpeed = 25f;
+    /// <summary>Whether the limbs collide with each other (off: overlapping limbs of chunky figures do not push apart).</summary>
+    public bool selfCollision;
 
     private Health? _health;
     private (Vector3 pos, Quaternion rot)[] _rest = [];
@@ -27,6 +29,7 @@ public sealed class Ragdoll : Behaviour
     private Rigidbody[] _live = [];
     private Vector3 _lastPosition;
     private Vector3 _velocity;
+    private bool _pairsIgnored;
 
     public bool IsLimp { get; private set; }
 
@@ -72,6 +75,7 @@ public sealed class Ragdoll : Behaviour
         IsLimp = true;
         foreach (var b in disableWhileLimp) if (b != null) b.Enabled = false;
         if (mainCollider != null) mainCollider.enabled = false;
+        if (!selfCollision && !_pairsIgnored) IgnoreOwnPairs();
         var carried = Vec.ClampMagnitude(_velocity, maxLaunchSpeed);
         Rigidbody? nearest = null;
         float best = float.PositiveInfinity;
@@ -89,6 +93,14 @@ public sealed class Ragdoll : Behaviour
             var impulse = speed > maxLaunchSpeed ? force * (maxLaunchSpeed / speed) : force;
             nearest.AddForceAtPosition(impulse, position, ForceMode.Impulse);
         }
+    }
+
+    private void IgnoreOwnPairs()
+    {
+        _pairsIgnored = true;
+        var colliders = _live.SelectMany(b => b.SceneObject.GetComponents<Collider>()).ToArray();
+        for (int i = 0; i < colliders.Length; i++)
+            for (int j = i + 1; j < colliders.Length; j++) Physics.IgnoreCollision(colliders[i], colliders[j]);
     }
 
     /// <summary>Back to the living body: bones kinematic in their rest pose, movement and collider on.</summary>

@@ -41,11 +41,16 @@ public sealed class ThirdPersonCamera : Behaviour
     public float fieldOfViewSpeed = 240f;
     public bool isSniperActive;
     public bool inputEnabled = true;
+    /// <summary>Largest look-axis value taken in one frame: a pointer jump (a window gaining focus) does not spin the view.</summary>
+    public float maxLookPerFrame = 12f;
+    /// <summary>Seconds after attaching during which the look axes are ignored, while the pointer settles.</summary>
+    public float settleTime = 0.3f;
 
     private Camera? _camera;
     private Vector3 _pivot;
     private float _shownDistance;
     private bool _placed;
+    private float _settleUntil;
 
     public Camera? Camera => _camera;
 
@@ -54,6 +59,17 @@ public sealed class ThirdPersonCamera : Behaviour
         _camera = GetComponent<Camera>();
         if (_camera != null) _camera.fieldOfView = normalFieldOfView;
         _shownDistance = distance;
+    }
+
+    /// <summary>Follows <paramref name="character"/> and becomes its look source; the view jumps behind it.</summary>
+    public void Attach(SceneObject character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        target = character.Transform;
+        _settleUntil = Time.TimeSinceStart + settleTime;
+        var locomotion = character.GetComponent<CharacterLocomotion>();
+        if (locomotion != null) locomotion.lookSource = Transform;
+        SnapBehindTarget();
     }
 
     /// <summary>Puts the camera behind the target at once (after a teleport or on start).</summary>
@@ -71,11 +87,11 @@ public sealed class ThirdPersonCamera : Behaviour
     {
         if (target == null) return;
         float dt = Time.DeltaTime;
-        if (inputEnabled)
+        if (inputEnabled && Time.TimeSinceStart >= _settleUntil)
         {
             float sens = isSniperActive ? lookSensitivity * sniperFieldOfView / normalFieldOfView : lookSensitivity;
-            yaw += Touch.GetAxis("Mouse X") * sens;
-            pitch -= Touch.GetAxis("Mouse Y") * sens;
+            yaw += Math.Clamp(Touch.GetAxis("Mouse X"), -maxLookPerFrame, maxLookPerFrame) * sens;
+            pitch -= Math.Clamp(Touch.GetAxis("Mouse Y"), -maxLookPerFrame, maxLookPerFrame) * sens;
             if (Input.GetKey(Key.Q)) yaw -= keyTurnSpeed * dt;
             if (Input.GetKey(Key.R)) yaw += keyTurnSpeed * dt;
             float wheel = Input.MouseWheel;
