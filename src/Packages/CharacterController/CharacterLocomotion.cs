@@ -82,7 +82,7 @@ public sealed class CharacterLocomotion : Behaviour
         _jumpRequest = false;
     }
 
-    /// <summary>Movement wish in the look source's frame (x right, y forward), -1..1; sprint and jump for this frame.</summary>
+    /// <summary>Movement wish in the look source's frame (x right, y forward; the world's x and z without a look source), -1..1; sprint and jump for this frame.</summary>
     public void SetMoveInput(Vector2 move, bool sprint = false, bool jump = false)
     {
         _moveInput = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
@@ -125,8 +125,8 @@ public sealed class CharacterLocomotion : Behaviour
     /// <summary>One movement step of <paramref name="dt"/> seconds with the current wish.</summary>
     public void Step(float dt)
     {
-        // The wish in world space, turned by the look source's flat facing.
-        var fwd = lookSource != null ? Vec.Flat(lookSource.Forward) : Vec.Flat(Transform.Forward);
+        // The wish in world space, turned by the look source's flat facing (world axes without one).
+        var fwd = lookSource != null ? Vec.Flat(lookSource.Forward) : Vector3.UnitZ;
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
         var right = new Vector3(fwd.Z, 0f, -fwd.X);
         var wish = right * _moveInput.X + fwd * _moveInput.Y;
@@ -150,14 +150,10 @@ public sealed class CharacterLocomotion : Behaviour
             IsGrounded = false;
             State = States.Jump;
         }
-        else if (!IsGrounded)
-        {
-            vy = MathF.Max(vy - gravity * dt, -maxFallSpeed);
-        }
-        else
-        {
-            vy = 0f;
-        }
+        // Move by the step's mean vertical speed, so the jump peaks at its height whatever the frame rate.
+        float vyStart = IsGrounded ? 0f : vy;
+        vy = IsGrounded ? 0f : MathF.Max(vy - gravity * dt, -maxFallSpeed);
+        float dy = (vyStart + vy) * 0.5f * dt;
 
         var pos = Transform.Position;
         var hDelta = horizontal * dt;
@@ -177,9 +173,9 @@ public sealed class CharacterLocomotion : Behaviour
         }
 
         // Vertical: rise (hitting ceilings), or probe the ground and stick to it.
-        if (vy > 0f)
+        if (dy > 0f)
         {
-            var up = new Vector3(0f, vy * dt, 0f);
+            var up = new Vector3(0f, dy, 0f);
             var risen = Slide(pos, up, false);
             if (risen.Y - pos.Y < up.Y * 0.5f) vy = 0f;
             pos = risen;
@@ -187,7 +183,7 @@ public sealed class CharacterLocomotion : Behaviour
         }
         else
         {
-            float fall = -vy * dt;
+            float fall = -dy;
             float probe = fall + (wasGrounded ? groundSnap : 0f) + Skin;
             if (ProbeGround(pos, probe, out float drop, out var normal) && drop <= fall + (wasGrounded ? groundSnap : 0f) + 1e-4f)
             {
@@ -276,22 +272,48 @@ public sealed class CharacterLocomotion : Behaviour
         var raised = pos + new Vector3(0f, lift, 0f);
         var ahead = Slide(raised, hDelta, true);
         if (Vec.Flat(ahead - raised).LengthSquared() < 1e-8f) return null;
-        if (!ProbeGround(ahead, lift + Skin, out float drop, out _)) return null;
+        // Only a real step counts: the raised body must come down on walkable ground above where it was.
+        if (!ProbeGround(ahead, lift + Skin, out float drop, out _, edgeRay: false))
+        {
+            // Still short of the step's top: look for it just ahead of the feet, where the body is heading.
+            var dir = Vector3.Normalize(Vec.Flat(hDelta));
+            var from = ahead + dir * (radius * 0.9f) + new Vector3(0f, radius, 0f);
+            if (!Physics.Raycast(from, -Vector3.UnitY, out var ray, radius + lift + Skin, Mask, QueryTriggerInteraction.Ignore)) return null;
+            if (ray.normal.Y < MathF.Cos(slopeLimit * Mathf.Deg2Rad) || (_ignore?.Contains(ray.collider) ?? false)) return null;
+            drop = ray.distance - radius;
+        }
         var landed = ahead - new Vector3(0f, drop, 0f);
-        return landed.Y - pos.Y > 0.001f || Vec.Flat(landed - pos).LengthSquared() > 1e-8f ? landed : null;
+        return landed.Y - pos.Y > 0.005f ? landed : null;
     }
 
-    /// <summary>How far the feet can drop (at most <paramref name="distance"/>) before standing on walkable ground.</summary>
-    private bool ProbeGround(Vector3 foot, float distance, out float drop, out Vector3 normal)
+    /// <summary>
+    /// How far the feet can drop (at most <paramref name="distance"/>; slightly negative lifts them out of
+    /// the ground they sank into) before standing on walkable ground. Over an edge, where the swept sphere
+    /// touches the corner at a steep angle, a ray straight down finds the ground below the centre and the
+    /// body stands on the corner until it has moved off it.
+    /// </summary>
+    private bool ProbeGround(Vector3 foot, float distance, out float drop, out Vector3 normal, bool edgeRay = true)
     {
         drop = 0f;
         normal = Vector3.UnitY;
+        float cosLimit = MathF.Cos(slopeLimit * Mathf.Deg2Rad);
         var centre = foot + new Vector3(0f, radius, 0f);
         if (!Physics.SphereCast(centre, radius - Skin, -Vector3.UnitY, out var hit, distance + Skin, Mask, QueryTriggerInteraction.Ignore)) return false;
         if (_ignore?.Contains(hit.collider) ?? false) return false;
-        if (hit.normal.Y < MathF.Cos(slopeLimit * Mathf.Deg2Rad)) return false;
-        drop = MathF.Max(0f, hit.distance - Skin);
-        normal = hit.normal;
-        return true;
+        if (hit.normal.Y >= cosLimit)
+        {
+            drop = hit.distance - Skin;
+            normal = hit.normal;
+            return true;
+        }
+        if (edgeRay && Physics.Raycast(centre, -Vector3.UnitY, out var ray, radius + distance, Mask, QueryTriggerInteraction.Ignore)
+            && ray.normal.Y >= cosLimit && !(_ignore?.Contains(ray.collider) ?? false))
+        {
+            // Held by the corner: the body rolls off the edge as it moves on, never into the step.
+            drop = MathF.Min(ray.distance - radius, hit.distance - Skin);
+            normal = ray.normal;
+            return true;
+        }
+        return false;
     }
 }
