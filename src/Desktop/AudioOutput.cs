@@ -20,7 +20,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         _mixer = mixer;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        Raylib.InitAudioDevice();
+        // Without a sound card the audio library prints pages of driver errors; the log line below says it once.
+        using (QuietStandardError.Begin()) Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {

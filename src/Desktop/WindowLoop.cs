@@ -23,7 +23,7 @@ internal static class WindowLoop
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         host.Renderer = renderer;
-        bool focused = true, minimized = false;
+        bool focused = true, minimized = false, lastScriptF3 = false;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         try
@@ -39,7 +39,9 @@ internal static class WindowLoop
                 last = now;
                 if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
 
-                HandleWindowKeys(renderer);
+                bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
+                HandleWindowKeys(renderer, scriptF3 && !lastScriptF3);
+                lastScriptF3 = scriptF3;
                 if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
@@ -70,7 +72,8 @@ internal static class WindowLoop
 
     public static void OpenWindow(int width, int height)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Only real faults (a shader that does not compile, a failed window): the rest is said in the game log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         Raylib.SetWindowMinSize(640, 360);
@@ -78,10 +81,10 @@ internal static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    private static void HandleWindowKeys(RaylibRenderer renderer)
+    private static void HandleWindowKeys(RaylibRenderer renderer, bool scriptedStatsKey)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) renderer.ShowStats = !renderer.ShowStats;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) || scriptedStatsKey) renderer.ShowStats = !renderer.ShowStats;
     }
 }

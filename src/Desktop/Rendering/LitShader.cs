@@ -7,7 +7,7 @@ namespace RaveCity.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     public Shader Shader;
-    private readonly int _uv, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camera, _emission, _unlit, _vertexColor, _smooth;
+    private readonly int _uv, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camera, _emission, _unlit, _vertexColor, _smooth, _mirrored;
 
     public LitShader(bool instanced)
     {
@@ -19,7 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _uv = Loc("uvTransform"); _sunDir = Loc("sunDirection"); _sunColor = Loc("sunColor"); _ambient = Loc("ambientColor");
         _fogColor = Loc("fogColor"); _fogRange = Loc("fogRange"); _camera = Loc("cameraPosition"); _emission = Loc("emissionColor");
-        _unlit = Loc("unlit"); _vertexColor = Loc("useVertexColor"); _smooth = Loc("smoothness");
+        _unlit = Loc("unlit"); _vertexColor = Loc("useVertexColor"); _smooth = Loc("smoothness"); _mirrored = Loc("mirrored");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
@@ -39,6 +39,8 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _vertexColor, k.VertexColors ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _smooth, Math.Clamp(k.Smoothness, 0f, 1f), ShaderUniformDataType.Float);
     }
+
+    public void SetMirrored(bool mirrored) => Raylib.SetShaderValue(Shader, _mirrored, mirrored ? 1f : 0f, ShaderUniformDataType.Float);
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 

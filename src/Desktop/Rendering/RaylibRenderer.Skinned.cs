@@ -68,6 +68,8 @@ public sealed unsafe partial class RaylibRenderer
         _shadows.Clear();
         foreach (var (sr, st) in _toSkin)
         {
+            // A mesh without normals gets them from its posed shape.
+            if (st.Mesh.normals.Length != st.Mesh.vertexCount) PosedNormals(st);
             AddBlobShadow(st.Positions);
             foreach (var list in st.Submeshes) foreach (var p in list) MeshBuilder.UpdatePose(p, st.Positions, st.Normals);
             DrawParts(st.Submeshes, sr.sharedMaterials, Matrix4x4.Identity);
@@ -76,6 +78,25 @@ public sealed unsafe partial class RaylibRenderer
     }
 
     private readonly List<(Vector3 centre, float radius)> _shadows = [];
+
+    private static void PosedNormals(SkinState st)
+    {
+        var v = st.Positions;
+        var n = st.Normals;
+        Array.Clear(n);
+        for (int s = 0; s < st.Mesh.subMeshCount; s++)
+        {
+            var t = st.Mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                int a = t[i], b = t[i + 1], c = t[i + 2];
+                if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length) continue;
+                var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+                n[a] += f; n[b] += f; n[c] += f;
+            }
+        }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+    }
 
     // A soft contact shadow under each figure, at its lowest posed point.
     private void AddBlobShadow(Vector3[] posed)

@@ -262,6 +262,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var list in _batches.Values) list.Clear();
         _transparent.Clear();
+        _mirrored.Clear();
 
         foreach (var (r, mesh) in _walk.Meshes)
         {
@@ -274,6 +275,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var mats = r.sharedMaterials;
             int subs = Math.Min(gpu.Submeshes.Length, mats.Length);
             var model = Matrix4x4.Transpose(world);
+            bool mirrored = world.GetDeterminant() < 0f;
             for (int s = 0; s < subs; s++)
             {
                 if (mats[s] == null) continue;
@@ -285,6 +287,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                         _transparent.Add((Vector3.DistanceSquared(bounds.Center, _cameraPos), part, key, model));
                         continue;
                     }
+                    if (mirrored) { _mirrored.Add((part, key, model)); continue; }
                     if (!_batches.TryGetValue((part, key), out var l)) _batches[(part, key)] = l = [];
                     l.Add(model);
                 }
@@ -312,6 +315,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
 
         Profile?.Mark("chunks+batches");
+        DrawMirrored();
         DrawSkinned();
         DrawBlobShadows();
         Profile?.Mark("skinned");
@@ -331,6 +335,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    private readonly List<(GpuPart part, MaterialKey key, Matrix4x4 model)> _mirrored = [];
+
+    // A mirroring transform (a negative scale) turns its faces' winding over: cull the other side for it.
+    private void DrawMirrored()
+    {
+        if (_mirrored.Count == 0) return;
+        Rlgl.SetCullFace(1);
+        _lit.SetMirrored(true);
+        foreach (var (part, key, model) in _mirrored) Draw(part, key, model);
+        _lit.SetMirrored(false);
+        Rlgl.SetCullFace(0);
     }
 
     private void PrepareMaterial(LitShader shader, in MaterialKey key)
@@ -419,8 +436,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void DrawStats(Host host)
     {
         string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  tris {Stats.Triangles / 1000}k";
-        Raylib.DrawRectangle(8, 8, _ui.Measure(line, 16, false) + 16, 26, new RColor(0, 0, 0, 150));
-        _ui.DrawLabel(line, 16, 16, 13, false, RColor.RayWhite);
+        int y = Raylib.GetScreenHeight() - 34;
+        Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
+        _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);
     }
 
     internal static RColor ToRl(Platform.Color c) => new(

@@ -59,6 +59,7 @@ internal static class Shaders
         uniform float unlit;
         uniform float useVertexColor;
         uniform float smoothness;
+        uniform float mirrored;      // 1 for a mirroring model matrix: its faces arrive the other way round
         out vec4 finalColor;
         void main()
         {
@@ -67,7 +68,7 @@ internal static class Shaders
             vec4 albedo = tex * colDiffuse * vc;
             vec3 n = normalize(fragNormal);
             // The mirrored projection makes OpenGL see the game's front faces as its back faces.
-            if (gl_FrontFacing) n = -n;
+            if (gl_FrontFacing != (mirrored > 0.5)) n = -n;
             vec3 toLight = -sunDirection;
             vec3 toEye = cameraPosition - fragPosition;
             float dist = length(toEye);

@@ -7,8 +7,8 @@ namespace RaveCity.Desktop.Rendering;
 /// Merges static scenery (renderers whose mesh is marked static) into world-space chunk meshes, one set
 /// per grid cell and surface kind, so a whole city block costs a handful of draw calls. Colours, texture
 /// offsets and vertex colours are baked into the vertices. A merged renderer that later moves, changes its
-/// mesh or materials is taken out of its chunk for good and drawn like any moving object; a cell is rebuilt
-/// when a member appears, goes away or is taken out.
+/// mesh or materials, or is hidden, is taken out of its chunk and drawn like any moving object until it has
+/// been shown and still for <see cref="SettleFrames"/> frames; a cell is rebuilt when a member joins or leaves.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -41,7 +41,11 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<MeshRenderer> _movedOut = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames a taken-out renderer must stay still (and shown) before it is merged again.</summary>
+    public const int SettleFrames = 300;
+
+    // Taken-out renderers: the transform version last seen, the frame since which it has been still and shown, the last frame shown.
+    private readonly Dictionary<MeshRenderer, (int version, long since, long seen)> _movedOut = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(int, int), Cell> _cells = [];
     private readonly List<Chunk> _chunks = [];
     private bool _chunksChanged = true;
@@ -65,14 +69,20 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Takes a static renderer for merging; false when it must be drawn on its own this frame.</summary>
     public bool Offer(MeshRenderer r, Platform.Mesh mesh, long frame)
     {
-        if (_movedOut.Contains(r)) return false;
+        if (_movedOut.TryGetValue(r, out var mo))
+        {
+            int v = r.Transform.Version;
+            long since = v != mo.version || frame - mo.seen > 1 ? frame : mo.since;
+            if (frame - since < SettleFrames) { _movedOut[r] = (v, since, frame); return false; }
+            _movedOut.Remove(r);
+        }
         var mats = r.sharedMaterials;
         if (_entries.TryGetValue(r, out var e))
         {
             if (e.Mesh != mesh || e.MeshVersion != mesh.Version || e.TransformVersion != r.Transform.Version || !SameKeys(e.Keys, mats))
             {
                 Remove(e);
-                _movedOut.Add(r);
+                _movedOut[r] = (r.Transform.Version, frame, frame);
                 return false;
             }
             e.Seen = frame;
@@ -123,8 +133,16 @@ internal sealed class StaticBatcher : IDisposable
     {
         List<Entry>? gone = null;
         foreach (var e in _entries.Values) if (e.Seen != frame) (gone ??= []).Add(e);
-        if (gone != null) foreach (var e in gone) Remove(e);
-        if (_movedOut.Count > 0) _movedOut.RemoveWhere(r => r.IsDestroyed);
+        if (gone != null)
+            foreach (var e in gone)
+            {
+                Remove(e);
+                // Something that comes and goes (a pooled prop) would rebuild its cell every time: once it
+                // has left, it is drawn on its own when it comes back, until it settles.
+                if (!e.Renderer.IsDestroyed) _movedOut[e.Renderer] = (e.Renderer.Transform.Version, frame, frame - 2);
+            }
+        if (_movedOut.Count > 0 && frame % 60 == 0)
+            foreach (var r in _movedOut.Keys.Where(r => r.IsDestroyed).ToArray()) _movedOut.Remove(r);
         foreach (var (key, cell) in _cells.ToArray())
         {
             if (!cell.Dirty) continue;

@@ -30,6 +30,7 @@ public sealed class Minimap : Behaviour
     private RectTransform? _markerLayer;
     private readonly Dictionary<MinimapMarker, Image> _iconObjects = [];
     private readonly Dictionary<MarkerKind, Sprite> _builtIn = [];
+    private readonly Sprite?[] _arrows = new Sprite?[MinimapIcons.ArrowDirections];
     private Vector2 _shownCentre = new(float.NaN);
 
     public Texture2D? MapTexture { get; private set; }
@@ -143,6 +144,8 @@ public sealed class Minimap : Behaviour
         shown.Apply();
     }
 
+    private bool HasOwnIcon(MarkerKind kind) => (int)kind < icons.Length && icons[(int)kind] != null;
+
     private Sprite IconFor(MarkerKind kind)
     {
         int i = (int)kind;
@@ -185,9 +188,12 @@ public sealed class Minimap : Behaviour
             var anchor = new Vector2(Math.Clamp(nx, 0f, 1f), Math.Clamp(ny, 0f, 1f));
             irt.anchorMin = irt.anchorMax = anchor;
             irt.anchoredPosition = Vector2.Zero;
-            // The arrow turns with the marker's heading (degrees clockwise from north).
-            if (marker.kind == MarkerKind.Player)
-                icon.Transform.LocalEulerAngles = new Vector3(0f, 0f, -marker.Transform.EulerAngles.Y);
+            // The built-in arrow turns with the marker's heading (clockwise from north), in steps.
+            if (marker.kind == MarkerKind.Player && !HasOwnIcon(MarkerKind.Player))
+            {
+                int step = (int)MathF.Round(Mathf.Repeat(marker.Transform.EulerAngles.Y, 360f) / (360f / MinimapIcons.ArrowDirections)) % MinimapIcons.ArrowDirections;
+                icon.sprite = _arrows[step] ??= MinimapIcons.Create(MarkerKind.Player, step * 360f / MinimapIcons.ArrowDirections);
+            }
         }
     }
 }

@@ -24,8 +24,15 @@ public static class MinimapIcons
     /// <summary>Icon size on the map, in canvas units.</summary>
     public static float SizeOf(MarkerKind kind) => kind switch { MarkerKind.Player => 22f, MarkerKind.EnemyArea => 40f, _ => 16f };
 
-    public static Sprite Create(MarkerKind kind)
+    /// <summary>Headings the player's arrow is drawn at (the picture turns, not the element).</summary>
+    public const int ArrowDirections = 16;
+
+    /// <param name="kind">The marker kind.</param>
+    /// <param name="headingDegrees">For the player's arrow: the heading, clockwise from north.</param>
+    public static Sprite Create(MarkerKind kind, float headingDegrees = 0f)
     {
+        float rad = headingDegrees * Mathf.Deg2Rad;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
         const int n = 32;
         var tex = new Texture2D(n, n) { name = $"MinimapIcon{kind}", Repeat = false };
         var fill = ColourOf(kind);
@@ -33,7 +40,9 @@ public static class MinimapIcons
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                float u = (x + 0.5f) / n * 2f - 1f, v = 1f - (y + 0.5f) / n * 2f; // v up
+                float px = (x + 0.5f) / n * 2f - 1f, py = 1f - (y + 0.5f) / n * 2f; // y up
+                // Turn the sample point back by the heading, so the arrow points along it.
+                float u = px * cos - py * sin, v = px * sin + py * cos;
                 float d = MathF.Sqrt(u * u + v * v);
                 Color c = Color.Clear;
                 if (kind == MarkerKind.Player)

@@ -73,7 +73,7 @@ public sealed class AudioMixer : IHostSystem
             foreach (var src in _sources)
             {
                 if (src.IsDestroyed || !src.IsActiveAndEnabled) continue;
-                bool any = (src.isPlaying && src.clip != null) || src.OneShots.Count > 0;
+                bool any = (src.IsClipPlaying && src.clip != null) || src.OneShots.Count > 0;
                 if (!any) continue;
                 if (!src.mute && master > 0f)
                 {
@@ -86,7 +86,7 @@ public sealed class AudioMixer : IHostSystem
                     if (gain > 0f)
                     {
                         double step = SampleRate > 0 ? Math.Max(0.01f, src.pitch) / SampleRate : 0;
-                        if (src.isPlaying && src.clip is { } clip)
+                        if (src.IsClipPlaying && src.clip is { } clip)
                             MixClip(mix, clip, src.Position, step * clip.frequency, src.loop, gain * gl, gain * gr);
                         foreach (var (shot, pos, vol) in src.OneShots)
                             MixClip(mix, shot, pos, step * shot.frequency, false, gain * vol * gl, gain * vol * gr);

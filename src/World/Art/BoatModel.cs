@@ -35,8 +35,8 @@ public static class BoatModel
             Vector3 mid = new(0, 0.3f, (sections[i].z + sections[i + 1].z) * 0.5f);
             for (int k = 0; k + 1 < a.Length; k++)
             {
-                // Paint below the chine, a coloured boot stripe between the chine and the deck edge.
-                hull.Color = k is 0 or 3 ? Palette.Shade(Color.White, 1f) : Palette.Shade(Color.White, 0.9f);
+                // White topsides under the paint, a deep blue bottom below the chine.
+                hull.Color = k is 0 or 3 ? Color.White : Palette.Royal;
                 hull.OutwardQuad(mid, a[k], a[k + 1], b[k + 1], b[k]);
             }
             hull.Submesh = VehicleKit.TrimSubmesh;
@@ -51,14 +51,7 @@ public static class BoatModel
         hull.OutwardTriangle(new Vector3(0, 0.3f, 0), t[0], t[2], t[4]);
         hull.OutwardTriangle(new Vector3(0, 0.3f, 0), t[2], t[3], t[4]);
         hull.Submesh = VehicleKit.TrimSubmesh;
-        // Boot stripe just above the waterline and a gunwale rail.
-        hull.Color = Palette.CherryRed;
-        foreach (float side in new[] { -1f, 1f })
-        {
-            hull.Push(new Vector3(side * 1.13f, 0.32f, -0.8f), Rotation.Euler(0, side * 2.5f, 0));
-            hull.Box(Vector3.Zero, new Vector3(0.02f, 0.1f, 3.4f));
-            hull.Pop();
-        }
+        // Bow rails.
         hull.Color = Palette.Chrome;
         hull.CylinderBetween(new Vector3(-0.9f, 0.95f, 1.2f), new Vector3(0, 1.1f, 2.85f), 0.02f, 0.02f, 4);
         hull.CylinderBetween(new Vector3(0.9f, 0.95f, 1.2f), new Vector3(0, 1.1f, 2.85f), 0.02f, 0.02f, 4);

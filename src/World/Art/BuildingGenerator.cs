@@ -57,8 +57,8 @@ public static class BuildingGenerator
         float hx = width * 0.5f, hz = depth * 0.5f;
         Vector2[] ring = [new(hx, hz), new(-hx, hz), new(-hx, -hz), new(hx, -hz)];
         float tileV = FloorHeight * ProceduralTextures.FacadeFloors;
-        // Texture rows run top-down, so v grows downwards; v = 0 falls on a floor line.
-        float vTop = -(y1 - floorBase) / tileV, vBottom = -(y0 - floorBase) / tileV;
+        // v runs up the wall (v = 0 is the bottom row of the image) and is 0 on a floor line.
+        float vTop = (y1 - floorBase) / tileV, vBottom = (y0 - floorBase) / tileV;
         for (int i = 0; i < 4; i++)
         {
             Vector2 p = ring[i], q = ring[(i + 1) % 4];

@@ -150,4 +150,22 @@ public sealed class FigureBuilder
         }
         b[HumanBones.Spine].LocalRotation = Rotation.Euler(-6f, 0, 0);
     }
+
+    /// <summary>Bends a standing figure into the jetpack pose: legs trailing a little, knees bent, forearms forward on the grips.</summary>
+    public static void FlyingPose(SceneObject figure)
+    {
+        var b = BonesOf(figure);
+        if (b.Length != HumanBones.Count) return;
+        foreach (int leg in new[] { HumanBones.UpperLegL, HumanBones.UpperLegR })
+        {
+            b[leg].LocalRotation = Rotation.Euler(12f, 0, 0);
+            b[leg + 1].LocalRotation = Rotation.Euler(25f, 0, 0);
+            b[leg + 2].LocalRotation = Rotation.Euler(20f, 0, 0);
+        }
+        foreach (int arm in new[] { HumanBones.UpperArmL, HumanBones.UpperArmR })
+        {
+            b[arm].LocalRotation = Rotation.Euler(-15f, 0, 0);
+            b[arm + 1].LocalRotation = Rotation.Euler(-70f, 0, 0);
+        }
+    }
 }

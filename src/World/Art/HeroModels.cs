@@ -7,12 +7,12 @@ namespace RaveCity.World.Art;
 /// The four playable vegetable heroes, each its own silhouette: a round pineapple with a leafy crown, a
 /// broccoli with a big floret head, a tall purple eggplant and a mushroom under a spotted cap. All share
 /// the humanoid skeleton with stubby limbs, white gloves, big eyes, a smile and chunky sneakers.
-/// "CarDriver" variants are the same figure bent into the seated pose.
+/// "CarDriver" variants are the same figure bent into the seated pose, "JetDriver" ones into a flying pose.
 /// </summary>
 public static class HeroModels
 {
     public static readonly string[] Names = ["PineApple", "Broccoli", "EggPlant", "Mushroom"];
-    public const string DriverSuffix = "CarDriver";
+    public const string DriverSuffix = "CarDriver", JetSuffix = "JetDriver";
 
     /// <summary>The standing hero of that name (one of <see cref="Names"/>).</summary>
     public static SceneObject Build(string hero) => Builder(hero).Build(hero);
@@ -22,6 +22,14 @@ public static class HeroModels
     {
         var figure = Builder(hero).Build(hero + DriverSuffix);
         FigureBuilder.SeatedPose(figure);
+        return figure;
+    }
+
+    /// <summary>The jetpack flyer "{hero}JetDriver": standing, knees a little bent, hands forward on the controls.</summary>
+    public static SceneObject BuildJetDriver(string hero)
+    {
+        var figure = Builder(hero).Build(hero + JetSuffix);
+        FigureBuilder.FlyingPose(figure);
         return figure;
     }
 

@@ -14,6 +14,7 @@ namespace RaveCity.World.Art;
 /// the same rule <see cref="Mesh.RecalculateNormals"/> uses. Faces are flat-shaded (each face owns its
 /// vertices) unless a primitive is asked to be smooth: hard edges are what make low-poly read well.
 /// A mirroring matrix (negative determinant) flips the winding back so mirrored parts stay outward.
+/// Texture coordinates have v up: v = 0 is the bottom row of a texture image.
 /// </remarks>
 public sealed class MeshBuilder
 {
@@ -539,6 +540,34 @@ public sealed class MeshBuilder
         var subs = new List<List<int>>();
         for (int s = 0; s < mesh.subMeshCount; s++) subs.Add([.. mesh.GetTriangles(s)]);
         AppendTriangles(subs, baseIndex, submeshOffset);
+    }
+
+    /// <summary>Adds one submesh of a finished mesh (only the vertices it uses) through the current matrix into submesh <paramref name="target"/>.</summary>
+    public void AppendSubmesh(Mesh mesh, int submesh, int target)
+    {
+        var tris = mesh.GetTriangles(submesh);
+        var remap = new Dictionary<int, int>();
+        var v = mesh.vertices;
+        int keep = _submesh;
+        Submesh = target;
+        var list = _submeshes[target];
+        foreach (int src in tris)
+        {
+            if (!remap.TryGetValue(src, out int dst))
+            {
+                dst = _positions.Count;
+                _positions.Add(Vector3.Transform(v[src], _matrix));
+                _normals.Add(N(src < mesh.normals.Length ? mesh.normals[src] : Vector3.UnitY));
+                _colors.Add(src < mesh.colors.Length ? mesh.colors[src] : Color.White);
+                _uvs.Add(src < mesh.uv.Length ? mesh.uv[src] : Vector2.Zero);
+                if (IsSkinned) _weights.Add(new BoneWeight(0, 0, 0, 0, 1f, 0f, 0f, 0f));
+                remap[src] = dst;
+            }
+            list.Add(dst);
+        }
+        if (_mirrored)
+            for (int t = list.Count - tris.Length; t + 2 < list.Count; t += 3) (list[t + 1], list[t + 2]) = (list[t + 2], list[t + 1]);
+        Submesh = keep;
     }
 
     private void AppendTriangles(List<List<int>> subs, int baseIndex, int submeshOffset)

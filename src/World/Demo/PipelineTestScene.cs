@@ -92,15 +92,26 @@ public sealed class PipelineTestScene : IContentModule
             var beam = Add("Truss", DemoMeshes.Box(new Vector3(0.16f, 0.16f, 4.1f), true), stageMat, new Vector3(MathF.Cos(a) * 3.46f, 4.75f, MathF.Sin(a) * 3.46f));
             beam.Transform.EulerAngles = new Vector3(0, -a * Mathf.Rad2Deg, 0);
         }
+        // The floating cubes share one mesh and material, so they are drawn in one instanced call.
         var cubeMat = new Material(new Color(0.95f, 0.95f, 1f), "Chrome") { smoothness = 0.9f };
+        var cube = DemoMeshes.Box(new Vector3(0.7f, 0.7f, 0.7f));
         for (int i = 0; i < 8; i++)
         {
             float a = i / 8f * MathF.Tau;
-            var c = Add("FloatCube", DemoMeshes.Box(new Vector3(0.7f, 0.7f, 0.7f)), cubeMat, new Vector3(MathF.Cos(a) * 7f, 1.6f, MathF.Sin(a) * 7f));
+            var c = Add("FloatCube", cube, cubeMat, new Vector3(MathF.Cos(a) * 7f, 1.6f, MathF.Sin(a) * 7f));
             var s = c.AddComponent<DemoSpinner>();
             s.degreesPerSecond = new Vector3(40f, 70f + i * 5f, 0);
             s.bobHeight = 0.35f;
             s.bobPhase = i;
+        }
+        // Speaker stacks either side of the stage; the right one is the left one mirrored.
+        var speakerMat = new Material(new Color(0.2f, 0.2f, 0.24f), "Speaker") { smoothness = 0.4f };
+        var speakerMesh = DemoMeshes.Cylinder(0.7f, 2.2f, 6);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var sp = Add("Speaker", speakerMesh, speakerMat, new Vector3(side * 6.2f, 0f, -1.5f));
+            sp.Transform.LocalScale = new Vector3(side, 1f, 1f);
+            sp.Transform.EulerAngles = new Vector3(0, 15f, 0);
         }
         // Trees and benches give the plaza scale.
         var trunk = new Material(new Color(0.42f, 0.3f, 0.2f), "Bark");

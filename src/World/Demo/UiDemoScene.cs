@@ -76,7 +76,10 @@ public sealed class UiDemoScene : IContentModule
         var car = Box("Car", Vector3.Zero, new Vector3(2.2f, 1.4f, 4.4f), new Color(0.95f, 0.25f, 0.2f), isStatic: false);
         car.AddComponent(new MinimapMarker { kind = MarkerKind.Player });
         var pathObj = new SceneObject("CarPath");
-        foreach (var corner in new Vector3[] { new(-30, 0.7f, -30), new(30, 0.7f, -30), new(30, 0.7f, 30), new(-30, 0.7f, 30) })
+        // Points along the ring road; the curve rounds the corners between them.
+        Vector3[] ring = [new(-24, 0.7f, -30), new(0, 0.7f, -30), new(24, 0.7f, -30), new(30, 0.7f, -24), new(30, 0.7f, 0), new(30, 0.7f, 24),
+            new(24, 0.7f, 30), new(0, 0.7f, 30), new(-24, 0.7f, 30), new(-30, 0.7f, 24), new(-30, 0.7f, 0), new(-30, 0.7f, -24)];
+        foreach (var corner in ring)
         {
             var point = new SceneObject("Point");
             point.Transform.SetParent(pathObj.Transform, false);
@@ -106,7 +109,7 @@ public sealed class UiDemoScene : IContentModule
         var panelLabel = Element(panel.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(400, 60), Vector2.Zero);
         var panelText = panelLabel.AddComponent(new Text { fontSize = 34, raycastTarget = false });
         panelLabel.AddComponent(new LocalizedText { term = "Demo/Fade", text = panelText });
-        Tweens.Fade(group, 0.15f, 1.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.Fade(group, 0.15f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         // A button that counts its clicks and moves to the next language.
         var buttonObj = Element(root.Transform, "PlayButton", new Vector2(0.5f, 0.5f), new Vector2(260, 80), new Vector2(-60, -30));

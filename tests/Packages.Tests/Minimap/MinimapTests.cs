@@ -79,6 +79,12 @@ public sealed class MinimapTests
         Assert.Equal(new Vector2(0.6f, 0.25f), Icon("Dealer").GetComponent<RectTransform>()!.anchorMin);
         Assert.Equal(new Vector2(1f, 0.5f), Icon("FarTarget").GetComponent<RectTransform>()!.anchorMin);
 
+        // The player's arrow is drawn turned to its heading: facing east, its tip is on the right.
+        player.EulerAngles = new Vector3(0, 90, 0);
+        h.RunFrame();
+        var arrow = Icon("Player").sprite!.texture!;
+        Assert.True(arrow.GetPixel(28, 16).a > 200 && arrow.GetPixel(16, 2).a == 0);
+
         marker.Hide();
         farMarker.isActive = false;
         h.RunFrame();

@@ -12,7 +12,7 @@ public sealed class FigureTests : IDisposable
     public static TheoryData<string> Figures()
     {
         var d = new TheoryData<string>();
-        foreach (var h in HeroModels.Names) { d.Add("hero:" + h); d.Add("driver:" + h); }
+        foreach (var h in HeroModels.Names) { d.Add("hero:" + h); d.Add("driver:" + h); d.Add("jet:" + h); }
         foreach (var p in PeopleModels.All) d.Add("person:" + p.name);
         return d;
     }
@@ -52,15 +52,13 @@ public sealed class FigureTests : IDisposable
             var product = mesh.bindposes[i] * (smr.bones[i].LocalToWorld * worldToMesh);
             AssertIdentity(product, $"{id} bone {HumanBones.Names[i]}");
         }
-        // Moving the whole figure keeps the skinned mesh identical in the figure's own space.
+        // Through the host's own skinning, the rest pose of a moved figure is its mesh carried along.
         figure.Transform.Position = new Vector3(5, 1, -3);
         figure.Transform.Rotation = Rotation.Euler(0, 70, 0);
-        Matrix4x4 w2m = smr.Transform.WorldToLocal;
-        for (int v = 0; v < mesh.vertexCount; v += 37)
-        {
-            Vector3 skinned = Skin(mesh, smr.bones, v, w2m);
-            Assert.True(Vector3.Distance(skinned, mesh.vertices[v]) < 1e-3f, $"{id}: vertex {v} moves in the rest pose");
-        }
+        var world = new Vector3[mesh.vertexCount];
+        Skinning.Skin(mesh, smr.bones.Select(b => b.LocalToWorld).ToArray(), world, []);
+        for (int v = 0; v < mesh.vertexCount; v++)
+            Assert.True(Vector3.Distance(world[v], smr.Transform.TransformPoint(mesh.vertices[v])) < 1e-3f, $"{id}: vertex {v} moves in the rest pose");
     }
 
     [Fact]
@@ -77,16 +75,6 @@ public sealed class FigureTests : IDisposable
             Assert.True(knee.Y - ankle.Y > 0.15f, $"{hero}: shin not hanging down");
             Assert.True(b[HumanBones.HandL].Position.Z > b[HumanBones.Chest].Position.Z + 0.15f, $"{hero}: hands not reaching forward");
         }
-    }
-
-    private static Vector3 Skin(Mesh mesh, Transform[] bones, int v, Matrix4x4 worldToMesh)
-    {
-        var w = mesh.boneWeights[v];
-        Vector3 p = mesh.vertices[v], sum = Vector3.Zero;
-        (int i, float wt)[] all = [(w.boneIndex0, w.weight0), (w.boneIndex1, w.weight1), (w.boneIndex2, w.weight2), (w.boneIndex3, w.weight3)];
-        foreach (var (i, wt) in all)
-            if (wt > 0f) sum += Vector3.Transform(p, mesh.bindposes[i] * bones[i].LocalToWorld * worldToMesh) * wt;
-        return sum;
     }
 
     private static void AssertIdentity(Matrix4x4 m, string what)

@@ -13,7 +13,7 @@ public sealed class ModelTests : IDisposable
     {
         var d = new TheoryData<string>();
         foreach (var v in VehicleModels.All) d.Add("vehicle:" + v.name);
-        foreach (var h in HeroModels.Names) { d.Add("hero:" + h); d.Add("driver:" + h); }
+        foreach (var h in HeroModels.Names) { d.Add("hero:" + h); d.Add("driver:" + h); d.Add("jet:" + h); }
         foreach (var p in PeopleModels.All) d.Add("person:" + p.name);
         foreach (var p in PropModels.All) d.Add("prop:" + p.name);
         foreach (var s in Enum.GetValues<BuildingStyle>()) for (int seed = 0; seed < 3; seed++) d.Add($"building:{s}:{seed}");
@@ -28,6 +28,7 @@ public sealed class ModelTests : IDisposable
             "vehicle" => VehicleModels.All.Single(v => v.name == parts[1]).build(),
             "hero" => HeroModels.Build(parts[1]),
             "driver" => HeroModels.BuildDriver(parts[1]),
+            "jet" => HeroModels.BuildJetDriver(parts[1]),
             "person" => PeopleModels.All.Single(p => p.name == parts[1]).build(),
             "prop" => PropModels.All.Single(p => p.name == parts[1]).build(),
             "building" => BuildingGenerator.Build(BuildingSpec.Random(Enum.Parse<BuildingStyle>(parts[1]), 12f, 10f, int.Parse(parts[2]) * 7 + 1)),

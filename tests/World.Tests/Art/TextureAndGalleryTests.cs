@@ -57,5 +57,35 @@ public sealed class TextureAndGalleryTests
         Assert.DoesNotContain(host.LogCapture.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void Merging_static_models_keeps_every_triangle_in_place_grouped_by_material_and_within_the_index_budget()
+    {
+        using var host = new HeadlessHost();
+        var roots = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var b = BuildingGenerator.Build(BuildingSpec.Random((BuildingStyle)(i % 4), 12f, 10f, i));
+            b.Transform.Position = new System.Numerics.Vector3(i * 20f, 0, 5f);
+            b.Transform.Rotation = Rotation.Euler(0, i * 30f, 0);
+            roots.Add(b);
+        }
+        int triangles = roots.Sum(r => r.GetComponentsInChildren<MeshFilter>(true).Sum(f => f.sharedMesh!.TriangleCount));
+        var origin = new System.Numerics.Vector3(100, 0, 0);
+        var chunks = MeshMerger.Merge(roots, origin, "Block", maxVertices: 6000);
+        Assert.True(chunks.Count > 1, "the budget should have split the block");
+        Assert.Equal(triangles, chunks.Sum(c => c.Mesh.TriangleCount));
+        foreach (var c in chunks)
+        {
+            MeshChecks.AssertValid(c.Mesh);
+            Assert.True(c.Mesh.vertexCount <= 6000);
+            Assert.Equal(c.Materials.Length, c.Mesh.subMeshCount);
+            Assert.Equal(c.Materials.Length, c.Materials.Distinct().Count());
+        }
+        // Geometry lands where it stands in the world, relative to the origin.
+        float top = roots.Max(r => r.GetComponent<MeshFilter>()!.sharedMesh!.bounds.Max.Y);
+        Assert.Equal(top, chunks.Max(c => c.Mesh.bounds.Max.Y), 2);
+        Assert.InRange(chunks[0].Mesh.bounds.Min.X, -115f, -100f);
+    }
+
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
 }

@@ -1,0 +1,123 @@
+using RaveCity.Packages.PrimitiveMesh;
+using RaveCity.Platform;
+
+namespace RaveCity.Game.Slicing;
+
+/// <summary>
+/// The collider work item of one crossed bone: cuts a mesh made of each of the bone's colliders and,
+/// when the slice is applied, gives each piece's bone its half as a convex mesh collider.
+/// </summary>
+public sealed class SliceColliderHelper : SliceThread
+{
+    /// <summary>One mesh per collider of the bone that could be turned into a mesh.</summary>
+    public readonly List<SmMeshDatas> colMeshDatas = [];
+    /// <summary>The bone's colliders.</summary>
+    public readonly List<Collider> oldCols = [];
+    public Transform? sectionBone;
+    /// <summary>One flag per collider mesh, set by the worker that cut it.</summary>
+    public bool[] allColSliceFinish = [];
+
+    // The collider each mesh was made from (colliders of other kinds have no mesh), so pieces go back
+    // to the collider they came from.
+    private readonly List<int> _meshCollider = [];
+    private int _remaining;
+
+    /// <summary>Builds the collider meshes of <paramref name="bone"/> from its colliders (main thread).</summary>
+    public SliceColliderHelper(Transform bone)
+    {
+        sectionBone = bone;
+        oldCols.AddRange(bone.SceneObject.GetComponents<Collider>());
+        for (int i = 0; i < oldCols.Count; i++)
+        {
+            var mesh = MeshOf(oldCols[i]);
+            if (mesh == null) continue;
+            var data = new SmMeshDatas(mesh, bone, null, null);
+            data.SetLtoWMatrix();
+            colMeshDatas.Add(data);
+            _meshCollider.Add(i);
+        }
+    }
+
+    private static Mesh? MeshOf(Collider collider) => collider switch
+    {
+        BoxCollider box => PrimitiveMeshBuilder.Box(box.size, box.center),
+        SphereCollider sphere => PrimitiveMeshBuilder.Icosphere(sphere.radius, sphere.center, 1),
+        CapsuleCollider capsule => PrimitiveMeshBuilder.Capsule(capsule.radius, capsule.height, capsule.direction, capsule.center, 12, 4),
+        MeshCollider { sharedMesh: { } shared } => shared.Clone(),
+        _ => null,
+    };
+
+    /// <summary>Cuts every collider mesh: queued one per pool thread when asynchronous, else in order now.</summary>
+    public void SliceMesh(SliceTarget target)
+    {
+        sliceTarget = target;
+        allColSliceFinish = new bool[colMeshDatas.Count];
+        _remaining = colMeshDatas.Count;
+        // Nothing to cut counts as done at once, so the slice can complete.
+        if (colMeshDatas.Count == 0) { sliceFinish = true; return; }
+        for (int i = 0; i < colMeshDatas.Count; i++)
+        {
+            if (target._sMSlicer.Asynchronously) ThreadPool.QueueUserWorkItem(SliceOneColMesh, i);
+            else SliceOneColMesh(i);
+        }
+    }
+
+    /// <summary>Cuts collider mesh <paramref name="index"/> (an int) with the slice's plane.</summary>
+    public void SliceOneColMesh(object? index)
+    {
+        int i = (int)index!;
+        try
+        {
+            sliceTarget!.DistinguishBothSideIndexes(colMeshDatas[i]);
+        }
+        catch (Exception e)
+        {
+            Failed = true;
+            sliceTarget?.ReportFailure(e);
+        }
+        finally
+        {
+            Volatile.Write(ref allColSliceFinish[i], true);
+            // The worker that finishes the last mesh marks the item; a shared count cannot miss it.
+            if (Interlocked.Decrement(ref _remaining) == 0) sliceFinish = true;
+        }
+    }
+
+    /// <summary>Installs each collider's two halves: the kept skeleton's on the bone, the other on its copy (main thread).</summary>
+    public override void OnSliceFinish()
+    {
+        var t = sliceTarget;
+        if (t == null || Failed || sectionBone == null) return;
+        var bones = t._sMDataBase.Bones;
+        if (bones == null || !t.mapedBones.TryGetValue(sectionBone, out int copyIndex) || bones[copyIndex] is not { } copyBone) return;
+        var copyCols = copyBone.SceneObject.GetComponents<Collider>();
+        float min = t._sMSlicer.minBoundsLength;
+        for (int i = 0; i < colMeshDatas.Count; i++)
+        {
+            var data = colMeshDatas[i];
+            int c = _meshCollider[i];
+            var posMesh = data.GeneratePartialMesh(data.posPoints, data.posTriangles);
+            var negMesh = data.GeneratePartialMesh(data.negPoints, data.negTriangles);
+            var (oldMesh, copyMesh) = t.posGoesOld ? (posMesh, negMesh) : (negMesh, posMesh);
+            if (LargerThan(oldMesh, min)) ChangeMeshOnBone(sectionBone, oldMesh, oldCols[c]);
+            if (c < copyCols.Length && LargerThan(copyMesh, min)) ChangeMeshOnBone(copyBone, copyMesh, copyCols[c]);
+        }
+    }
+
+    private static bool LargerThan(Mesh mesh, float min)
+    {
+        var size = mesh.bounds.Size;
+        return size.X > min && size.Y > min && size.Z > min;
+    }
+
+    /// <summary>Replaces <paramref name="oldCol"/> by a convex mesh collider of <paramref name="mesh"/> with the same physics material.</summary>
+    public static void ChangeMeshOnBone(Transform bone, Mesh mesh, Collider oldCol)
+    {
+        var material = oldCol.material;
+        SceneObject.Destroy(oldCol);
+        var col = bone.SceneObject.AddComponent<MeshCollider>();
+        col.sharedMesh = mesh;
+        col.material = material;
+        col.convex = true;
+    }
+}
