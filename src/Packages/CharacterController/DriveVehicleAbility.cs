@@ -192,16 +192,24 @@ public class DriveVehicleAbility : Behaviour
 
     protected override void OnDisabled()
     {
-        // A ride cut short (the character switched off) leaves the character standing where it is.
+        // A ride cut short (the character died or was switched off) still ends the vehicle's side of it, so
+        // every ride that got in gets out; the character is left standing where it is.
         if (_ride != null && IsRiding)
         {
             StopRoutine(_ride);
+            var source = Vehicle;
+            var phase = Phase;
             if (Transform.Parent != null) Transform.SetParent(null, true);
             if (hideWhileSeated) SetShown(true);
             var locomotion = GetComponent<CharacterLocomotion>();
             if (locomotion != null) locomotion.Enabled = true;
             Phase = Phases.None;
             Vehicle = null;
+            if (source != null && !source.IsDestroyed)
+            {
+                if (phase is Phases.Entering or Phases.Seated) source.ExitVehicle(SceneObject);
+                if (phase is Phases.Entering or Phases.Seated or Phases.Exiting) source.ExitedVehicle(SceneObject);
+            }
         }
         _ride = null;
     }
