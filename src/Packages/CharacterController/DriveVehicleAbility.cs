@@ -12,7 +12,8 @@ namespace RaveCity.Packages.CharacterController;
 /// (entered); pressed again while seated it plays the exit the other way round (exit, door moment, exited).
 /// Each call of the drive-source contract comes once per ride, in that order. While riding the
 /// character's movement is off, it rides parented to the seat, and its renderers are hidden when
-/// <see cref="hideWhileSeated"/> (the vehicle shows a seated figure of its own).
+/// <see cref="hideWhileSeated"/> (the vehicle shows a seated figure of its own). A ride cut short (death,
+/// the ability switched off) still calls exit and exited, so the vehicle never keeps a ghost driver.
 /// </summary>
 public class DriveVehicleAbility : Behaviour
 {
