@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Game.Population;
+using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
@@ -170,8 +171,9 @@ public sealed class RaveRezazScene : IContentModule
         if (first != null) button.GetComponent<Button>()!.onClick.AddListener(first.Healthbutton);
         RefillEffect(player);
 
-        // A camera that follows the player from behind; the character's own camera takes over when it has one.
         var camera = FollowCamera(player);
+        gm.playerCamera = camera.SceneObject;
+        gm.Camera_Player = camera;
         root.AddComponent(new GameplayPerformance { allCamera = [camera], trafficSpawner = traffic });
 
         spawnerObject.SetActive(true);
@@ -198,15 +200,15 @@ public sealed class RaveRezazScene : IContentModule
         player.AddComponent(new playerTranform_Forparticles { RefillHealth = fx });
     }
 
+    /// <summary>The on-foot camera: the third-person camera on a walking hero, an orbit rig on anything else.</summary>
     private static Camera FollowCamera(SceneObject player)
     {
-        var existing = player.GetComponentInChildren<Camera>(true);
-        if (existing != null) return existing;
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 360f;
-        cam.AddComponent<CityCameraRig>().target = player.Transform;
+        if (player.GetComponent<CharacterLocomotion>() != null) cam.AddComponent<ThirdPersonCamera>().Attach(player);
+        else cam.AddComponent<CityCameraRig>().target = player.Transform;
         return camera;
     }
 
