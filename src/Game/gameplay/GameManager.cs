@@ -152,7 +152,11 @@ public sealed class GameManager : Behaviour
         }
         var driver = Templates.Load(GameConstantsManager.Instance.playerName + "CarDriver");
         if (driver != null && playerSpawnPoint != null)
+        {
             CarDrive = SceneObject.Instantiate(driver, playerSpawnPoint.Position, playerSpawnPoint.Rotation);
+            // The seated figure waits out of sight until a drive source puts it in a driver seat.
+            CarDrive.SetActive(false);
+        }
     }
 
     protected override void OnEnabled()
