@@ -58,6 +58,10 @@ public static class Physics
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.Queries.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>Sweeps a capsule (the segment <paramref name="point1"/>–<paramref name="point2"/> grown by <paramref name="radius"/>) along the ray: the first collider it touches.</summary>
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.Queries.CapsuleCast(point1, point2, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
     // ---- overlaps ----
     /// <summary>The enabled colliders touching or inside the sphere, each once, in the order the search finds them.</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -72,6 +76,25 @@ public static class Physics
     {
         ArgumentNullException.ThrowIfNull(results);
         return World.Queries.OverlapSphere(position, radius, results, null, layerMask, queryTriggerInteraction);
+    }
+
+    /// <summary>The enabled colliders touching a box of <paramref name="halfExtents"/> turned by <paramref name="orientation"/>.</summary>
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>();
+        World.Queries.OverlapBox(center, halfExtents, orientation, null, list, layerMask, queryTriggerInteraction);
+        return list.ToArray();
+    }
+
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => OverlapBox(center, halfExtents, Quaternion.Identity, layerMask, queryTriggerInteraction);
+
+    /// <summary>The enabled colliders touching the capsule around the segment <paramref name="point0"/>–<paramref name="point1"/>.</summary>
+    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>();
+        World.Queries.OverlapCapsule(point0, point1, radius, null, list, layerMask, queryTriggerInteraction);
+        return list.ToArray();
     }
 
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

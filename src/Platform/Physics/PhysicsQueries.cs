@@ -109,26 +109,76 @@ internal sealed class PhysicsQueries
         return true;
     }
 
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction q)
+    {
+        hit = default;
+        if (!(radius > 0f)) return Raycast((point1 + point2) * 0.5f, direction, out hit, maxDistance, mask, q);
+        if (!Direction(ref direction) || !(maxDistance > 0f)) return false;
+        Begin(mask, q);
+        Segment(point1, point2, out var center, out var orientation, out float halfLength);
+        JVector o = center.ToJ(), d = direction.ToJ();
+        JQuaternion rot = orientation.ToJ();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? Tree.SweepCastCapsule(radius, halfLength, rot, o, d, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            : Tree.SweepCastCapsule(radius, halfLength, rot, o, d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        if (!found || proxy == null || CollisionFilter.ColliderOf(proxy) is not { } c) return false;
+        hit = new RaycastHit { point = pointB.ToV(), normal = (-normal.ToV()).Normalized(), distance = lambda, collider = c };
+        return true;
+    }
+
     /// <summary>Writes the enabled colliders touching the sphere into <paramref name="results"/> (up to its length), each once; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, Collider[]? results, List<Collider>? list, int mask, QueryTriggerInteraction q)
     {
         if (!(radius >= 0f)) return 0;
+        var r = new Vector3(radius);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        return Overlap(sphere, Quaternion.Identity, center, new Bounds(center, r), results, list, mask, q);
+    }
+
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, Collider[]? results, List<Collider>? list, int mask, QueryTriggerInteraction q)
+    {
+        var e = Vector3.Max(PhysicsConvert.Abs(halfExtents), new Vector3(1e-5f));
+        var box = SupportPrimitives.CreateBox(e.ToJ());
+        var bounds = new Bounds(Vector3.Zero, e).Transformed(Matrix4x4.CreateFromQuaternion(orientation) * Matrix4x4.CreateTranslation(center));
+        return Overlap(box, orientation, center, bounds, results, list, mask, q);
+    }
+
+    public int OverlapCapsule(Vector3 point1, Vector3 point2, float radius, Collider[]? results, List<Collider>? list, int mask, QueryTriggerInteraction q)
+    {
+        if (!(radius >= 0f)) return 0;
+        Segment(point1, point2, out var center, out var orientation, out float halfLength);
+        float r = MathF.Max(radius, 1e-5f);
+        var capsule = SupportPrimitives.CreateCapsule(r, halfLength);
+        var bounds = Bounds.FromMinMax(Vector3.Min(point1, point2) - new Vector3(r), Vector3.Max(point1, point2) + new Vector3(r));
+        return Overlap(capsule, orientation, center, bounds, results, list, mask, q);
+    }
+
+    // The engine's capsule lies along its local y axis, centred on its position.
+    private static void Segment(Vector3 p1, Vector3 p2, out Vector3 center, out Quaternion orientation, out float halfLength)
+    {
+        center = (p1 + p2) * 0.5f;
+        var axis = p2 - p1;
+        halfLength = axis.Length() * 0.5f;
+        orientation = halfLength > 1e-6f ? Rotation.FromToRotation(Vector3.UnitY, axis) : Quaternion.Identity;
+    }
+
+    private int Overlap<T>(in T query, Quaternion orientation, Vector3 position, Bounds bounds, Collider[]? results, List<Collider>? list, int mask, QueryTriggerInteraction q)
+        where T : ISupportMappable
+    {
         Begin(mask, q);
         _found.Clear();
         _seen.Clear();
-        var r = new Vector3(radius);
-        var box = new JBoundingBox((center - r).ToJ(), (center + r).ToJ());
+        var box = new JBoundingBox(bounds.Min.ToJ(), bounds.Max.ToJ());
         Tree.Query(_found, box);
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
-        JVector at = center.ToJ();
-        JQuaternion none = JQuaternion.Identity;
+        JVector at = position.ToJ();
+        JQuaternion rot = orientation.ToJ();
         int count = 0;
         foreach (var proxy in _found)
         {
             if (results != null && count >= results.Length) break;
             if (proxy is not RigidBodyShape shape || CollisionFilter.ColliderOf(proxy) is not { } c || !Accepts(c) || _seen.Contains(c)) continue;
             var body = shape.RigidBody;
-            if (!NarrowPhase.Overlap(sphere, shape, none, body.Orientation, at, body.Position)) continue;
+            if (!NarrowPhase.Overlap(query, shape, rot, body.Orientation, at, body.Position)) continue;
             _seen.Add(c);
             if (results != null) results[count] = c;
             list?.Add(c);

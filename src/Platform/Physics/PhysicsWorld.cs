@@ -342,7 +342,27 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         var pb = rb.Body;
         if (pb == null || rb.isKinematic) return;
-        pb.Body.SetMassInertia(rb.mass);
+        float mass = rb.mass;
+        if (!pb.Colliders.Any(c => c.isTrigger && c.Shapes.Count > 0))
+        {
+            pb.Body.SetMassInertia(mass);
+            return;
+        }
+        // Trigger volumes (a blade's reach, a sensor box) carry no mass: weigh the solid shapes only.
+        var inertia = default(JSymmetricMatrix);
+        float total = 0f;
+        foreach (var c in pb.Colliders)
+        {
+            if (c.isTrigger) continue;
+            foreach (var s in c.Shapes)
+            {
+                s.CalculateMassInertia(out var i, out _, out float m);
+                inertia += i;
+                total += m;
+            }
+        }
+        if (total > 0f) pb.Body.SetMassInertia(inertia * (mass / total), mass, false);
+        else pb.Body.SetMassInertia(JSymmetricMatrix.CreateScale(mass, mass, mass), mass, false);
     }
 
     internal void RebuildBody(Rigidbody rb)

@@ -222,3 +222,28 @@ public sealed class BodyTests
         protected override void OnEnabled() => Body?.Sleep();
     }
 }
+
+public sealed class TriggerMassTests
+{
+    [Fact]
+    public void A_trigger_on_a_body_adds_no_inertia()
+    {
+        using var h = new HeadlessHost();
+        var plain = PhysicsFixture.Box("Plain", new Vector3(0f, 10f, 0f));
+        var armed = PhysicsFixture.Box("Armed", new Vector3(10f, 10f, 0f));
+        var reach = new SceneObject("Reach");
+        reach.Transform.SetParent(armed.Transform, false);
+        reach.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        reach.AddComponent(new BoxCollider { size = new Vector3(1f, 1f, 4f), isTrigger = true });
+        foreach (var rb in new[] { plain, armed })
+        {
+            rb.useGravity = false;
+            rb.angularDrag = 0f;
+        }
+        h.RunFrame();
+        plain.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        armed.AddTorque(Vector3.UnitY, ForceMode.Impulse);
+        Assert.Equal(plain.angularVelocity.Y, armed.angularVelocity.Y, 3);
+        Assert.Equal(Vector3.Zero, armed.centerOfMass);
+    }
+}

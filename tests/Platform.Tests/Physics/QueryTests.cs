@@ -114,4 +114,26 @@ public sealed class QueryTests
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.GetMask(10)));
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, ~LayerMask.GetMask(10)));
     }
+
+    [Fact]
+    public void Box_and_capsule_overlaps_and_a_capsule_cast_see_what_their_shapes_cover()
+    {
+        using var h = new HeadlessHost();
+        StaticSphere("A", new Vector3(0f, 0f, 0f), 0.25f);
+        StaticSphere("B", new Vector3(3f, 0f, 0f), 0.25f);
+        StaticSphere("C", new Vector3(0f, 3f, 0f), 0.25f);
+        h.RunFrame();
+
+        // A box 4 long along x, thin in y: A and B, not C; turned 90° about z it covers A and C instead.
+        Assert.Equal(["A", "B"], P.OverlapBox(new Vector3(1.5f, 0f, 0f), new Vector3(2f, 0.3f, 0.3f)).Select(c => c.Name).Order());
+        var turned = Rotation.AngleAxis(90f, Vector3.UnitZ);
+        Assert.Equal(["A", "C"], P.OverlapBox(new Vector3(0f, 1.5f, 0f), new Vector3(2f, 0.3f, 0.3f), turned).Select(c => c.Name).Order());
+        Assert.Equal(["A", "C"], P.OverlapCapsule(Vector3.Zero, new Vector3(0f, 3f, 0f), 0.1f).Select(c => c.Name).Order());
+
+        // An upright capsule swept along x from the left meets A first, with its lower end.
+        Assert.True(P.CapsuleCast(new Vector3(-5f, -1f, 0f), new Vector3(-5f, 0.5f, 0f), 0.3f, Vector3.UnitX, out var hit, 20f));
+        Assert.Equal("A", hit.collider.Name);
+        Assert.InRange(hit.distance, 4.4f, 4.5f);
+        Assert.False(P.CapsuleCast(new Vector3(-5f, 1f, 0f), new Vector3(-5f, 2f, 0f), 0.3f, Vector3.UnitX, out _, 20f));
+    }
 }
