@@ -92,8 +92,18 @@ public sealed class WheelCollider : Behaviour
         forwardSlip = sidewaysSlip = 0f;
     }
 
+    /// <summary>When set, the wheel's owner calls <see cref="Step"/> in its own physics tick (so it can act after the tyres, as a bike's balance must).</summary>
+    public bool steppedByOwner;
+
     protected override void PhysicsTick()
     {
+        if (!steppedByOwner) Step();
+    }
+
+    /// <summary>Works out and applies this fixed step's suspension and tyre forces.</summary>
+    public void Step()
+    {
+        if (!IsActiveAndEnabled) return;
         var rb = attachedRigidbody;
         float dt = Time.DeltaTime;
         if (rb == null || rb.isKinematic || dt <= 0f)
