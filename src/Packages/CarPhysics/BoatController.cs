@@ -11,7 +11,7 @@ namespace RaveCity.Packages.CarPhysics;
 /// </summary>
 public sealed class BoatController : Behaviour
 {
-    /// <summary>The water's surface; its height is read from this object when set, else <see cref="waterLevel"/>.</summary>
+    /// <summary>The water's surface (by default the object tagged "Water"); its height is read from this object when set, else <see cref="waterLevel"/>.</summary>
     public Transform? water;
     public float waterLevel;
     /// <summary>Hull points in local space where buoyancy acts.</summary>
@@ -40,6 +40,8 @@ public sealed class BoatController : Behaviour
         _rb = GetComponent<Rigidbody>();
         if (_rb == null) Log.Error($"BoatController on '{Name}' needs a Rigidbody on the same object.");
     }
+
+    protected override void OnFirstFrame() => water ??= SceneObject.FindWithTag("Water")?.Transform;
 
     public float SurfaceHeight => water != null ? water.Position.Y : waterLevel;
 
