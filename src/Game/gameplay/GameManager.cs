@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using RaveCity.Game.Ads;
 using RaveCity.Game.Audio;
 using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.Tweening;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Gameplay;
@@ -118,6 +120,11 @@ public sealed class GameManager : Behaviour
         foreach (var g in Game) g?.SetActive(true);
         Randsp = GameRandom.Range(1, 3);
         Instance = this;
+        if (MediationAdManager.Instance is { _gpBannerString: true } ads)
+        {
+            DefaultAdBannerImage?.SetActive(true);
+            ads.ShowBanner();
+        }
 
         if (Scenes.ActiveName != "RaveRezaz") return;
 
@@ -151,11 +158,13 @@ public sealed class GameManager : Behaviour
     {
         AudioListener.volume = 1f;
         zeroTime = Time.TimeSinceStart;
+        if (MediationAdManager.Instance is { } ads) adTime = ads._gamePlayAdTimeString;
         RegisterDeath();
     }
 
     protected override void OnFirstFrame()
     {
+        MediationAdManager.Instance?.GPInvokeBanner();
         if (Settings.GetInt("DerbyButton1st") != 1 && DerbyCounter > 0) StartRoutine(DerbyCall());
         if (Settings.GetInt("DerbyButton1st") == 1) DerbyButton?.SetActive(false);
         StartRoutine(Music());
@@ -382,6 +391,16 @@ public sealed class GameManager : Behaviour
     {
         DerbyButton?.SetActive(true);
         StartRoutine(HideAfter(DerbyButton, 10f));
+    }
+
+    /// <summary>Fades the full-screen image in over 2 s and out over the next 2 s, then hides it.</summary>
+    public void MissionBlendAnimation()
+    {
+        if (blendImage == null) return;
+        blendImage.SceneObject.SetActive(true);
+        Tweens.Fade(blendImage, 1f, 2f);
+        Tweens.Fade(blendImage, 0f, 2f).SetDelay(2f);
+        Schedule(DeActivateBlendImage, 4.1f);
     }
 
     public void DeActivateBlendImage() => blendImage?.SceneObject.SetActive(false);

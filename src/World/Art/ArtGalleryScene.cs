@@ -22,7 +22,7 @@ public sealed class ArtGalleryScene : IContentModule
         (".Heroes", new(0, 1.9f, HeroRowZ + 5.2f), new(0, 0.95f, HeroRowZ)),
         (".Drivers", new(0, 1.9f, DriverRowZ + 5f), new(0, 0.8f, DriverRowZ)),
         (".People", new(0, 2.2f, PeopleRowZ + 8.5f), new(0, 0.9f, PeopleRowZ)),
-        (".City", new(0, 9f, PropRowZ + 8f), new(0, 13f, BuildingRowZ)),
+        (".City", new(0, 12f, PropRowZ + 8f), new(0, 14f, BuildingRowZ)),
     ];
 
     public int Order => 900;
@@ -40,7 +40,7 @@ public sealed class ArtGalleryScene : IContentModule
         RenderSettings.fogEndDistance = 400f;
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
+        sun.Transform.Rotation = Rotation.Euler(50f, 155f, 0f); // from behind the cameras, a little from the left
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
         light.intensity = 1.1f;

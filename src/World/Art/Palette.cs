@@ -83,11 +83,11 @@ public static class Palette
     public static readonly Color Asphalt = Color.FromHex(0x3E4249);
     public static readonly Color LaneWhite = Color.FromHex(0xF1F1EC);
     public static readonly Color LaneYellow = Color.FromHex(0xF3C537);
-    public static readonly Color Pavement = Color.FromHex(0xA9A69F);
+    public static readonly Color Pavement = Color.FromHex(0x928F88);
     public static readonly Color Kerb = Color.FromHex(0xA9A59C);
-    public static readonly Color Grass = Color.FromHex(0x5EA843);
-    public static readonly Color GrassDark = Color.FromHex(0x438A34);
-    public static readonly Color SandBeach = Color.FromHex(0xD6C08A);
+    public static readonly Color Grass = Color.FromHex(0x45843A);
+    public static readonly Color GrassDark = Color.FromHex(0x356E2E);
+    public static readonly Color SandBeach = Color.FromHex(0xC4AE7A);
     public static readonly Color Water = Color.FromHex(0x2F8FD0);
     public static readonly Color WaterLight = Color.FromHex(0x72C3EF);
     public static readonly Color Bark = Color.FromHex(0x7A5334);

@@ -14,7 +14,7 @@ public enum FacadeStyle { Glass, Brick, Plaster, Warehouse }
 public static class ProceduralTextures
 {
     /// <summary>Window bays across and floors up that one facade tile holds (the building maps its walls in these units).</summary>
-    public const int FacadeBays = 4, FacadeFloors = 4;
+    public const int FacadeBays = 8, FacadeFloors = 8;
 
     private static uint Hash(int x, int y, int seed)
     {
@@ -79,7 +79,7 @@ public static class ProceduralTextures
                         bool spandrel = cy >= cell - 6;
                         if (spandrel) return Vary(new Color(0.78f, 0.82f, 0.86f), 0.03f, n);
                         if (mullion) return new Color(0.85f, 0.88f, 0.9f);
-                        Color pane = lit ? glass : Color.Lerp(Color.FromHex(0x3C7FA8), Color.FromHex(0x9FD3EE), (cx + (cell - cy)) / (2f * cell));
+                        Color pane = lit ? glass : Color.Lerp(Color.FromHex(0x5A9CC6), Color.FromHex(0xC8E8F6), (cx + (cell - cy)) / (2f * cell));
                         return pane;
                     }
                 case FacadeStyle.Brick:
@@ -97,8 +97,8 @@ public static class ProceduralTextures
                     }
                 case FacadeStyle.Warehouse:
                     {
-                        // Corrugated cladding, one strip of high windows per tile.
-                        bool window = floor == 0 && cy >= 6 && cy < 14 && cx >= 3 && cx < cell - 3;
+                        // Corrugated cladding, a strip of high windows on every second floor (the upper floor of a shed).
+                        bool window = floor % 2 == 0 && cy >= 6 && cy < 14 && cx >= 3 && cx < cell - 3;
                         if (window) return (cx % 8 == 0) ? new Color(0.6f, 0.62f, 0.64f) : glass;
                         float rib = 0.9f + 0.1f * MathF.Cos(x * MathF.Tau / 6f);
                         return Vary(new Color(rib, rib, rib), 0.03f, n);

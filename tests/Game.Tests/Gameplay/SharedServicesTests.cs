@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
+using Timer = RaveCity.Game.Gameplay.Timer;
 
 namespace RaveCity.Game.Tests.Gameplay;
 
@@ -82,5 +83,70 @@ public sealed class SharedServicesTests
         o.SetActive(false);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(0f, AudioListener.volume);
+    }
+}
+
+public sealed class DerbyTimerTests
+{
+    [Theory]
+    [InlineData(9f, "0:10")]
+    [InlineData(59f, "1:0")]
+    [InlineData(0f, "0:1")]
+    [InlineData(125f, "2:6")]
+    public void Display_shows_minutes_and_seconds_of_the_time_left_plus_one(float left, string shown)
+        => Assert.Equal(shown, Timer.Format(left));
+
+    [Fact]
+    public void Timed_derby_beeps_from_fifteen_seconds_and_a_minute_or_more_ends_with_a_win_check()
+    {
+        using var h = new HeadlessHost();
+        int checks = 0;
+        Timer.IsTimedDerby = () => true;
+        Timer.CheckWinner = () => checks++;
+        var beep = new SceneObject("Beep", active: false);
+        var t = new SceneObject("Timer").AddComponent(new Timer { timeRemaining = 30f, timerIsRunning = true, Beep = beep });
+        h.RunSeconds(14.5f);
+        Assert.Equal(16f, t.timeRemaining);
+        Assert.False(beep.ActiveSelf);
+        h.RunSeconds(1f);
+        Assert.True(beep.ActiveSelf);
+        t.timeRemaining += 50f; // target points collected
+        h.RunSeconds(1f);
+        Assert.False(t.timerIsRunning);
+        Assert.Equal(1, checks);
+    }
+}
+
+public sealed class TweenedComponentTests
+{
+    [Fact]
+    public void Mission_blend_fades_in_then_out_and_hides_after_four_seconds()
+    {
+        using var h = new HeadlessHost();
+        var img = new SceneObject("Blend", active: false).AddComponent(new Image { color = new Color(0, 0, 0, 0) });
+        var gm = new SceneObject("gm").AddComponent(new GameManager { blendImage = img });
+        gm.MissionBlendAnimation();
+        h.RunSeconds(2.02f);
+        Assert.True(img.color.a > 0.95f, $"alpha {img.color.a}");
+        h.RunSeconds(1.98f);
+        Assert.True(img.color.a < 0.05f, $"alpha {img.color.a}");
+        Assert.True(img.SceneObject.ActiveSelf);
+        h.RunSeconds(0.15f);
+        Assert.False(img.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Scale_pulse_returns_to_one_when_disabled()
+    {
+        using var h = new HeadlessHost();
+        var o = new SceneObject("pulse");
+        o.AddComponent(new ScaleAnimation { scaleUp = 1.3f, animTime = 0.3f });
+        h.RunSeconds(0.15f);
+        Assert.True(o.Transform.LocalScale.X > 1.05f);
+        o.SetActive(false);
+        Assert.Equal(System.Numerics.Vector3.One, o.Transform.LocalScale);
+        o.SetActive(true);
+        h.RunSeconds(0.3f);
+        Assert.InRange(o.Transform.LocalScale.X, 1.25f, 1.31f);
     }
 }

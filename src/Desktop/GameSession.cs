@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using RaveCity.Platform;
+using RaveCity.World;
+
+namespace RaveCity.Desktop;
+
+/// <summary>One run of the game: the data folder, settings store, log, host, content and the run report.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly FileLogSink? _fileLog;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private bool _reportWritten;
+
+    private GameSession(CommandLine options, Host host, FileLogSink? fileLog, string dataDir)
+    {
+        Options = options;
+        Host = host;
+        _fileLog = fileLog;
+        DataDir = dataDir;
+        Report = new RunReport { Headless = options.Headless };
+        Mixer = host.GetSystem<AudioMixer>();
+    }
+
+    public CommandLine Options { get; }
+    public Host Host { get; }
+    public string DataDir { get; }
+    public RunReport Report { get; }
+    public AudioMixer Mixer { get; }
+    public double WallSeconds => _wall.Elapsed.TotalSeconds;
+
+    /// <summary>Builds the host and registers the content; null (with a message) when the start scene is unknown.</summary>
+    public static GameSession? Create(CommandLine options, out string? error)
+    {
+        error = null;
+        string dataDir = options.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        FileLogSink? fileLog = null;
+        try { fileLog = new FileLogSink(Path.Combine(dataDir, "ravecity.log")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"RaveCity: no log file in {dataDir}: {e.Message}"); }
+
+        // The store opens before the host exists; what it logs then is replayed into the host's log.
+        var boot = new Logger();
+        var bootLines = new LogCapture();
+        boot.AddSink(bootLines);
+        var store = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"), boot);
+        var sinks = new List<ILogSink> { new ConsoleLogSink(false) };
+        if (fileLog != null) sinks.Add(fileLog);
+        var host = new Host(new HostOptions
+        {
+            Settings = store,
+            Services = PlatformServices.Desktop(dataDir),
+            Seed = options.Seed,
+            LogSinks = sinks,
+            CaptureLog = true,
+        });
+        foreach (var e in bootLines.Entries)
+        {
+            if (e.Level == LogLevel.Error) host.Log.Error(e.Text);
+            else host.Log.Info(e.Text);
+        }
+        host.Log.Info($"RaveCity starting: data folder {dataDir}, seed {options.Seed}{(options.Headless ? ", headless" : "")}.");
+        WorldContent.RegisterAll(host);
+        string? scene = options.Scene ?? host.Scenes.NameAt(0);
+        if (scene == null || !host.Scenes.Exists(scene))
+        {
+            error = scene == null
+                ? "no scene is registered"
+                : $"unknown scene '{scene}'; scenes: {string.Join(", ", host.Scenes.Names.Select(n => $"\"{n}\""))}";
+            host.Dispose();
+            fileLog?.Dispose();
+            return null;
+        }
+        var session = new GameSession(options, host, fileLog, dataDir);
+        host.Scenes.LoadImmediately(scene);
+        return session;
+    }
+
+    /// <summary>Writes the run report once, if one was asked for.</summary>
+    public void WriteReport()
+    {
+        if (_reportWritten || Options.ReportPath == null) return;
+        _reportWritten = true;
+        try { Report.Write(Options.ReportPath, Host, WallSeconds); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"RaveCity: cannot write the report to {Options.ReportPath}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _fileLog?.Dispose();
+    }
+}

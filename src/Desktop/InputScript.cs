@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using RaveCity.Platform;
+
+namespace RaveCity.Desktop;
+
+public enum ScriptVerb { Down, Up, Press, Axis, Click, Mouse, Quit }
+
+/// <summary>One timed line of an input script.</summary>
+public sealed record ScriptCommand(double Time, ScriptVerb Verb, Key Key = Key.None, string? Axis = null, float Value = 0f, Vector2 Point = default, int Line = 0);
+
+/// <summary>
+/// A timed list of key presses, axis values and clicks for automated play (format in <see cref="CommandLine.Usage"/>).
+/// It keeps its own held keys and axes; the program combines them with the real devices each frame.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<ScriptCommand> _commands;
+    private readonly HashSet<Key> _held = [];
+    private readonly List<Key> _releaseNextFrame = [];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<Vector2> _clicks = [];
+    private int _next;
+
+    public InputScript(IEnumerable<ScriptCommand> commands)
+    {
+        _commands = commands.OrderBy(c => c.Time).ThenBy(c => c.Line).ToList();
+    }
+
+    public IReadOnlyList<ScriptCommand> Commands => _commands;
+    public IReadOnlySet<Key> HeldKeys => _held;
+    public IReadOnlyDictionary<string, float> Axes => _axes;
+    /// <summary>Where the script last put the mouse (window pixels, top-left origin), if it did.</summary>
+    public Vector2? MousePosition { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool Finished => _next >= _commands.Count && _releaseNextFrame.Count == 0;
+
+    /// <summary>Applies every command due at <paramref name="now"/> seconds; returns the clicks made this frame.</summary>
+    public IReadOnlyList<Vector2> Advance(double now)
+    {
+        _clicks.Clear();
+        foreach (var k in _releaseNextFrame) _held.Remove(k);
+        _releaseNextFrame.Clear();
+        while (_next < _commands.Count && _commands[_next].Time <= now)
+        {
+            var c = _commands[_next++];
+            switch (c.Verb)
+            {
+                case ScriptVerb.Down: _held.Add(c.Key); break;
+                case ScriptVerb.Up: _held.Remove(c.Key); break;
+                case ScriptVerb.Press: _held.Add(c.Key); _releaseNextFrame.Add(c.Key); break;
+                case ScriptVerb.Axis: _axes[c.Axis!] = c.Value; break;
+                case ScriptVerb.Mouse: MousePosition = c.Point; break;
+                case ScriptVerb.Click: MousePosition = c.Point; _clicks.Add(c.Point); break;
+                case ScriptVerb.Quit: QuitRequested = true; break;
+            }
+        }
+        return _clicks;
+    }
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
+
+    /// <summary>Parses script lines; a bad line throws <see cref="FormatException"/> naming the line.</summary>
+    public static InputScript Parse(IEnumerable<string> lines)
+    {
+        var list = new List<ScriptCommand>();
+        int n = 0;
+        foreach (string raw in lines)
+        {
+            n++;
+            string line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            string[] p = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length < 2) throw Bad(n, "needs a time and a command");
+            if (!double.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || double.IsNaN(t) || double.IsInfinity(t))
+                throw Bad(n, $"'{p[0]}' is not a time in seconds");
+            string verb = p[1].ToLowerInvariant();
+            list.Add(verb switch
+            {
+                "down" or "up" or "press" => KeyCommand(t, verb, p, n),
+                "axis" => AxisCommand(t, p, n),
+                "click" or "mouse" => PointCommand(t, verb, p, n),
+                "quit" => p.Length == 2 ? new ScriptCommand(t, ScriptVerb.Quit, Line: n) : throw Bad(n, "quit takes no arguments"),
+                _ => throw Bad(n, $"unknown command '{p[1]}'"),
+            });
+        }
+        return new InputScript(list);
+    }
+
+    private static ScriptCommand KeyCommand(double t, string verb, string[] p, int n)
+    {
+        if (p.Length != 3) throw Bad(n, $"{verb} needs one key name");
+        if (!Enum.TryParse<Key>(p[2], true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(p[2], out _))
+            throw Bad(n, $"unknown key '{p[2]}'");
+        var v = verb switch { "down" => ScriptVerb.Down, "up" => ScriptVerb.Up, _ => ScriptVerb.Press };
+        return new ScriptCommand(t, v, key, Line: n);
+    }
+
+    private static ScriptCommand AxisCommand(double t, string[] p, int n)
+    {
+        if (p.Length < 4) throw Bad(n, "axis needs a name and a value");
+        string name = string.Join(' ', p[2..^1]);
+        if (!float.TryParse(p[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || float.IsNaN(v) || float.IsInfinity(v))
+            throw Bad(n, $"'{p[^1]}' is not an axis value");
+        return new ScriptCommand(t, ScriptVerb.Axis, Axis: name, Value: v, Line: n);
+    }
+
+    private static ScriptCommand PointCommand(double t, string verb, string[] p, int n)
+    {
+        if (p.Length != 4
+            || !float.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(p[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !float.IsFinite(x) || !float.IsFinite(y))
+            throw Bad(n, $"{verb} needs two pixel coordinates");
+        return new ScriptCommand(t, verb == "click" ? ScriptVerb.Click : ScriptVerb.Mouse, Point: new Vector2(x, y), Line: n);
+    }
+
+    private static FormatException Bad(int line, string what) => new($"script line {line}: {what}");
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using RaveCity.Platform;
+
+namespace RaveCity.Desktop;
+
+/// <summary>Frame timings of a run, and the JSON report written at exit (keys as the tools expect them).</summary>
+public sealed class RunReport
+{
+    private readonly List<double> _frameMs = [], _simMs = [], _renderMs = [];
+
+    public bool Headless { get; init; }
+
+    public void AddFrame(double frameMs, double simMs, double renderMs)
+    {
+        _frameMs.Add(frameMs);
+        _simMs.Add(simMs);
+        _renderMs.Add(renderMs);
+    }
+
+    public int FrameCount => _frameMs.Count;
+
+    /// <summary>The value below which <paramref name="p"/> (0..1) of the samples lie (nearest rank).</summary>
+    public static double Percentile(IReadOnlyList<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    public JsonObject Build(Host host, double wallSeconds)
+    {
+        static double R(double v) => Math.Round(v, 3);
+        var mixer = host.FindSystem<AudioMixer>();
+        var o = new JsonObject
+        {
+            ["scene"] = host.Scenes.ActiveName,
+            ["frames"] = host.Time.FrameCount,
+            ["simSeconds"] = R(host.Time.ScaledTime),
+            ["wallSeconds"] = R(wallSeconds),
+            ["frameMs"] = new JsonObject
+            {
+                ["p50"] = R(Percentile(_frameMs, 0.50)),
+                ["p95"] = R(Percentile(_frameMs, 0.95)),
+                ["p99"] = R(Percentile(_frameMs, 0.99)),
+                ["max"] = R(_frameMs.Count > 0 ? _frameMs.Max() : 0),
+            },
+            ["simMs"] = new JsonObject { ["p50"] = R(Percentile(_simMs, 0.50)), ["p99"] = R(Percentile(_simMs, 0.99)) },
+        };
+        if (!Headless)
+            o["renderMs"] = new JsonObject { ["p50"] = R(Percentile(_renderMs, 0.50)), ["p99"] = R(Percentile(_renderMs, 0.99)) };
+        o["counts"] = new JsonObject
+        {
+            ["trafficCars"] = RunCounters.TrafficCars,
+            ["pedestrians"] = RunCounters.Pedestrians,
+            ["policeUnits"] = RunCounters.PoliceUnits,
+            ["enemies"] = RunCounters.Enemies,
+        };
+        o["logErrors"] = host.Log.ErrorCount;
+        o["exceptions"] = host.Exceptions;
+        if (mixer != null)
+        {
+            var rms = new JsonArray();
+            foreach (float v in mixer.RmsPerSecond) rms.Add(Math.Round(v, 4));
+            o["audioRms"] = rms;
+        }
+        return o;
+    }
+
+    /// <summary>Writes the report through a temporary file, so a reader never sees half of it.</summary>
+    public void Write(string path, Host host, double wallSeconds)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string tmp = full + ".tmp";
+        File.WriteAllText(tmp, Build(host, wallSeconds).ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.Move(tmp, full, true);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using RaveCity.Desktop.Rendering;
+using RaveCity.Platform;
+using Raylib_cs;
+
+namespace RaveCity.Desktop;
+
+/// <summary>The windowed program: window, frame loop, renderer, sound and input.</summary>
+internal static class WindowLoop
+{
+    public const string Title = "RaveCity";
+    /// <summary>Settings key (0/1): run without the 60 frames-per-second cap.</summary>
+    public const string UncappedSetting = "DesktopUncappedFrameRate";
+
+    public static int Run(GameSession session, InputScript? script)
+    {
+        var host = session.Host;
+        var o = session.Options;
+        OpenWindow(1280, 720);
+        bool uncapped = o.Uncapped || host.Settings.GetInt(UncappedSetting, 0) == 1;
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        var renderer = new RaylibRenderer();
+        var audio = new AudioOutput(session.Mixer, host.Log);
+        var input = new DesktopInput();
+        host.Renderer = renderer;
+        bool focused = true, minimized = false, lastScriptF3 = false;
+        var clock = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        try
+        {
+            while (true)
+            {
+                bool closing = Raylib.WindowShouldClose() || host.QuitRequested || (script?.QuitRequested ?? false);
+                bool last3 = (o.Frames is { } f && host.Time.FrameCount + 1 >= f) || (o.Seconds is { } s && clock.Elapsed.TotalSeconds >= s);
+                if (closing && o.ScreenshotPath == null) break;
+
+                long now = Stopwatch.GetTimestamp();
+                float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
+
+                bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
+                HandleWindowKeys(renderer, scriptF3 && !lastScriptF3);
+                lastScriptF3 = scriptF3;
+                if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
+                if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
+                host.Screen.Width = Raylib.GetScreenWidth();
+                host.Screen.Height = Raylib.GetScreenHeight();
+                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, dt, host.Screen.Height);
+
+                bool final = closing || last3;
+                if (final && o.ScreenshotPath != null) renderer.CapturePath = o.ScreenshotPath;
+                Raylib.BeginDrawing();
+                host.RunFrame(dt);
+                Raylib.EndDrawing();
+                audio.Pump();
+                session.Report.AddFrame(Stopwatch.GetElapsedTime(now).TotalMilliseconds, host.LastSimMs, host.LastRenderMs);
+                if (final) break;
+            }
+            host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
+            session.WriteReport();
+            return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
+        }
+        finally
+        {
+            host.Renderer = null;
+            audio.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    public static void OpenWindow(int width, int height)
+    {
+        // Only real faults (a shader that does not compile, a failed window): the rest is said in the game log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (pause); the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    private static void HandleWindowKeys(RaylibRenderer renderer, bool scriptedStatsKey)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) || scriptedStatsKey) renderer.ShowStats = !renderer.ShowStats;
+    }
+}

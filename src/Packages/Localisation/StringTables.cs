@@ -1,0 +1,102 @@
+namespace RaveCity.Packages.Localisation;
+
+/// <summary>
+/// The game's built-in texts: one line per term, then the text in each language in the order of
+/// <see cref="Languages"/>, separated by '|'. "{0}" marks where a number goes. An empty cell falls back to English.
+/// </summary>
+public static class StringTables
+{
+    public static readonly string[] Languages = ["English", "Russian", "Spanish", "Portuguese", "French", "German", "Turkish", "Chinese"];
+
+    public const string Data = """
+Menu/Play|Play|Играть|Jugar|Jogar|Jouer|Spielen|Oyna|开始游戏
+Menu/Career|Career|Карьера|Carrera|Carreira|Carrière|Karriere|Kariyer|生涯模式
+Menu/Tutorial|Tutorial|Обучение|Tutorial|Tutorial|Tutoriel|Tutorial|Eğitim|教程
+Menu/Derby|Demolition Derby|Дерби на выживание|Derbi de demolición|Derby de demolição|Derby de démolition|Demolition Derby|Yıkım Derbisi|撞车大赛
+Menu/TimeDerby|Time Derby|Дерби на время|Derbi contrarreloj|Derby contra o tempo|Derby chronométré|Zeit-Derby|Zamanlı Derbi|限时撞车
+Menu/DeathMatch|Death Match|Бой до конца|Combate a muerte|Mata-mata|Match à mort|Deathmatch|Ölüm Maçı|死亡竞赛
+Menu/Select|Select|Выбрать|Elegir|Escolher|Choisir|Auswählen|Seç|选择
+Menu/Buy|Buy|Купить|Comprar|Comprar|Acheter|Kaufen|Satın al|购买
+Menu/Purchased|Purchased|Куплено|Comprado|Comprado|Acheté|Gekauft|Satın alındı|已购买
+Menu/Price|Price :$ |Цена :$ |Precio :$ |Preço :$ |Prix :$ |Preis :$ |Fiyat :$ |价格 :$ 
+Menu/LowOnCash|Not enough coins!|Недостаточно монет!|¡No tienes suficientes monedas!|Moedas insuficientes!|Pas assez de pièces !|Nicht genug Münzen!|Yeterli jeton yok!|金币不足！
+Menu/Next|Next|Далее|Siguiente|Próximo|Suivant|Weiter|İleri|下一个
+Menu/Back|Back|Назад|Atrás|Voltar|Retour|Zurück|Geri|返回
+Menu/Settings|Settings|Настройки|Ajustes|Configurações|Paramètres|Einstellungen|Ayarlar|设置
+Menu/MoreApps|More Games|Другие игры|Más juegos|Mais jogos|Plus de jeux|Mehr Spiele|Diğer Oyunlar|更多游戏
+Menu/RateUs|Rate Us|Оцените нас|Valóranos|Avalie-nos|Notez-nous|Bewerte uns|Bizi Değerlendir|给我们评分
+Menu/PrivacyPolicy|Privacy Policy|Политика конфиденциальности|Política de privacidad|Política de privacidade|Politique de confidentialité|Datenschutz|Gizlilik Politikası|隐私政策
+Menu/ChooseCharacter|Choose your character|Выберите персонажа|Elige tu personaje|Escolha seu personagem|Choisissez votre personnage|Wähle deinen Charakter|Karakterini seç|选择你的角色
+Menu/ChooseMode|Choose a mode|Выберите режим|Elige un modo|Escolha um modo|Choisissez un mode|Wähle einen Modus|Bir mod seç|选择模式
+Menu/FreeCoins|Watch a video for 300 coins|Смотрите видео и получите 300 монет|Mira un vídeo y gana 300 monedas|Assista a um vídeo e ganhe 300 moedas|Regardez une vidéo pour 300 pièces|Sieh ein Video für 300 Münzen|300 jeton için video izle|观看视频获得300金币
+Menu/Coins|Coins|Монеты|Monedas|Moedas|Pièces|Münzen|Jetonlar|金币
+Settings/Quality|Graphics quality|Качество графики|Calidad gráfica|Qualidade gráfica|Qualité graphique|Grafikqualität|Grafik kalitesi|画质
+Settings/Low|Low|Низкое|Baja|Baixa|Basse|Niedrig|Düşük|低
+Settings/Medium|Medium|Среднее|Media|Média|Moyenne|Mittel|Orta|中
+Settings/High|High|Высокое|Alta|Alta|Haute|Hoch|Yüksek|高
+Settings/Volume|Volume|Громкость|Volumen|Volume|Volume|Lautstärke|Ses|音量
+Settings/Language|Language|Язык|Idioma|Idioma|Langue|Sprache|Dil|语言
+Language/Choose|Choose your language|Выберите язык|Elige tu idioma|Escolha seu idioma|Choisissez votre langue|Wähle deine Sprache|Dilini seç|选择语言
+Common/Yes|Yes|Да|Sí|Sim|Oui|Ja|Evet|是
+Common/No|No|Нет|No|Não|Non|Nein|Hayır|否
+Common/Ok|OK|ОК|Aceptar|OK|OK|OK|Tamam|确定
+Common/Close|Close|Закрыть|Cerrar|Fechar|Fermer|Schließen|Kapat|关闭
+Exit/Question|Do you really want to quit?|Вы действительно хотите выйти?|¿Seguro que quieres salir?|Deseja mesmo sair?|Voulez-vous vraiment quitter ?|Willst du wirklich beenden?|Gerçekten çıkmak istiyor musun?|确定要退出吗？
+Rate/Question|Enjoying the game? Rate us!|Нравится игра? Оцените нас!|¿Te gusta el juego? ¡Valóranos!|Gostando do jogo? Avalie-nos!|Vous aimez le jeu ? Notez-nous !|Gefällt dir das Spiel? Bewerte uns!|Oyunu beğendin mi? Bizi değerlendir!|喜欢这款游戏吗？给我们评分吧！
+Rate/Later|Later|Позже|Más tarde|Mais tarde|Plus tard|Später|Sonra|稍后
+Loading/Loading|Loading...|Загрузка...|Cargando...|Carregando...|Chargement...|Wird geladen...|Yükleniyor...|加载中...
+Loading/Tip1|Steal any car: walk up to it and press Get in.|Угоняйте любую машину: подойдите и нажмите «Сесть».|Roba cualquier coche: acércate y pulsa Subir.|Roube qualquer carro: chegue perto e toque em Entrar.|Volez n'importe quelle voiture : approchez-vous et appuyez sur Monter.|Klau jedes Auto: geh hin und tippe auf Einsteigen.|Herhangi bir arabayı çal: yanına git ve Bin'e bas.|抢任何一辆车：走过去点击“上车”。
+Loading/Tip2|The more trouble you make, the more police come after you.|Чем больше хаоса, тем больше полиции.|Cuanto más lío armes, más policías te perseguirán.|Quanto mais confusão, mais polícia atrás de você.|Plus vous semez le chaos, plus la police vous traque.|Je mehr Ärger du machst, desto mehr Polizei jagt dich.|Ne kadar olay çıkarırsan o kadar polis peşine düşer.|你闹得越凶，追你的警察就越多。
+Loading/Tip3|Dealers give you missions. Finish them for coins.|Дилеры дают задания. Выполняйте их ради монет.|Los traficantes te dan misiones. Complétalas para ganar monedas.|Os negociantes dão missões. Complete-as para ganhar moedas.|Les dealers vous confient des missions. Réussissez-les pour gagner des pièces.|Händler geben dir Missionen. Schaffe sie für Münzen.|Satıcılar sana görev verir. Jeton için tamamla.|商人会给你任务，完成任务赚取金币。
+Loading/Tip4|Super powers refill when you watch a video.|Суперсилы пополняются после просмотра видео.|Los superpoderes se recargan al ver un vídeo.|Os superpoderes recarregam ao assistir a um vídeo.|Les super-pouvoirs se rechargent en regardant une vidéo.|Superkräfte laden sich mit einem Video wieder auf.|Süper güçler video izleyince dolar.|观看视频即可补充超能力。
+Loading/Tip5|Try the demolition derby from the menu.|Попробуйте дерби на выживание в меню.|Prueba el derbi de demolición desde el menú.|Experimente o derby de demolição no menu.|Essayez le derby de démolition depuis le menu.|Probier das Demolition Derby im Menü aus.|Menüden yıkım derbisini dene.|在菜单中试试撞车大赛。
+Loading/DeadTip|Watch a video to get back into the game where you fell.|Посмотрите видео, чтобы вернуться в игру там же.|Mira un vídeo para volver al juego donde caíste.|Assista a um vídeo para voltar ao jogo onde caiu.|Regardez une vidéo pour reprendre là où vous êtes tombé.|Sieh ein Video, um dort weiterzuspielen, wo du gefallen bist.|Düştüğün yerden devam etmek için video izle.|观看视频即可在倒下的地方复活。
+Loading/AdShowing|AD SHOWING IN|РЕКЛАМА ЧЕРЕЗ|ANUNCIO EN|ANÚNCIO EM|PUBLICITÉ DANS|WERBUNG IN|REKLAM BAŞLIYOR|广告即将播放
+Dialog/Paused|Paused|Пауза|En pausa|Pausado|En pause|Pausiert|Duraklatıldı|已暂停
+Dialog/Resume|Resume|Продолжить|Continuar|Continuar|Reprendre|Fortsetzen|Devam et|继续
+Dialog/Restart|Restart|Заново|Reiniciar|Reiniciar|Recommencer|Neustart|Yeniden başla|重新开始
+Dialog/Home|Home|Меню|Inicio|Início|Accueil|Menü|Ana menü|主菜单
+Dialog/Dead|You died|Вы погибли|Has muerto|Você morreu|Vous êtes mort|Du bist gestorben|Öldün|你死了
+Dialog/Revive|Watch a video to revive|Посмотрите видео, чтобы воскреснуть|Mira un vídeo para revivir|Assista a um vídeo para reviver|Regardez une vidéo pour revivre|Sieh ein Video, um wiederbelebt zu werden|Canlanmak için video izle|观看视频复活
+Dialog/OutOfTime|Out of time!|Время вышло!|¡Se acabó el tiempo!|O tempo acabou!|Temps écoulé !|Die Zeit ist um!|Süre doldu!|时间到！
+Dialog/ExtraTime|Watch a video for 3 more minutes|Посмотрите видео и получите ещё 3 минуты|Mira un vídeo y consigue 3 minutos más|Assista a um vídeo e ganhe mais 3 minutos|Regardez une vidéo pour 3 minutes de plus|Sieh ein Video für 3 weitere Minuten|3 dakika daha için video izle|观看视频再得3分钟
+Dialog/GiveUp|Give up|Сдаться|Rendirse|Desistir|Abandonner|Aufgeben|Vazgeç|放弃
+Dialog/Busted|Busted!|Арестован!|¡Arrestado!|Preso!|Arrêté !|Verhaftet!|Yakalandın!|被捕了！
+Dialog/NoVideo|No video is available right now. Try again later.|Видео сейчас недоступно. Попробуйте позже.|No hay vídeos disponibles ahora. Inténtalo más tarde.|Nenhum vídeo disponível agora. Tente mais tarde.|Aucune vidéo disponible pour le moment. Réessayez plus tard.|Gerade ist kein Video verfügbar. Versuch es später.|Şu anda video yok. Daha sonra tekrar dene.|暂无可用视频，请稍后再试。
+Dialog/MissionFailed|Mission failed|Задание провалено|Misión fallida|Missão fracassada|Mission échouée|Mission gescheitert|Görev başarısız|任务失败
+Dialog/MissionCarLost|The mission vehicle was destroyed|Машина задания уничтожена|El vehículo de la misión fue destruido|O veículo da missão foi destruído|Le véhicule de mission a été détruit|Das Missionsfahrzeug wurde zerstört|Görev aracı yok edildi|任务车辆已被摧毁
+Mission/Passed|Mission passed!|Задание выполнено!|¡Misión cumplida!|Missão cumprida!|Mission réussie !|Mission erfüllt!|Görev tamamlandı!|任务完成！
+Mission/Reward|Reward|Награда|Recompensa|Recompensa|Récompense|Belohnung|Ödül|奖励
+Mission/Skip|Skip|Пропустить|Saltar|Pular|Passer|Überspringen|Geç|跳过
+Mission/Time|Time|Время|Tiempo|Tempo|Temps|Zeit|Süre|时间
+Hud/GetIn|Get in|Сесть|Subir|Entrar|Monter|Einsteigen|Bin|上车
+Hud/GetOut|Get out|Выйти|Bajar|Sair|Descendre|Aussteigen|İn|下车
+Hud/Fire|Fire|Огонь|Disparar|Atirar|Tirer|Feuer|Ateş|开火
+Hud/Jump|Jump|Прыжок|Saltar|Pular|Sauter|Springen|Zıpla|跳跃
+Hud/Sprint|Sprint|Бег|Correr|Correr|Sprint|Sprinten|Koş|冲刺
+Hud/Pause|Pause|Пауза|Pausa|Pausa|Pause|Pause|Duraklat|暂停
+Hud/Map|Map|Карта|Mapa|Mapa|Carte|Karte|Harita|地图
+Hud/Health|Refill health|Восполнить здоровье|Recuperar salud|Recuperar vida|Restaurer la santé|Gesundheit auffüllen|Canı doldur|恢复生命
+Hud/HealthMessage|Tap the heart to refill your health|Нажмите на сердце, чтобы восполнить здоровье|Toca el corazón para recuperar salud|Toque no coração para recuperar a vida|Touchez le cœur pour restaurer votre santé|Tippe auf das Herz, um deine Gesundheit aufzufüllen|Canını doldurmak için kalbe dokun|点击爱心恢复生命
+Hud/Derby|Derby|Дерби|Derbi|Derby|Derby|Derby|Derbi|撞车赛
+Hud/Wanted|Wanted|Розыск|Se busca|Procurado|Recherché|Gesucht|Aranıyor|通缉
+Hud/OutOfBounds|Go back to the city!|Вернитесь в город!|¡Vuelve a la ciudad!|Volte para a cidade!|Retournez en ville !|Zurück in die Stadt!|Şehre geri dön!|回到城市！
+Hud/Star|Star-|Звезда-|Estrella-|Estrela-|Étoile-|Stern-|Yıldız-|星级-
+Derby/Go|GO|ВПЕРЁД|YA|VAI|GO|LOS|BAŞLA|出发
+Derby/Win|You win!|Победа!|¡Has ganado!|Você venceu!|Vous avez gagné !|Gewonnen!|Kazandın!|你赢了！
+Derby/Lose|You lose!|Поражение!|¡Has perdido!|Você perdeu!|Vous avez perdu !|Verloren!|Kaybettin!|你输了！
+Derby/DoubleReward|Double reward|Двойная награда|Recompensa doble|Recompensa em dobro|Récompense doublée|Doppelte Belohnung|Çift ödül|双倍奖励
+Derby/Respawn|Flip car|Перевернуть машину|Enderezar coche|Desvirar carro|Redresser la voiture|Auto aufstellen|Arabayı düzelt|翻正车辆
+Derby/Repair|Repair|Починить|Reparar|Consertar|Réparer|Reparieren|Tamir et|修理
+Derby/Shield|Shield|Щит|Escudo|Escudo|Bouclier|Schild|Kalkan|护盾
+Race/Collected|You have collected {0} Coins|Вы собрали монет: {0}|Has recogido {0} monedas|Você coletou {0} moedas|Vous avez récolté {0} pièces|Du hast {0} Münzen gesammelt|{0} jeton topladın|你收集了 {0} 枚金币
+Race/Replay|Replay|Ещё раз|Repetir|Jogar de novo|Rejouer|Nochmal|Tekrar oyna|再玩一次
+Race/Position|Position|Место|Posición|Posição|Position|Platz|Sıra|名次
+Tutorial/Move|Use the joystick to move|Двигайтесь с помощью джойстика|Usa el joystick para moverte|Use o joystick para se mover|Utilisez le joystick pour vous déplacer|Beweg dich mit dem Joystick|Hareket etmek için joystick'i kullan|使用摇杆移动
+Tutorial/Look|Drag on the right side to look around|Проведите справа, чтобы осмотреться|Desliza a la derecha para mirar alrededor|Arraste à direita para olhar ao redor|Glissez à droite pour regarder autour|Zieh rechts, um dich umzusehen|Etrafa bakmak için sağda kaydır|在右侧滑动以环顾四周
+Tutorial/Car|Walk up to a car and press Get in|Подойдите к машине и нажмите «Сесть»|Acércate a un coche y pulsa Subir|Chegue perto de um carro e toque em Entrar|Approchez-vous d'une voiture et appuyez sur Monter|Geh zu einem Auto und tippe auf Einsteigen|Bir arabaya yaklaş ve Bin'e bas|走到车旁点击“上车”
+Tutorial/Done|Well done! You are ready.|Отлично! Вы готовы.|¡Bien hecho! Ya estás listo.|Muito bem! Você está pronto.|Bravo ! Vous êtes prêt.|Gut gemacht! Du bist bereit.|Aferin! Hazırsın.|做得好！你已准备就绪。
+Demo/Title|Interface test|Тест интерфейса|Prueba de interfaz|Teste de interface|Test de l'interface|Oberflächentest|Arayüz testi|界面测试
+Demo/Fade|Fading panel|Исчезающая панель|Panel que se desvanece|Painel que desaparece|Panneau en fondu|Blendendes Feld|Solan panel|渐隐面板
+""";
+}

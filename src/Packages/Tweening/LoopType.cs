@@ -1,0 +1,4 @@
+namespace RaveCity.Packages.Tweening;
+
+/// <summary>How a looping tween repeats: from the start each time, or back and forth.</summary>
+public enum LoopType { Restart, Yoyo }

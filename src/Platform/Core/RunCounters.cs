@@ -1,0 +1,22 @@
+namespace RaveCity.Platform;
+
+/// <summary>
+/// Head counts the game keeps up to date for the run report (traffic, people, police, enemies).
+/// Whatever owns those populations writes here; the program reads the values when the run ends.
+/// </summary>
+public static class RunCounters
+{
+    public static int TrafficCars { get; set; }
+    public static int Pedestrians { get; set; }
+    public static int PoliceUnits { get; set; }
+    public static int Enemies { get; set; }
+
+    [HostReset]
+    internal static void Reset()
+    {
+        TrafficCars = 0;
+        Pedestrians = 0;
+        PoliceUnits = 0;
+        Enemies = 0;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace RaveCity.Desktop.Tests;
+
+/// <summary>Starts the real program in a window under Xvfb and looks at what it drew.</summary>
+public sealed class WindowedSmokeTest(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_program_draws_the_test_scene_and_exits_cleanly()
+    {
+        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed, so no display can be had for the windowed smoke test (apt-get install xvfb).");
+            return;
+        }
+        string dir = ProgramRunner.TempDir();
+        string png = Path.Combine(dir, "shot.png"), report = Path.Combine(dir, "report.json");
+        var r = ProgramRunner.Run(
+            ["--scene", "PipelineTest", "--seconds", "3", "--screenshot", png, "--report", report, "--data-dir", Path.Combine(dir, "data")],
+            wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+        output.WriteLine(r.StdErr);
+        Assert.Equal(0, r.ExitCode);
+
+        var (w, h, pixels) = PngReader.Read(png);
+        Assert.Equal((1280, 720), (w, h));
+        int distinct = pixels.Distinct().Count();
+        output.WriteLine($"{distinct} distinct colours");
+        Assert.True(distinct > 2000, $"expected a drawn scene, got {distinct} distinct colours");
+        // Not one colour filling most of the frame (a blank clear or a crash frame).
+        int mostCommon = pixels.GroupBy(p => p).Max(g => g.Count());
+        Assert.True(mostCommon < pixels.Length / 4, $"one colour covers {mostCommon * 100 / pixels.Length}% of the frame");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("PipelineTest", root.GetProperty("scene").GetString());
+        Assert.True(root.GetProperty("frames").GetInt64() > 30);
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, root.GetProperty("logErrors").GetInt32());
+        Assert.True(root.GetProperty("renderMs").GetProperty("p50").GetDouble() > 0);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using RaveCity.Game.Gameplay;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+using RaveCity.World.Gameplay;
+
+namespace RaveCity.World.Tests.Gameplay;
+
+public sealed class GameplayRigTests
+{
+    [Fact]
+    public void Death_opens_the_death_dialog_and_its_button_respawns_the_player()
+    {
+        using var h = new HeadlessHost();
+        var hero = Templates.Create("PineApple");
+        hero.AddComponent(new Health { maxHealth = 100 });
+        Templates.Create("PineAppleCarDriver");
+        h.Host.Scenes.Register("RaveRezaz", () =>
+        {
+            var spawns = Enumerable.Range(0, 3).Select(i => { var o = new SceneObject("S" + i); o.Transform.Position = new Vector3(10 * i, 0, 0); return o.Transform; }).ToArray();
+            var point = new SceneObject("SpawnPoint");
+            point.Transform.Position = new Vector3(5, 0, 5);
+            GameplayRig.Build(spawns, point.Transform);
+        });
+        h.Host.Scenes.LoadImmediately("RaveRezaz");
+        h.RunFrames(3);
+        var gm = GameManager.Instance!;
+        var health = gm.player!.SceneObject.GetComponent<Health>()!;
+        Assert.True(gm.playerControls!.ActiveInHierarchy);
+        Assert.False(gm.deadDialog!.ActiveSelf);
+
+        health.Damage(150f);
+        Assert.True(gm.deadDialog.ActiveSelf);
+        Assert.True(h.LogCapture.Contains("Dying"));
+        h.RunFrame();
+        Assert.Equal(0f, Time.TimeScale);
+
+        gm.deadDialog.GetComponentInChildren<Button>()!.Click();
+        Assert.False(gm.deadDialog.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(100f, health.Value);
+        Assert.Equal(new Vector3(5, 0, 5), gm.player.Position);
+    }
+}
+
+public sealed class SceneFlowTests
+{
+    [Fact]
+    public void The_hero_selected_in_the_menu_is_the_one_placed_in_the_open_world_and_home_leads_back()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        foreach (var name in RaveCity.World.Art.HeroModels.Names)
+        {
+            if (Templates.Contains(name)) continue;
+            var t = Templates.Create(name);
+            t.AddComponent(new Health());
+        }
+        if (!h.Host.Scenes.Exists("RaveRezaz"))
+            h.Host.Scenes.Register("RaveRezaz", () =>
+                GameplayRig.Build(Enumerable.Range(0, 3).Select(i => new SceneObject("S" + i).Transform).ToArray(), new SceneObject("P").Transform));
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(2);
+        var menu = RaveCity.Game.Menus.UIMenu.instance!;
+        menu.SelectPlayer3();
+        h.RunSeconds(1.1f);
+        RaveCity.Game.Menus.UIMenu.LoadScene("RaveRezaz");
+        Assert.True(h.RunUntil(() => Scenes.ActiveName == "RaveRezaz" && GameManager.Instance?.player != null, 600));
+        Assert.Equal("EggPlant(Clone)", GameManager.Instance!.player!.Name);
+        Assert.Equal(2, GameManager.Instance.abilityPlayerNo);
+        GameplayRig.GoHome();
+        Assert.True(h.RunUntil(() => Scenes.ActiveName == "UIMenu", 600));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
