@@ -92,7 +92,7 @@ public sealed class VehicleTrackScene : IContentModule
         for (int i = 0; i < names.Length; i++)
         {
             if (names[i] == "Boat") continue;
-            var v = Templates.Instantiate(VehicleTemplates.Prefix + names[i], new Vector3(-16f, 0.05f, -150f + i * 9f), Rotation.Euler(0f, 90f, 0f));
+            var v = Templates.Instantiate(VehicleTemplates.Prefix + names[i], new Vector3(-16f, 0.05f, -150f + i * 7.5f), Rotation.Euler(0f, 90f, 0f));
             if (v?.GetComponent<Rigidbody>() is { } prb) prb.isKinematic = true;
         }
         Templates.Instantiate(VehicleTemplates.Prefix + "Boat", new Vector3(140f, WaterLevel + 0.2f, 0f), Rotation.Euler(0f, -90f, 0f));
@@ -120,8 +120,8 @@ public sealed class VehicleTrackScene : IContentModule
         camObj.AddComponent<AudioListener>();
         if (lineupView)
         {
-            camObj.Transform.Position = new Vector3(-3f, 3.2f, -160f);
-            camObj.Transform.LookAt(new Vector3(-16f, 0.8f, -118f));
+            camObj.Transform.Position = new Vector3(14f, 11f, -112f);
+            camObj.Transform.LookAt(new Vector3(-16f, 0.5f, -112f));
             carCam.Enabled = false;
             free.Enabled = true;
             car.canControl = false;
