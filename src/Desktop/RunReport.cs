@@ -57,6 +57,8 @@ public sealed class RunReport
             ["pedestrians"] = RunCounters.Pedestrians,
             ["policeUnits"] = RunCounters.PoliceUnits,
             ["enemies"] = RunCounters.Enemies,
+            ["trafficParked"] = RunCounters.TrafficParked,
+            ["trafficReused"] = RunCounters.TrafficReused,
         };
         o["logErrors"] = host.Log.ErrorCount;
         o["exceptions"] = host.Exceptions;

@@ -110,6 +110,7 @@ public sealed class GameManager : Behaviour
         onCameraChanged = null;
         isPlayerUsingAirDriver = false;
         isPlayerOutOfBound = false;
+        GameRunning = static () => true;
     }
 
     /// <summary>Whether the pausing dialogs let the game run; the ad clock only advances while it is true.</summary>

@@ -10,6 +10,9 @@ public static class RunCounters
     public static int Pedestrians { get; set; }
     public static int PoliceUnits { get; set; }
     public static int Enemies { get; set; }
+    /// <summary>Traffic cars parked far from the player so far, and parked cars brought back onto the lanes.</summary>
+    public static int TrafficParked { get; set; }
+    public static int TrafficReused { get; set; }
 
     [HostReset]
     internal static void Reset()
@@ -18,5 +21,7 @@ public static class RunCounters
         Pedestrians = 0;
         PoliceUnits = 0;
         Enemies = 0;
+        TrafficParked = 0;
+        TrafficReused = 0;
     }
 }

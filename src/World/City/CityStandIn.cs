@@ -37,7 +37,12 @@ public sealed class CityStandIn : Behaviour
             _sinceReport = 0f;
             Log.Info($"Traffic: {trafficSpawner.CarsOnLanes} cars on the lanes, {trafficSpawner.ParkedCount} parked far so far, {trafficSpawner.SpawnedCount} brought back; {pedestrianSpawner?.Walking ?? 0} pedestrians walking");
         }
-        if (trafficSpawner != null) RunCounters.TrafficCars = trafficSpawner.CarsOnLanes;
+        if (trafficSpawner != null)
+        {
+            RunCounters.TrafficCars = trafficSpawner.CarsOnLanes;
+            RunCounters.TrafficParked = trafficSpawner.ParkedCount;
+            RunCounters.TrafficReused = trafficSpawner.SpawnedCount;
+        }
         if (pedestrianSpawner != null) RunCounters.Pedestrians = pedestrianSpawner.Walking;
     }
 

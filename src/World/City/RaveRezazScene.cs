@@ -175,6 +175,14 @@ public sealed class RaveRezazScene : IContentModule
         gm.playerCamera = camera.SceneObject;
         gm.Camera_Player = camera;
         root.AddComponent(new GameplayPerformance { allCamera = [camera], trafficSpawner = traffic });
+        // The city's own light is the evening look; the light mode brightens it to noon.
+        root.AddComponent(new Daynight
+        {
+            Nightcolor = RenderSettings.ambientLight,
+            Nightfog = RenderSettings.fogColor,
+            Daycolor = new Color(0.62f, 0.64f, 0.68f),
+            Dayfog = new Color(0.8f, 0.86f, 0.94f),
+        });
 
         spawnerObject.SetActive(true);
         crowdObject.SetActive(true);
