@@ -13,12 +13,17 @@ public sealed class Health : Behaviour
     public float maxHealth = 100f;
     /// <summary>Seconds after a hit during which further damage is ignored (0 = none).</summary>
     public float invincibilityTime;
+    /// <summary>The character riding in this (vehicle's) health, when one does; set by the vehicle.</summary>
+    public Transform? playerCharacter;
 
     [Authored] private float _value = -1f;
     private float _lastDamageTime = float.NegativeInfinity;
+    private bool _dead;
 
     public float Value => _value;
-    public bool IsAlive => _value > 0f;
+    public bool IsAlive => _value > 0f && !_dead;
+    /// <summary>Current health over maximum, 0..1.</summary>
+    public float Fraction => maxHealth > 0f ? Math.Clamp(_value / maxHealth, 0f, 1f) : 0f;
 
     /// <summary>Raised after damage was applied: amount, position, force, attacker.</summary>
     public event Action<float, Vector3, Vector3, SceneObject?>? Damaged;
@@ -29,6 +34,7 @@ public sealed class Health : Behaviour
     protected override void OnCreated()
     {
         if (_value < 0f) _value = maxHealth;
+        if (_value <= 0f) _dead = true;
     }
 
     public void Damage(float amount) => Damage(amount, Transform.Position, Vector3.Zero, null);
@@ -47,20 +53,24 @@ public sealed class Health : Behaviour
     public void ImmediateDeath()
     {
         if (!IsAlive) return;
-        _value = 0f;
         Die(Transform.Position, Vector3.Zero, null);
     }
 
-    private void Die(Vector3 position, Vector3 force, SceneObject? attacker)
+    /// <summary>Kills at once, hit at <paramref name="position"/> with <paramref name="force"/>; a dead health stays quiet.</summary>
+    public void Die(Vector3 position, Vector3 force, SceneObject? attacker)
     {
+        if (_dead) return;
+        _dead = true;
+        _value = 0f;
         Died?.Invoke(position, force, attacker);
-        NamedEvents.Execute(SceneObject, "OnDeath", position, force, attacker);
+        NamedEvents.Execute(SceneObject, NamedEvents.OnDeath, position, force, attacker);
     }
 
     /// <summary>Back to full health.</summary>
     public void ResetHealth()
     {
         _value = maxHealth;
+        _dead = false;
         _lastDamageTime = float.NegativeInfinity;
         HealthReset?.Invoke();
     }

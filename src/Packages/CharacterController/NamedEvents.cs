@@ -9,6 +9,11 @@ namespace RaveCity.Packages.CharacterController;
 /// </summary>
 public static class NamedEvents
 {
+    /// <summary>Raised by the health on death: position, force, attacker.</summary>
+    public const string OnDeath = "OnDeath";
+    /// <summary>Raised by the enter and exit animations at the moment the door opens or closes.</summary>
+    public const string OnAnimatorOpenCloseDoor = "OnAnimatorOpenCloseDoor";
+
     private static readonly ConditionalWeakTable<SceneObject, Dictionary<string, List<Delegate>>> Table = new();
 
     public static void Register(SceneObject obj, string name, Delegate handler)

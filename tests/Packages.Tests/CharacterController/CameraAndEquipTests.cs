@@ -1,0 +1,113 @@
+using System.Numerics;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+
+namespace RaveCity.Packages.Tests.CharacterController;
+
+/// <summary>A hand item that counts its uses.</summary>
+internal sealed class CountingItem : Item
+{
+    public int uses;
+    public override void Use(bool pressed) { if (pressed) uses++; }
+}
+
+public sealed class CameraAndEquipTests : IDisposable
+{
+    private readonly HeadlessHost _h = new();
+    public void Dispose() => _h.Dispose();
+
+    private static (SceneObject hero, ThirdPersonCamera cam) HeroWithCamera()
+    {
+        var hero = new SceneObject("Hero") { Layer = 8 };
+        hero.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.7f, center = new Vector3(0, 0.85f, 0) });
+        hero.AddComponent(new CharacterLocomotion { inputEnabled = false });
+        var camObj = new SceneObject("Camera");
+        camObj.AddComponent<Camera>();
+        var cam = camObj.AddComponent<ThirdPersonCamera>();
+        cam.Attach(hero);
+        return (hero, cam);
+    }
+
+    [Fact]
+    public void The_camera_follows_behind_becomes_the_look_source_and_the_sniper_flag_narrows_the_view_below_25_degrees()
+    {
+        var (hero, cam) = HeroWithCamera();
+        _h.RunFrames(2);
+        Assert.Same(cam.Transform, hero.GetComponent<CharacterLocomotion>()!.lookSource);
+        Assert.True(cam.Transform.Position.Z < -3f, $"camera at {cam.Transform.Position}");
+        Assert.Equal(cam.normalFieldOfView, cam.Camera!.fieldOfView, 3);
+
+        cam.isSniperActive = true;
+        _h.RunSeconds(0.5f);
+        Assert.True(cam.Camera.fieldOfView < 25f);
+        cam.isSniperActive = false;
+        _h.RunSeconds(0.5f);
+        Assert.Equal(cam.normalFieldOfView, cam.Camera.fieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_character_pulls_the_camera_in_front_of_it_and_letting_go_eases_it_back()
+    {
+        var (hero, cam) = HeroWithCamera();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 2f, -2f);
+        wall.AddComponent(new BoxCollider { size = new Vector3(10, 4, 0.4f) });
+        _h.RunSeconds(0.2f);
+        Assert.True(cam.Transform.Position.Z > -1.8f + cam.collisionRadius - 0.06f, $"camera in the wall at {cam.Transform.Position}");
+        wall.SetActive(false);
+        _h.RunSeconds(2f);
+        Assert.True(cam.Transform.Position.Z < -3f, $"camera did not ease back: {cam.Transform.Position}");
+        _ = hero;
+    }
+
+    private static EquipAbility Equipper(int sets, float equipTime = 0.3f)
+    {
+        var hero = new SceneObject("Hero");
+        var items = new Item[sets];
+        for (int i = 0; i < sets; i++)
+        {
+            var o = new SceneObject("Item" + i);
+            o.Transform.SetParent(hero.Transform, false);
+            items[i] = o.AddComponent(new CountingItem { itemName = "Item" + i });
+        }
+        return hero.AddComponent(new EquipAbility { itemSets = items, equipTime = equipTime, inputEnabled = false });
+    }
+
+    [Fact]
+    public void Equipping_waits_for_the_equip_time_unless_immediate_and_shows_only_the_set_in_hand()
+    {
+        var equip = Equipper(3);
+        _h.RunFrame();
+        Assert.All(equip.itemSets, i => Assert.False(i!.IsEquipped));
+
+        equip.StartEquipUnequip(1);
+        Assert.Equal((-1, 1), (equip.ActiveItemSetIndex, equip.EquippingItemSetIndex));
+        _h.RunSeconds(0.35f);
+        Assert.Equal(1, equip.ActiveItemSetIndex);
+        Assert.True(equip.itemSets[1]!.IsEquipped);
+
+        equip.StartEquipUnequip(2, immediateEquipUnequip: true);
+        Assert.Equal(2, equip.ActiveItemSetIndex);
+        Assert.False(equip.itemSets[1]!.IsEquipped);
+        Assert.True(equip.itemSets[2]!.IsEquipped);
+    }
+
+    [Fact]
+    public void Asking_for_the_set_in_hand_puts_it_away_unless_forced_and_bad_indices_are_refused()
+    {
+        var equip = Equipper(2);
+        _h.RunFrame();
+        equip.StartEquipUnequip(0, immediateEquipUnequip: true);
+        equip.StartEquipUnequip(0, forceEquipUnequip: true);
+        Assert.Equal(0, equip.ActiveItemSetIndex);
+        equip.StartEquipUnequip(0);
+        Assert.Equal(-1, equip.ActiveItemSetIndex);
+        Assert.False(equip.itemSets[0]!.IsEquipped);
+
+        equip.StartEquipUnequip(1, true, true);
+        equip.StartEquipUnequip(7, true, true);
+        equip.StartEquipUnequip(-3);
+        Assert.Equal(1, equip.ActiveItemSetIndex);
+        Assert.Equal(2, _h.LogCapture.Lines.Count(l => l.Contains("there is no item set", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.TouchInput;
+using RaveCity.Platform;
+
+namespace RaveCity.Packages.Tests.CharacterController;
+
+/// <summary>A vehicle that writes down every hand-over call and every door event it hears.</summary>
+internal sealed class RecordingDriveSource : DriveSource
+{
+    public readonly List<string> Calls = [];
+    public Transform? seat;
+    public float delay = 0.5f;
+    public Kinds kind = Kinds.Car;
+    private readonly Action _door;
+
+    public RecordingDriveSource() => _door = () => Calls.Add("door");
+
+    public override Transform? DriverLocation => seat;
+    public override int AnimatorID => 3;
+    public override float EnteringDelay => delay;
+    public override Kinds Kind => kind;
+
+    public override void GoingForVehicle(SceneObject character) => Calls.Add("going-for");
+    public override void EnterVehicle(SceneObject character)
+    {
+        Calls.Add("enter");
+        NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _door);
+    }
+    public override void EnteredVehicle(SceneObject character) => Calls.Add("entered");
+    public override void ExitVehicle(SceneObject character) => Calls.Add("exit");
+    public override void ExitedVehicle(SceneObject character)
+    {
+        Calls.Add("exited");
+        NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _door);
+    }
+}
+
+public sealed class DriveVehicleAbilityTests
+{
+    private static RecordingDriveSource Car(Vector3 at, DriveSource.Kinds kind = DriveSource.Kinds.Car)
+    {
+        var car = new SceneObject("Car");
+        car.Transform.Position = at;
+        var seat = new SceneObject("Seat");
+        seat.Transform.SetParent(car.Transform, false);
+        seat.Transform.LocalPosition = new Vector3(-0.4f, 0.5f, 0.2f);
+        return car.AddComponent(new RecordingDriveSource { seat = seat.Transform, kind = kind });
+    }
+
+    private static SceneObject Hero()
+    {
+        var hero = new SceneObject("Hero");
+        hero.AddComponent<CharacterLocomotion>();
+        hero.AddComponent<DriveVehicleAbility>();
+        hero.AddComponent<BikeDriveAbility>();
+        return hero;
+    }
+
+    private static void Press(HeadlessHost h)
+    {
+        h.Host.Input.SetKey(Key.E, true);
+        h.RunFrame();
+        h.Host.Input.SetKey(Key.E, false);
+        h.RunFrame();
+    }
+
+    [Fact]
+    public void Each_ride_calls_the_contract_once_in_order_with_the_door_between_enter_and_entered_and_exit_and_exited()
+    {
+        using var h = new HeadlessHost();
+        var car = Car(new Vector3(0, 0, 3));
+        var hero = Hero();
+        var ability = hero.GetComponent<DriveVehicleAbility>()!;
+        h.RunFrame();
+
+        for (int ride = 0; ride < 2; ride++)
+        {
+            car.Calls.Clear();
+            Press(h);
+            Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated, 600));
+            Assert.Equal(car.seat, hero.Transform.Parent);
+            Assert.False(hero.GetComponent<CharacterLocomotion>()!.Enabled);
+            h.RunSeconds(1f);
+            Press(h); // a second press while seated gets out
+            Assert.True(h.RunUntil(() => !ability.IsRiding, 600));
+            h.RunSeconds(0.5f);
+
+            Assert.Equal(["going-for", "enter", "door", "entered", "exit", "door", "exited"], car.Calls);
+            Assert.Null(hero.Transform.Parent);
+            Assert.True(hero.GetComponent<CharacterLocomotion>()!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void A_held_or_repeated_press_while_getting_in_does_not_start_a_second_ride()
+    {
+        using var h = new HeadlessHost();
+        var car = Car(new Vector3(0, 0, 2));
+        var other = Car(new Vector3(2, 0, 2));
+        var hero = Hero();
+        h.RunFrame();
+        Press(h);
+        Press(h);
+        h.RunSeconds(0.2f);
+        Press(h);
+        Assert.True(h.RunUntil(() => hero.GetComponent<DriveVehicleAbility>()!.Phase == DriveVehicleAbility.Phases.Seated, 600));
+        Assert.Equal(1, car.Calls.Count(c => c == "enter") + other.Calls.Count(c => c == "enter"));
+        Assert.Equal(1, car.Calls.Count(c => c == "entered") + other.Calls.Count(c => c == "entered"));
+    }
+
+    [Fact]
+    public void Vehicles_out_of_reach_or_of_another_kind_are_not_taken_and_the_bike_ability_takes_bikes()
+    {
+        using var h = new HeadlessHost();
+        var far = Car(new Vector3(0, 0, 30));
+        var bike = Car(new Vector3(0, 0, 2), DriveSource.Kinds.Bike);
+        var hero = Hero();
+        h.RunFrame();
+        Press(h);
+        Assert.True(h.RunUntil(() => hero.GetComponent<BikeDriveAbility>()!.Phase == DriveVehicleAbility.Phases.Seated, 600));
+        Assert.Empty(far.Calls);
+        Assert.False(hero.GetComponents<DriveVehicleAbility>().Single(a => a is not BikeDriveAbility).IsRiding);
+        Assert.Equal(["going-for", "enter", "door", "entered"], bike.Calls);
+    }
+
+    [Fact]
+    public void The_flight_and_bike_gates_start_open_in_every_host()
+    {
+        BikeDriveAbility.isvalid = false;
+        JetpackDriveAbility.isvalid = false;
+        using var h = new HeadlessHost();
+        Assert.True(BikeDriveAbility.isvalid);
+        Assert.True(JetpackDriveAbility.isvalid);
+    }
+}
