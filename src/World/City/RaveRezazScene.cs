@@ -1,0 +1,135 @@
+using System.Numerics;
+using RaveCity.Game.Population;
+using RaveCity.Packages.LaneTraffic;
+using RaveCity.Platform;
+using RaveCity.World.Art;
+
+namespace RaveCity.World.City;
+
+/// <summary>
+/// The open-world scene "RaveRezaz": the city laid out by <see cref="CityLayout"/>, its lanes and sidewalks,
+/// the places other parts look for, 50 traffic cars and 40 pedestrians, and, until the gameplay manager
+/// takes over, a hero walking a sidewalk loop under an orbit camera.
+/// </summary>
+public sealed class RaveRezazScene : IContentModule
+{
+    public const string SceneName = "RaveRezaz";
+    public const int Pedestrians = 40;
+
+    public int Order => 300;
+
+    public void Register(Host host)
+    {
+        host.Scenes.Register(SceneName, () => Build(host));
+        // The same city seen from high above, for looking over the layout.
+        host.Scenes.Register(SceneName + ".Overview", () =>
+        {
+            var camera = Build(host).Camera;
+            var rig = camera.GetComponent<CityCameraRig>()!;
+            rig.distance = 330f;
+            rig.pitch = 55f;
+            camera.farClipPlane = 1400f;
+            RenderSettings.fogStartDistance = 500f;
+            RenderSettings.fogEndDistance = 1300f;
+        });
+    }
+
+    /// <summary>What the build made, for the stand-in, tests and benchmarks.</summary>
+    public sealed record City(SceneObject Root, LaneNetwork Roads, LaneNetwork Walkways, NavMeshData NavMesh, CityTrafficSpawner Traffic,
+        CityPedestrianSpawner Crowd, SceneObject Player, Camera Camera, int Buildings);
+
+    public static City Build(Host host)
+    {
+        // The fog hides the far city, so the renderer can leave it out: a phone-sized view of a few blocks.
+        RenderSettings.fogStartDistance = 100f;
+        RenderSettings.fogEndDistance = 340f;
+        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(48f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 1.1f;
+        light.color = new Color(1f, 0.96f, 0.88f);
+
+        var rng = new Random(20261222);
+        var mats = new CityMaterials();
+        var root = new SceneObject("City");
+        var roadsObject = CityStatics.Child(root, "Roads", Vector3.Zero);
+        var roads = RoadBuilder.Build(roadsObject, mats);
+        var walkways = CityStatics.Child(root, "Walkways", Vector3.Zero).AddComponent<LaneNetwork>();
+        var nav = new NavMeshBuilder { name = "RaveRezaz" };
+        var blocks = new BlockBuilder(CityStatics.Child(root, "Blocks", Vector3.Zero), mats, nav, walkways);
+        blocks.BuildAll();
+        HarbourBuilder.Build(root, mats, rng);
+        CityPlaces.Build(root, rng);
+        // Outside the ring: the beach and the fields up to the map's edge, reached over the ring road's crossings.
+        float outer = CityLayout.Ring + CityLayout.RoadHalfWidth, edge = CityLayout.MapHalf, h = CityLayout.SidewalkHeight;
+        nav.AddRectangle(-edge, outer, edge, edge, h);
+        nav.AddRectangle(-edge, -CityLayout.WaterEdge - 6f, edge, -outer, h);
+        nav.AddRectangle(-edge, -outer, -outer, outer, h);
+        nav.AddRectangle(outer, -outer, edge, outer, h);
+        var navData = nav.Build();
+        var navObject = new SceneObject("NavMesh", false);
+        navObject.Transform.SetParent(root.Transform, false);
+        navObject.AddComponent<NavMeshSurface>().data = navData;
+        navObject.SetActive(true);
+
+        // Traffic.
+        var templates = CityTemplates.RegisterTrafficCars(host);
+        var spawnerObject = new SceneObject("CityTrafficSpawner", false);
+        var traffic = spawnerObject.AddComponent<CityTrafficSpawner>();
+        traffic.manager = roads;
+        traffic.respawnIfUpSideDown = true;
+        traffic.cars = templates.Select((t, i) => new CityTrafficSpawner.SpawnVehicles { cars = t, frequency = CityTemplates.TrafficCars[i].frequency }).ToArray();
+
+        // The hero stand-in walks the sidewalk loop round the block of its start point.
+        var start = CityPlaces.PlayerStarts[1];
+        var player = HeroModels.Build("PineApple");
+        player.Name = "Player";
+        player.Tag = "Player";
+        player.Layer = CityLayers.Player;
+        player.Transform.Position = start;
+        var walker = player.AddComponent<PedestrianAI>();
+        walker.walkSpeed = 1.8f;
+        player.AddComponent<WalkCycle>();
+        spawnerObject.Transform.Position = new Vector3(start.X, 0f, start.Z);
+        traffic.transformSpawningCheck = [new CityTrafficSpawner.TransformsSpawningCheck { transform = player.Transform, initialNotSpawningRadius = 10f }];
+
+        // The crowd.
+        var crowdObject = new SceneObject("Pedestrians", false);
+        crowdObject.Transform.Position = start;
+        var crowd = crowdObject.AddComponent<CityPedestrianSpawner>();
+        crowd.walkways = walkways;
+        crowd.pedestrians = Enumerable.Range(0, Pedestrians).Select(i => CityTemplates.Pedestrian(crowdObject, i)).ToArray();
+
+        var standIn = player.AddComponent<CityStandIn>();
+        standIn.trafficSpawner = traffic;
+        standIn.pedestrianSpawner = crowd;
+        standIn.roads = roads;
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.farClipPlane = 360f;
+        var rig = cam.AddComponent<CityCameraRig>();
+        rig.target = player.Transform;
+
+        spawnerObject.SetActive(true);
+        crowdObject.SetActive(true);
+        PlaceOnLoop(walkways, walker, start);
+        return new City(root, roads, walkways, navData, traffic, crowd, player, camera, blocks.BuildingCount);
+    }
+
+    /// <summary>Puts the walker on the clockwise sidewalk loop point nearest <paramref name="near"/>.</summary>
+    private static void PlaceOnLoop(LaneNetwork walkways, PedestrianAI walker, Vector3 near)
+    {
+        int bestLane = 0, bestPoint = 0;
+        float best = float.MaxValue;
+        for (int l = 0; l < walkways.lanes.Count; l += 2)
+            for (int p = 0; p < walkways.lanes[l].points.Count; p++)
+            {
+                float d = Vector3.DistanceSquared(walkways.lanes[l].points[p].position, near);
+                if (d < best) { best = d; bestLane = l; bestPoint = p; }
+            }
+        walker.Place(walkways, bestLane, bestPoint);
+    }
+}

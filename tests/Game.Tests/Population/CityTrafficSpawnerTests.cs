@@ -1,0 +1,202 @@
+using System.Numerics;
+using RaveCity.Game.Gameplay;
+using RaveCity.Game.Population;
+using RaveCity.Platform;
+
+namespace RaveCity.Game.Tests.Population;
+
+public sealed class CityTrafficSpawnerTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_start_one_car_fewer_than_amount_is_on_the_lanes_and_the_rest_is_parked(bool singleThread)
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, singleThread, (TrafficFixture.CarTemplate("Sedan"), 1));
+        h.RunFrame();
+
+        Assert.True(s.Initialized);
+        Assert.Equal(50, s.TrafficCars.Length);
+        Assert.InRange(s.CarsOnLanes, 40, 49);
+        for (int i = 0; i < 50; i++)
+        {
+            var car = s.TrafficCars[i]!;
+            Assert.Equal(i, car.GetComponent<CarIndex>()!.myIndex);
+            Assert.Same(s.TrafficCarsParent, car.Transform.Parent);
+            if (s.IsFar(i))
+            {
+                Assert.False(car.SceneObject.ActiveSelf);
+                Assert.Equal(s.unusedCarsPosition, car.Transform.Position);
+            }
+            else Assert.True(car.IsEnabled);
+        }
+        // Slot 49 (i = amount - 1) never starts on a lane.
+        Assert.True(s.IsFar(49));
+        Assert.Same(s, CityTrafficSpawner.mainInstance);
+        Assert.Equal("TrafficCarsContainer", s.TrafficCarsParent!.Name);
+        Assert.Equal(singleThread ? 0 : (Environment.ProcessorCount > 1 ? 1 : 0), s.ThreadsCount);
+    }
+
+    [Fact]
+    public void Frequencies_two_and_three_fill_two_then_three_then_one_of_the_first_then_random_types()
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(4, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, true, (TrafficFixture.CarTemplate("Van"), 2), (TrafficFixture.CarTemplate("Taxi"), 3));
+        h.RunFrame();
+
+        var names = s.TrafficCars.Select(c => c!.Name).ToArray();
+        Assert.Equal(50, names.Length);
+        Assert.Equal(["Van(Clone)", "Van(Clone)", "Taxi(Clone)", "Taxi(Clone)", "Taxi(Clone)", "Van(Clone)"], names[..6]);
+        Assert.All(names[6..], n => Assert.Contains(n, new[] { "Van(Clone)", "Taxi(Clone)" }));
+        Assert.Contains("Taxi(Clone)", names[6..]);
+        Assert.Contains("Van(Clone)", names[6..]);
+    }
+
+    [Fact]
+    public void Pool_is_at_least_types_plus_frequencies_and_cars_from_the_scene_take_one_slot_each()
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(4, Vector3.Zero);
+        var big = TrafficFixture.Spawner(net, true, (TrafficFixture.CarTemplate("A"), 30), (TrafficFixture.CarTemplate("B"), 25));
+        h.RunFrame();
+        Assert.Equal(2 + 55, big.TrafficCars.Length);
+
+        using var h2 = new HeadlessHost();
+        var net2 = TrafficFixture.Loops(4, Vector3.Zero);
+        var inScene = Enumerable.Range(0, 3).Select(i =>
+        {
+            var o = new SceneObject($"Parked{i}");
+            o.AddComponent<BoxCollider>().size = new Vector3(1.9f, 1.5f, 4.5f);
+            o.AddComponent<Packages.LaneTraffic.TrafficCarAI>();
+            return (o, 4);
+        }).ToArray();
+        var s = TrafficFixture.Spawner(net2, true, inScene);
+        s.carsArePrefabs = false;
+        h2.RunFrame();
+        Assert.Equal(3, s.TrafficCars.Length);
+        Assert.Equal(["Parked0", "Parked1", "Parked2"], s.TrafficCars.Select(c => c!.Name));
+        Assert.All(s.cars, c => Assert.Equal(1, c.frequency));
+    }
+
+    [Fact]
+    public void No_car_types_gives_no_pool_and_nothing_spawns()
+    {
+        using var h = new HeadlessHost();
+        var s = TrafficFixture.Spawner(TrafficFixture.Loops(2, Vector3.Zero), true);
+        h.RunSeconds(1f);
+        Assert.Empty(s.TrafficCars);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lowering_amount_parks_nothing_and_spawns_resume_below_the_new_amount(bool singleThread)
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, singleThread, (TrafficFixture.CarTemplate("Sedan"), 1));
+        h.RunFrame();
+        int before = s.CarsOnLanes;
+        s.Amount = 10;
+        TrafficFixture.Run(h, 3f, singleThread);
+        Assert.Equal(before, s.CarsOnLanes);
+
+        // Walk away: every car ends up parked; the ring out there holds no lane, so nothing comes back.
+        s.Transform.Position = new Vector3(3000f, 0f, 0f);
+        TrafficFixture.Run(h, 1f, singleThread);
+        Assert.Equal(0, s.CarsOnLanes);
+        s.Transform.Position = Vector3.Zero;
+        Assert.True(TrafficFixture.RunUntil(h, () => s.CarsOnLanes == 10, 20f, singleThread), $"{s.CarsOnLanes} cars on the lanes");
+        TrafficFixture.Run(h, 2f, singleThread);
+        Assert.Equal(10, s.CarsOnLanes);
+        Assert.Equal(0, h.Host.Exceptions);
+        Assert.Equal(0, s.WorkerExceptions);
+    }
+
+    [Fact]
+    public void An_emptied_slot_is_skipped_until_its_car_comes_back()
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, false, (TrafficFixture.CarTemplate("Sedan"), 1));
+        h.RunFrame();
+        int slot = Enumerable.Range(0, 50).First(i => !s.IsFar(i));
+        var taken = s.TrafficCars[slot]!;
+        // The player takes the car: its slot empties and it drives off far away.
+        s.TrafficCars[slot] = null;
+        taken.DisableAI(false, true);
+        taken.Transform.SetParent(null);
+        taken.Transform.Position = new Vector3(5000f, 0f, 0f);
+        h.RunSeconds(2f);
+        Assert.True(taken.SceneObject.ActiveSelf);
+        Assert.NotEqual(s.unusedCarsPosition, taken.Transform.Position);
+        Assert.False(s.IsFar(slot));
+        Assert.Equal(0, h.Host.Exceptions);
+        Assert.Equal(0, s.WorkerExceptions);
+
+        // Given back far from the spawner, it is parked like any other car (and may be reused at once).
+        s.TrafficCars[slot] = taken;
+        h.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(taken.Transform.Position, new Vector3(5000f, 0f, 0f)) > 100f);
+        Assert.Equal(s.IsFar(slot), !taken.IsEnabled);
+    }
+
+    [Fact]
+    public void A_far_car_stays_while_another_spawners_ring_covers_it_or_it_belongs_to_an_event_trigger()
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, true, (TrafficFixture.CarTemplate("Sedan"), 1));
+        var other = new SceneObject("Other").AddComponent<CityTrafficSpawner>();
+        other.disableMultiThreading = true;
+        h.RunFrame();
+        other.MaxDistance = 150f; // a spawner without cars never computed its ring
+        var reserved = s.TrafficCars.First(c => c != null && c.IsEnabled)!;
+        reserved.reservedForEventTrigger = true;
+
+        // This spawner walks off; the other one stays at the origin and its outer ring covers the loops.
+        s.Transform.Position = new Vector3(3000f, 0f, 0f);
+        h.RunSeconds(1f);
+        Assert.True(s.CarsOnLanes > 10, $"{s.CarsOnLanes} cars kept");
+
+        other.Transform.Position = new Vector3(-3000f, 0f, 0f);
+        h.RunSeconds(1.5f);
+        Assert.Equal(1, s.CarsOnLanes);
+        Assert.True(reserved.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_lanes_stay_filled_around_a_moving_spawner_and_no_two_cars_overlap(bool singleThread)
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero, halfSize: 220f);
+        var s = TrafficFixture.Spawner(net, singleThread, (TrafficFixture.CarTemplate("Sedan"), 1), (TrafficFixture.CarTemplate("Van", 5.2f), 1));
+        s.amount = 30;
+        h.RunFrame();
+        var start = s.TrafficCars.Where(c => c!.IsEnabled).Select(c => c!.Transform.Position).ToArray();
+
+        var overlaps = new List<string>();
+        for (int second = 0; second < 30; second++)
+        {
+            // Around the loops' east side and back.
+            float x = second < 15 ? second * 8f : (30 - second) * 8f;
+            s.Transform.Position = new Vector3(x, 0f, 0f);
+            TrafficFixture.Run(h, 1f, singleThread);
+            overlaps.AddRange(TrafficFixture.Overlaps(s));
+        }
+        TrafficFixture.Run(h, 3f, singleThread);
+        Assert.InRange(s.CarsOnLanes, 25, 30);
+        Assert.Empty(overlaps);
+        Assert.Equal(0, h.Host.Exceptions);
+        Assert.Equal(0, s.WorkerExceptions);
+        // The cars drove: most are far from where they started.
+        var moved = s.TrafficCars.Count(c => c!.IsEnabled && start.All(p => Vector3.Distance(p, c.Transform.Position) > 5f));
+        Assert.True(moved > 10, $"{moved} cars moved");
+    }
+}
