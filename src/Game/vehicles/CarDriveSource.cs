@@ -288,6 +288,8 @@ public class CarDriveSource : DriveSource
             if (w?.GetComponent<BoxCollider>() is { } water) water.isTrigger = true;
             Boatsplash?.SetActive(false);
             Alreadinboat = false;
+            // The next ride in this car must make the water solid again.
+            IsBoat = true;
         }
         isPlayerinVehicle = false;
         var gm = GameManager.Instance;

@@ -77,8 +77,15 @@ public sealed class TankWheels : Behaviour
         var pixel = crossHair != null ? crossHair.ScreenPosition : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         ray = camera.ScreenPointToRay(pixel);
         int mask = ~ignoreMask.value;
-        if (Physics.Raycast(ray.origin, ray.direction, out hitInfo, float.PositiveInfinity, mask, QueryTriggerInteraction.Ignore))
-            return hitInfo.point;
+        // The tank's own hull and turret are under the cross-hair too; the aim is the first thing beyond them.
+        bool found = false;
+        foreach (var hit in Physics.RaycastAll(ray.origin, ray.direction, float.PositiveInfinity, mask, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.collider == null || hit.transform.IsChildOf(Transform)) continue;
+            if (!found || hit.distance < hitInfo.distance) hitInfo = hit;
+            found = true;
+        }
+        if (found) return hitInfo.point;
         var t = camera.Transform;
         return t.Position + MissDistance * t.Forward;
     }
