@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RaveCity.Game.Ads;
 using RaveCity.Game.Audio;
+using RaveCity.Game.Population;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.Tweening;
 using RaveCity.Platform;
@@ -50,7 +51,7 @@ public sealed class GameManager : Behaviour
     public SceneObject? playerCamera;
     public Camera? Camera_Player, Camera_Bike, Camera_Car, drone_Camera;
     /// <summary>The traffic spawner, followed to the player every <see cref="maxSpawnerTime"/> seconds.</summary>
-    public Component? trafficSpawner;
+    public CityTrafficSpawner? trafficSpawner;
     public SceneObject[] drivers = [], bikeDrivers = [], policeDrivers = [];
     public Transform? trafficDriverPool, bikeTrafficDriverPool, policeDriverPool;
     public Transform? playerCarPool, heliPool, jetPackCarPool;

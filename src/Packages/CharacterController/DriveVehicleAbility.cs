@@ -12,7 +12,8 @@ namespace RaveCity.Packages.CharacterController;
 /// (entered); pressed again while seated it plays the exit the other way round (exit, door moment, exited).
 /// Each call of the drive-source contract comes once per ride, in that order. While riding the
 /// character's movement is off, it rides parented to the seat, and its renderers are hidden when
-/// <see cref="hideWhileSeated"/> (the vehicle shows a seated figure of its own).
+/// <see cref="hideWhileSeated"/> (the vehicle shows a seated figure of its own). A ride cut short (death,
+/// the ability switched off) still calls exit and exited, so the vehicle never keeps a ghost driver.
 /// </summary>
 public class DriveVehicleAbility : Behaviour
 {
@@ -192,16 +193,24 @@ public class DriveVehicleAbility : Behaviour
 
     protected override void OnDisabled()
     {
-        // A ride cut short (the character switched off) leaves the character standing where it is.
+        // A ride cut short (the character died or was switched off) still ends the vehicle's side of it, so
+        // every ride that got in gets out; the character is left standing where it is.
         if (_ride != null && IsRiding)
         {
             StopRoutine(_ride);
+            var source = Vehicle;
+            var phase = Phase;
             if (Transform.Parent != null) Transform.SetParent(null, true);
             if (hideWhileSeated) SetShown(true);
             var locomotion = GetComponent<CharacterLocomotion>();
             if (locomotion != null) locomotion.Enabled = true;
             Phase = Phases.None;
             Vehicle = null;
+            if (source != null && !source.IsDestroyed)
+            {
+                if (phase is Phases.Entering or Phases.Seated) source.ExitVehicle(SceneObject);
+                if (phase is Phases.Entering or Phases.Seated or Phases.Exiting) source.ExitedVehicle(SceneObject);
+            }
         }
         _ride = null;
     }

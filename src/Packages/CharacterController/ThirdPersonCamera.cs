@@ -17,7 +17,7 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>The orbit's centre above the target's feet.</summary>
     public Vector3 pivotOffset = new(0f, 1.55f, 0f);
     /// <summary>Sideways shift of the view, so the character stands a little left of the aim.</summary>
-    public float shoulderOffset = 0.45f;
+    public float shoulderOffset = 0.75f;
     public float distance = 4.6f;
     public float minDistance = 1.6f;
     public float maxDistance = 10f;

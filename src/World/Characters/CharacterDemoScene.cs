@@ -13,11 +13,13 @@ namespace RaveCity.World.Characters;
 /// held) or Q/R turn the view, wheel zooms, left click or F fires, 1-5 pick the pistol, rifle, shotgun,
 /// sniper rifle, blade; Z sniper view with the sniper rifle; E gets into and out of the car; Tab next hero.
 /// "CharacterLineup": the four heroes side by side facing the camera, the city's people behind them.
+/// "CharacterDrivers": each hero's seated "CarDriver" figure on a seat and its "JetDriver" figure in the air.
 /// </summary>
 public sealed class CharacterDemoScene : IContentModule
 {
     public const string SceneName = "CharacterDemo";
     public const string LineupSceneName = "CharacterLineup";
+    public const string DriversSceneName = "CharacterDrivers";
 
     public int Order => 10_100;
 
@@ -25,6 +27,7 @@ public sealed class CharacterDemoScene : IContentModule
     {
         host.Scenes.Register(SceneName, BuildDemo);
         host.Scenes.Register(LineupSceneName, BuildLineup);
+        host.Scenes.Register(DriversSceneName, BuildDrivers);
     }
 
     private static void Sky()
@@ -143,6 +146,12 @@ public sealed class CharacterDemoScene : IContentModule
         ht.alignment = TextAnchor.MiddleLeft;
         ht.color = Color.White;
         ht.shadowColor = new Color(0f, 0f, 0f, 0.7f);
+        var cross = Ui("CrossHair", canvasObj, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        var ct = cross.AddComponent<Text>();
+        ct.text = "+";
+        ct.fontSize = 30;
+        ct.color = new Color(1f, 1f, 1f, 0.9f);
+        ct.shadowColor = new Color(0f, 0f, 0f, 0.8f);
         var st = Ui("Status", canvasObj, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -12), new Vector2(900, 30));
         var status = st.AddComponent<Text>();
         status.fontSize = 20;
@@ -185,5 +194,24 @@ public sealed class CharacterDemoScene : IContentModule
         string[] people = ["PedestrianMale0", "PedestrianFemale0", "PedestrianMale1", "PedestrianFemale2", "PoliceOfficer", "GangEnemy", "MissionTarget", "PedestrianMale3", "PedestrianFemale3"];
         for (int i = 0; i < people.Length; i++)
             Templates.Instantiate(people[i], new Vector3(-4.4f + i * 1.1f, 0f, 3.5f), Rotation.Euler(0, 180f, 0));
+    }
+
+    private static void BuildDrivers()
+    {
+        Sky();
+        Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(120f, 1f, 120f), new Color(0.46f, 0.6f, 0.38f));
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 42f;
+        camObj.Transform.Position = new Vector3(0f, 1.9f, -7.5f);
+        camObj.Transform.LookAt(new Vector3(0f, 1.2f, 0f));
+        for (int i = 0; i < HeroModels.Names.Length; i++)
+        {
+            string hero = HeroModels.Names[i];
+            float x = -2.7f + i * 1.8f;
+            Solid("Seat", new Vector3(x, 0.25f, 0.1f), new Vector3(0.7f, 0.5f, 0.6f), new Color(0.3f, 0.3f, 0.36f));
+            Templates.Instantiate(hero + HeroModels.DriverSuffix, new Vector3(x, 0.5f, 0f), Rotation.Euler(0, 200f, 0));
+            Templates.Instantiate(hero + HeroTemplates.JetDriverSuffix, new Vector3(x, 1.9f, 2.2f), Rotation.Euler(0, 160f, 0));
+        }
     }
 }

@@ -8,7 +8,7 @@ public static class CharacterLayers
 {
     public const int Player = 8;
     public const int People = 9;
-    public const int Enemy = 12;
+    public const int Enemy = 17;   // 12..16 are the spawn-point layers of the city
 
     public const string PlayerTag = "Player";
     public const string PedestrianTag = "Pedestrain";

@@ -50,22 +50,22 @@ public static class CharacterRig
                     bone.AddComponent(new BoxCollider { size = new Vector3(size.TrunkRadius * 2f, size.TrunkRadius * 1.2f, size.TrunkRadius * 1.4f) });
                     break;
                 case HumanBones.Spine:
-                {
-                    float len = bones[HumanBones.Chest].LocalPosition.Y + bones[HumanBones.Neck].LocalPosition.Y;
-                    bone.AddComponent(new CapsuleCollider { radius = size.TrunkRadius, height = len + size.TrunkRadius, center = new Vector3(0, len * 0.5f, 0) });
-                    break;
-                }
+                    {
+                        float len = bones[HumanBones.Chest].LocalPosition.Y + bones[HumanBones.Neck].LocalPosition.Y;
+                        bone.AddComponent(new CapsuleCollider { radius = size.TrunkRadius, height = len + size.TrunkRadius, center = new Vector3(0, len * 0.5f, 0) });
+                        break;
+                    }
                 case HumanBones.Head:
                     bone.AddComponent(new SphereCollider { radius = size.HeadRadius, center = new Vector3(0, size.HeadLift, 0.02f) });
                     break;
                 default:
-                {
-                    // The next bone's offset is the limb, in this bone's own frame (whatever pose the figure is in).
-                    var d = bones[b + 1].LocalPosition;
-                    float r = HumanBones.IsLeg(b) ? size.LegRadius : size.ArmRadius;
-                    bone.AddComponent(new CapsuleCollider { radius = r, height = d.Length() + r, center = d * 0.5f, direction = 1 });
-                    break;
-                }
+                    {
+                        // The next bone's offset is the limb, in this bone's own frame (whatever pose the figure is in).
+                        var d = bones[b + 1].LocalPosition;
+                        float r = HumanBones.IsLeg(b) ? size.LegRadius : size.ArmRadius;
+                        bone.AddComponent(new CapsuleCollider { radius = r, height = d.Length() + r, center = d * 0.5f, direction = 1 });
+                        break;
+                    }
             }
             var rb = bone.AddComponent<Rigidbody>();
             rb.mass = b switch { HumanBones.Hips or HumanBones.Spine => 12f, HumanBones.Head => 5f, _ => 3f };
@@ -112,9 +112,18 @@ public static class CharacterRig
         var b = FigureBuilder.BonesOf(figure);
         return figure.AddComponent(new CharacterPose
         {
-            hips = b[HumanBones.Hips], spine = b[HumanBones.Spine], chest = b[HumanBones.Chest], head = b[HumanBones.Head],
-            upperArmL = b[HumanBones.UpperArmL], lowerArmL = b[HumanBones.LowerArmL], upperArmR = b[HumanBones.UpperArmR], lowerArmR = b[HumanBones.LowerArmR],
-            upperLegL = b[HumanBones.UpperLegL], lowerLegL = b[HumanBones.LowerLegL], upperLegR = b[HumanBones.UpperLegR], lowerLegR = b[HumanBones.LowerLegR],
+            hips = b[HumanBones.Hips],
+            spine = b[HumanBones.Spine],
+            chest = b[HumanBones.Chest],
+            head = b[HumanBones.Head],
+            upperArmL = b[HumanBones.UpperArmL],
+            lowerArmL = b[HumanBones.LowerArmL],
+            upperArmR = b[HumanBones.UpperArmR],
+            lowerArmR = b[HumanBones.LowerArmR],
+            upperLegL = b[HumanBones.UpperLegL],
+            lowerLegL = b[HumanBones.LowerLegL],
+            upperLegR = b[HumanBones.UpperLegR],
+            lowerLegR = b[HumanBones.LowerLegR],
         });
     }
 }

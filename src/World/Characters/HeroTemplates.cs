@@ -30,6 +30,7 @@ public static class HeroTemplates
         var car = figure.AddComponent<DriveVehicleAbility>();
         var bike = figure.AddComponent<BikeDriveAbility>();
         var jet = figure.AddComponent<JetpackDriveAbility>();
+        figure.AddComponent<CharacterRespawner>();
         var ragdoll = CharacterRig.AddRagdoll(figure, size, capsule);
         ragdoll.disableWhileLimp = [locomotion, pose, equip, car, bike, jet];
         CharacterRig.SetLayer(figure, CharacterLayers.Player);

@@ -1,8 +1,12 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Game.Population;
+using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
+using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
+using RaveCity.World.Gameplay;
 
 namespace RaveCity.World.City;
 
@@ -18,9 +22,13 @@ public sealed class RaveRezazScene : IContentModule
 
     public int Order => 300;
 
+    public const string TutorialScene = "Tutorial";
+
     public void Register(Host host)
     {
         host.Scenes.Register(SceneName, () => Build(host));
+        // Until the tutorial's own sequence exists, the tutorial is the city with its own start point.
+        host.Scenes.Register(TutorialScene, () => Build(host));
         // The same city seen from high above, for looking over the layout.
         host.Scenes.Register(SceneName + ".Overview", () =>
         {
@@ -81,8 +89,12 @@ public sealed class RaveRezazScene : IContentModule
         traffic.respawnIfUpSideDown = true;
         traffic.cars = templates.Select((t, i) => new CityTrafficSpawner.SpawnVehicles { cars = t, frequency = CityTemplates.TrafficCars[i].frequency }).ToArray();
 
-        // The hero stand-in walks the sidewalk loop round the block of its start point.
         var start = CityPlaces.PlayerStarts[1];
+        // With the heroes in the resource store the gameplay manager runs the city and places the player.
+        if (Templates.Contains(GameConstantsManager.Instance.playerName))
+            return BuildGameplay(host, root, roads, walkways, navData, traffic, spawnerObject, blocks.BuildingCount);
+
+        // Otherwise a hero stand-in walks the sidewalk loop round the block of its start point.
         var player = HeroModels.Build("PineApple");
         player.Name = "Player";
         player.Tag = "Player";
@@ -117,6 +129,87 @@ public sealed class RaveRezazScene : IContentModule
         crowdObject.SetActive(true);
         PlaceOnLoop(walkways, walker, start);
         return new City(root, roads, walkways, navData, traffic, crowd, player, camera, blocks.BuildingCount);
+    }
+
+    /// <summary>The city run by the gameplay manager: HUD, dialogs, the chosen hero, refill points and edge zones.</summary>
+    private static City BuildGameplay(Host host, SceneObject root, LaneNetwork roads, LaneNetwork walkways, NavMeshData navData,
+        CityTrafficSpawner traffic, SceneObject spawnerObject, int buildings)
+    {
+        var spawners = Enumerable.Range(0, CityPlaces.PlayerStarts.Length)
+            .Select(i => host.FindActiveByName($"PlayerSpawner{i}")!.Transform).ToArray();
+        var spawnPoint = host.FindActiveByName("playerSpawnPoint")!.Transform;
+        var gm = GameplayRig.Build(spawners, spawnPoint, root.Transform, configure: m =>
+        {
+            m.trafficSpawner = traffic;
+            if (Scenes.ActiveName == TutorialScene)
+            {
+                // The tutorial authors its player: the chosen hero at the first start point.
+                var t = Templates.Load(GameConstantsManager.Instance.playerName);
+                if (t != null) m.player = SceneObject.Instantiate(t, spawners[0].Position, spawners[0].Rotation).Transform;
+            }
+        });
+        var player = gm.player?.SceneObject ?? new SceneObject("NoPlayer");
+        traffic.transformSpawningCheck = [new CityTrafficSpawner.TransformsSpawningCheck { transform = player.Transform, initialNotSpawningRadius = 10f }];
+        spawnerObject.Transform.Position = new Vector3(player.Transform.Position.X, 0f, player.Transform.Position.Z);
+
+        var crowdObject = new SceneObject("Pedestrians", false);
+        crowdObject.Transform.Position = player.Transform.Position;
+        var crowd = crowdObject.AddComponent<CityPedestrianSpawner>();
+        crowd.walkways = walkways;
+        crowd.pedestrians = Enumerable.Range(0, Pedestrians).Select(i => CityTemplates.Pedestrian(crowdObject, i)).ToArray();
+        root.AddComponent(new CityGameplayLink { trafficSpawner = traffic, pedestrianSpawner = crowd, roads = roads });
+
+        // The edge of the map, and the health refill points with their prompt and button on the HUD.
+        foreach (var zone in host.FindAllActiveWithTag("OutOfBound")) zone.AddComponent<OutOfBoundAlertManager>();
+        var (message, button) = RefillPrompt(gm);
+        healthrefill? first = null;
+        foreach (var spot in host.FindAllActiveWithTag("HealthRefill"))
+        {
+            var refill = spot.AddComponent(new healthrefill { Message = message, Healthbtn = button });
+            first ??= refill;
+        }
+        if (first != null) button.GetComponent<Button>()!.onClick.AddListener(first.Healthbutton);
+        RefillEffect(player);
+
+        var camera = FollowCamera(player);
+        gm.playerCamera = camera.SceneObject;
+        gm.Camera_Player = camera;
+        root.AddComponent(new GameplayPerformance { allCamera = [camera], trafficSpawner = traffic });
+
+        spawnerObject.SetActive(true);
+        crowdObject.SetActive(true);
+        return new City(root, roads, walkways, navData, traffic, crowd, player, camera, buildings);
+    }
+
+    private static (SceneObject message, SceneObject button) RefillPrompt(GameManager gm)
+    {
+        var hud = gm.playerControls!.Transform;
+        var msg = Ui.Element("RefillMessage", hud, Ui.Center, new Vector2(0, 150), new Vector2(420, 48), Ui.Center, active: false);
+        Ui.Panel(msg, new Color(0.06f, 0.05f, 0.12f, 0.8f), 24f, Color.FromHex(0x2BD46A), 2f);
+        Ui.Label(msg.Transform, "Health refill: press H or tap HEAL", 20, Color.White, bold: true);
+        var btn = Ui.Button("HealButton", hud, Ui.Center, new Vector2(0, 90), new Vector2(160, 56), Color.FromHex(0x2BD46A), "HEAL", 24, null, Key.H, pivot: Ui.Center);
+        btn.SceneObject.SetActive(false);
+        return (msg.SceneObject, btn.SceneObject);
+    }
+
+    private static void RefillEffect(SceneObject player)
+    {
+        var fx = new SceneObject("RefillHealth", active: false);
+        fx.Transform.SetParent(player.Transform, false);
+        fx.AddComponent(new ParticleEmitter { rateOverTime = 40f, startSpeedMin = 0.5f, startSpeedMax = 1.5f, startSize = 0.25f, endSize = 0.05f });
+        player.AddComponent(new playerTranform_Forparticles { RefillHealth = fx });
+    }
+
+    /// <summary>The on-foot camera: the third-person camera on a walking hero, an orbit rig on anything else.</summary>
+    private static Camera FollowCamera(SceneObject player)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 55f;
+        camera.farClipPlane = 360f;
+        if (player.GetComponent<CharacterLocomotion>() != null) cam.AddComponent<ThirdPersonCamera>().Attach(player);
+        else cam.AddComponent<CityCameraRig>().target = player.Transform;
+        return camera;
     }
 
     /// <summary>Puts the walker on the clockwise sidewalk loop point nearest <paramref name="near"/>.</summary>

@@ -28,7 +28,7 @@ public static class GameplayRig
     /// Builds the manager (inactive until everything is wired, then switched on so it clones the player)
     /// and returns it. <paramref name="playerSpawners"/> needs at least three points.
     /// </summary>
-    public static GameManager Build(Transform[] playerSpawners, Transform playerSpawnPoint, Transform? world = null)
+    public static GameManager Build(Transform[] playerSpawners, Transform playerSpawnPoint, Transform? world = null, Action<GameManager>? configure = null)
     {
         var root = new SceneObject("GameManager", active: false);
         var gm = root.AddComponent<GameManager>();
@@ -51,6 +51,7 @@ public static class GameplayRig
         Flight(controls.Transform, gm);
         IndicatorTemplate(gm);
         Dialogs(canvas.Transform, gm);
+        configure?.Invoke(gm);
         root.SetActive(true);
         return gm;
     }

@@ -83,7 +83,7 @@ public sealed class GameManagerTests
     public void In_play_ad_clock_stands_still_while_the_game_is_paused()
     {
         var ad = new SceneObject("AdDialog", active: false);
-        var spawner = new SceneObject("Traffic").AddComponent<Marker>();
+        var spawner = new SceneObject("Traffic", active: false).AddComponent<RaveCity.Game.Population.CityTrafficSpawner>();
         bool running = false;
         GameManager.GameRunning = () => running;
         try
@@ -101,8 +101,6 @@ public sealed class GameManagerTests
         }
         finally { GameManager.GameRunning = static () => true; }
     }
-
-    private sealed class Marker : Behaviour { }
 
     [Fact]
     public void Mission_complete_with_no_dealer_counts_the_plain_key_and_pays_the_reward()

@@ -125,6 +125,23 @@ public sealed class DriveVehicleAbilityTests
     }
 
     [Fact]
+    public void A_ride_cut_short_while_seated_still_exits_the_vehicle_once()
+    {
+        using var h = new HeadlessHost();
+        var car = Car(new Vector3(0, 0, 2));
+        var hero = Hero();
+        var ability = hero.GetComponent<DriveVehicleAbility>()!;
+        h.RunFrame();
+        Press(h);
+        Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated, 600));
+        ability.Enabled = false; // as the ragdoll does on death
+        h.RunSeconds(1f);
+        Assert.Equal(["going-for", "enter", "door", "entered", "exit", "exited"], car.Calls);
+        Assert.Null(hero.Transform.Parent);
+        Assert.False(ability.IsRiding);
+    }
+
+    [Fact]
     public void The_flight_and_bike_gates_start_open_in_every_host()
     {
         BikeDriveAbility.isvalid = false;

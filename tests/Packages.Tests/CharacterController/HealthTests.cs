@@ -85,7 +85,7 @@ public sealed class HealthTests
     }
 
     [Fact]
-    public void Death_makes_the_ragdoll_limp_and_reset_stands_it_up_in_its_rest_pose()
+    public void Death_makes_the_ragdoll_limp_and_a_revive_stands_it_up_in_its_rest_pose_where_it_lay()
     {
         using var h = new HeadlessHost();
         var root = new SceneObject("Hero");
@@ -109,10 +109,15 @@ public sealed class HealthTests
         h.RunSeconds(0.5f);
         Assert.True(hips.Transform.Position.Y < 0.95f); // it fell
 
-        health.ResetHealth();
+        var lying = hips.Transform.Position;
+        var respawner = root.AddComponent<CharacterRespawner>();
+        respawner.Respawn();
         Assert.False(ragdoll.IsLimp);
+        Assert.True(health.IsAlive);
         Assert.True(hipsBody.isKinematic);
         Assert.True(capsule.enabled);
         Assert.Equal(new Vector3(0, 1f, 0), hips.Transform.LocalPosition);
+        Assert.Equal(lying.X, root.Transform.Position.X, 3); // revived where the body lay
+        Assert.Equal(lying.Z, root.Transform.Position.Z, 3);
     }
 }
