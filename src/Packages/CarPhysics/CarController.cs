@@ -6,8 +6,9 @@ namespace RaveCity.Packages.CarPhysics;
 /// <summary>
 /// Drives a rigid-body car on its <see cref="CarWheel"/>s: an engine with a torque curve and an automatic
 /// gearbox, speed-eased steering, brakes, a handbrake that lets the rear slide, nitro, anti-roll bars and an
-/// engine sound whose pitch follows the revolutions. The player's controls, an AI driver or any other code
-/// (with <see cref="externalController"/> set) write the inputs.
+/// engine sound whose pitch follows the revolutions. The player's controls drive the car registered with
+/// <see cref="CarSceneManager.RegisterPlayerVehicle(CarController?)"/>; an AI driver or any other code writes
+/// the inputs while <see cref="externalController"/> is set.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -212,6 +213,14 @@ public sealed class CarController : Behaviour
             return;
         }
         if (externalController) return;
+        // Only the car registered as the player's takes the player's controls; any other car left
+        // without a driver stands with its pedals released.
+        if (CarSceneManager.activePlayerVehicle != this)
+        {
+            gasInput = brakeInput = steerInput = 0f;
+            handbrakeInput = boostInput = false;
+            return;
+        }
         gasInput = CarPlayerInput.Gas;
         brakeInput = CarPlayerInput.Brake;
         steerInput = CarPlayerInput.Steer;

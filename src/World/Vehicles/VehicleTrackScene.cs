@@ -9,12 +9,16 @@ namespace RaveCity.World.Vehicles;
 /// "VehicleTrack": a flat test ground with a 500 m straight ending at a wall, a turning circle, a ramp and
 /// a harbour basin, every vehicle parked in a line beside the straight, and a sports car to drive (W/S or
 /// arrows, A/D steer, Space handbrake, Shift nitro, C camera, R right the car). "VehicleLineup" is the same
-/// ground seen from a camera along the parked line.
+/// ground seen from a camera along the parked line, "VehicleHarbour" looks at the boat and the amphibious car
+/// afloat in the basin.
 /// </summary>
 public sealed class VehicleTrackScene : IContentModule
 {
     public const string SceneName = "VehicleTrack";
     public const string LineupSceneName = "VehicleLineup";
+    public const string HarbourSceneName = "VehicleHarbour";
+
+    private enum View { Drive, Lineup, Harbour }
     public const float StraightStart = -250f, WallZ = 262f;
     public static readonly Vector3 CircleCenter = new(70f, 0f, 0f);
     public const float CircleRadius = 22f;
@@ -24,8 +28,9 @@ public sealed class VehicleTrackScene : IContentModule
 
     public void Register(Host host)
     {
-        host.Scenes.Register(SceneName, () => Build(lineupView: false));
-        host.Scenes.Register(LineupSceneName, () => Build(lineupView: true));
+        host.Scenes.Register(SceneName, () => Build(View.Drive));
+        host.Scenes.Register(LineupSceneName, () => Build(View.Lineup));
+        host.Scenes.Register(HarbourSceneName, () => Build(View.Harbour));
     }
 
     private static Material Flat(Color c, string name) => new(c, name);
@@ -40,7 +45,7 @@ public sealed class VehicleTrackScene : IContentModule
         if (collider) o.AddComponent<BoxCollider>().size = size;
     }
 
-    private static void Build(bool lineupView)
+    private static void Build(View view)
     {
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(48f, -35f, 0f);
@@ -92,10 +97,11 @@ public sealed class VehicleTrackScene : IContentModule
         for (int i = 0; i < names.Length; i++)
         {
             if (names[i] == "Boat") continue;
-            var v = Templates.Instantiate(VehicleTemplates.Prefix + names[i], new Vector3(-16f, 0.05f, -150f + i * 9f), Rotation.Euler(0f, 90f, 0f));
+            var v = Templates.Instantiate(VehicleTemplates.Prefix + names[i], new Vector3(-16f, 0.05f, -150f + i * 7.5f), Rotation.Euler(0f, 90f, 0f));
             if (v?.GetComponent<Rigidbody>() is { } prb) prb.isKinematic = true;
         }
         Templates.Instantiate(VehicleTemplates.Prefix + "Boat", new Vector3(140f, WaterLevel + 0.2f, 0f), Rotation.Euler(0f, -90f, 0f));
+        Templates.Instantiate(VehicleTemplates.Prefix + "AmphibiousCar", new Vector3(145f, WaterLevel + 0.3f, 12f), Rotation.Euler(0f, -60f, 0f));
 
         // The drivable car, its camera and the free camera.
         var carObj = Templates.Instantiate(VehicleTemplates.Prefix + "SportsCar", new Vector3(3f, 0.05f, StraightStart), Quaternion.Identity)!;
@@ -118,10 +124,18 @@ public sealed class VehicleTrackScene : IContentModule
         keys.freeCamera = free;
         keys.car = car;
         camObj.AddComponent<AudioListener>();
-        if (lineupView)
+        if (view == View.Harbour)
         {
-            camObj.Transform.Position = new Vector3(-3f, 3.2f, -160f);
-            camObj.Transform.LookAt(new Vector3(-16f, 0.8f, -118f));
+            camObj.Transform.Position = new Vector3(124f, 4f, -8f);
+            camObj.Transform.LookAt(new Vector3(142f, WaterLevel, 6f));
+            carCam.Enabled = false;
+            free.Enabled = true;
+            car.canControl = false;
+        }
+        else if (view == View.Lineup)
+        {
+            camObj.Transform.Position = new Vector3(14f, 11f, -112f);
+            camObj.Transform.LookAt(new Vector3(-16f, 0.5f, -112f));
             carCam.Enabled = false;
             free.Enabled = true;
             car.canControl = false;
