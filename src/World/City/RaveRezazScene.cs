@@ -175,6 +175,7 @@ public sealed class RaveRezazScene : IContentModule
         gm.playerCamera = camera.SceneObject;
         gm.Camera_Player = camera;
         root.AddComponent(new GameplayPerformance { allCamera = [camera], trafficSpawner = traffic });
+        CityDrivableVehicles.Wire(host, gm, traffic);
 
         spawnerObject.SetActive(true);
         crowdObject.SetActive(true);
