@@ -141,6 +141,7 @@ public sealed class BikeDriveSource : DriveSource
     public override void EnteredVehicle(SceneObject character)
     {
         isPlayerinVehicle = true;
+        RunCounters.VehiclesTaken++;
         var gm = GameManager.Instance;
         if (gm != null)
         {
@@ -272,5 +273,6 @@ public sealed class BikeDriveSource : DriveSource
         SetWheels(false);
         Transform.Position = VehicleHandOver.UnusedPosition;
         SceneObject.SetActive(false);
+        RunCounters.VehiclesReturnedToTraffic++;
     }
 }

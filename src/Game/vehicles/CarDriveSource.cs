@@ -167,6 +167,7 @@ public class CarDriveSource : DriveSource
     public override void EnteredVehicle(SceneObject character)
     {
         isPlayerinVehicle = true;
+        RunCounters.VehiclesTaken++;
         TakeOver(character);
         var gm = GameManager.Instance;
         if (gm != null)
@@ -394,6 +395,7 @@ public class CarDriveSource : DriveSource
         if (rigid != null) rigid.isKinematic = true;
         Transform.Position = VehicleHandOver.UnusedPosition;
         SceneObject.SetActive(false);
+        RunCounters.VehiclesReturnedToTraffic++;
     }
 
     private Collider[] AllColliders() => m_IgnoreColliders.Length > 0 ? m_IgnoreColliders : GetComponentsInChildren<Collider>(true);

@@ -127,6 +127,7 @@ public sealed class TankDriveSource : DriveSource
     public override void EnteredVehicle(SceneObject character)
     {
         isPlayerinVehicle = true;
+        RunCounters.VehiclesTaken++;
         var gm = GameManager.Instance;
         if (gm != null)
         {

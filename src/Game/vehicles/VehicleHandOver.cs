@@ -121,6 +121,7 @@ public static class VehicleHandOver
 
     public static void ParkInPool(SceneObject vehicle)
     {
+        RunCounters.VehiclesParked++;
         vehicle.SetActive(false);
         var pool = GameManager.Instance?.playerCarPool;
         if (pool != null) vehicle.Transform.SetParent(pool, true);

@@ -61,6 +61,7 @@ public sealed class CityRideTests
         hero.Transform.Position = car.Transform.Position + new Vector3(60f, 0f, 0f);
         Assert.True(h.RunUntil(() => spawner.TrafficCars[slot] != null, 200));
         Assert.Same(car.GetComponent<Packages.LaneTraffic.TrafficCarAI>(), spawner.TrafficCars[slot]);
+        Assert.Equal((1, 1), (RunCounters.VehiclesTaken, RunCounters.VehiclesReturnedToTraffic));
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
