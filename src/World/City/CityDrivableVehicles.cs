@@ -16,7 +16,8 @@ namespace RaveCity.World.City;
 /// Makes the open world's vehicles drivable: the car and bike cameras for the gameplay manager, the seated
 /// driver figure, traffic cars that the player can take (the game's vehicle templates with their drive
 /// source, in place of the city's plain traffic bodies), and near the player's start a parked sports car, a
-/// bike, the tank, the battle car and the amphibious car at kerb spawn points, and a boat by the nearest pier.
+/// bike, the tank, the battle car and the amphibious car in a row at the nearest kerb spawn point, and a boat by
+/// the nearest pier.
 /// </summary>
 public static class CityDrivableVehicles
 {
@@ -75,18 +76,32 @@ public static class CityDrivableVehicles
         return car;
     }
 
+    /// <summary>Spacing along the kerb of the parked row.</summary>
+    public const float KerbSpacing = 20f;
+
+    /// <summary>
+    /// The land vehicles stand in a row along the kerb at the spawn point nearest the player (the first one on
+    /// the point itself, which it reserves); the boat lies at the nearest pier spawn point.
+    /// </summary>
     private static List<DriveSource> ParkedVehicles(Host host, Vector3 near)
     {
         var list = new List<DriveSource>();
-        var kerb = host.FindAllActiveWithTag("CarSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).ToArray();
-        for (int i = 0; i < Parked.Length && i < kerb.Length; i++)
-            list.Add(Place(Parked[i], kerb[i].Transform));
+        var kerb = host.FindAllActiveWithTag("CarSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
+        if (kerb != null)
+        {
+            var t = kerb.Transform;
+            for (int i = 0; i < Parked.Length; i++)
+            {
+                float along = KerbSpacing * (i % 2 == 1 ? (i + 1) / 2 : -(i / 2));
+                list.Add(Place(Parked[i], t.Position + t.Forward * along, t.Rotation, i == 0 ? t : null));
+            }
+        }
         var pier = host.FindAllActiveWithTag("BoatSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
-        if (pier != null) list.Add(Place("Boat", pier.Transform));
+        if (pier != null) list.Add(Place("Boat", pier.Transform.Position, pier.Transform.Rotation, pier.Transform));
         return list;
     }
 
-    private static DriveSource Place(string model, Transform point)
+    private static DriveSource Place(string model, Vector3 position, Quaternion rotation, Transform? point)
     {
         var v = VehicleTemplates.Build(model);
         v.SetActive(false);
@@ -102,10 +117,11 @@ public static class CityDrivableVehicles
         if (source is TankDriveSource { tankWheels: { } wheels }) wheels.crossHair = GameManager.Instance?.crossHair;
         // The boats float on the harbour's surface, the top of the "Water" box.
         foreach (var boat in v.GetComponentsInChildren<BoatController>(true)) boat.water = WaterSurface();
-        var at = point.Position;
+        var at = position;
         at.Y = model == "Boat" ? WaterSurface()?.Position.Y ?? 0f : GroundBelow(at);
-        v.Transform.SetPositionAndRotation(at, point.Rotation);
+        v.Transform.SetPositionAndRotation(at, rotation);
         v.SetActive(true);
+        if (point == null) return source;
         switch (source)
         {
             case CarDriveSource car: car.ReservePoint(point); break;

@@ -39,7 +39,8 @@ public static class VehicleDriveSources
         source.isTrafficCar = role == Role.Traffic;
         source.isPoliceCar = role == Role.Police;
         source.idleCollider = parts.idleCollider;
-        source.enterLocation = parts.enterLocation;
+        // The seated figure's root is its seat point.
+        source.enterLocation = parts.driverSeat ?? parts.enterLocation;
         source.IsBoat = amphibious;
         source.Boatsplash = parts.boatSplash;
         source.BoatStillCollider = parts.boatStillCollider;
