@@ -60,6 +60,8 @@ public sealed class RunReport
             ["vehiclesTaken"] = RunCounters.VehiclesTaken,
             ["vehiclesReturnedToTraffic"] = RunCounters.VehiclesReturnedToTraffic,
             ["vehiclesParked"] = RunCounters.VehiclesParked,
+            ["trafficParked"] = RunCounters.TrafficParked,
+            ["trafficReused"] = RunCounters.TrafficReused,
         };
         o["logErrors"] = host.Log.ErrorCount;
         o["exceptions"] = host.Exceptions;

@@ -19,7 +19,8 @@ internal static class WindowLoop
         OpenWindow(1280, 720);
         bool uncapped = o.Uncapped || host.Settings.GetInt(UncappedSetting, 0) == 1;
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
-        var renderer = new RaylibRenderer();
+        // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
+        var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         host.Renderer = renderer;
@@ -58,6 +59,7 @@ internal static class WindowLoop
                 if (final) break;
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
+            host.Log.Info($"Render time per frame (ms): {renderer.Profile}");
             session.WriteReport();
             return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
         }

@@ -110,6 +110,7 @@ public sealed class GameManager : Behaviour
         onCameraChanged = null;
         isPlayerUsingAirDriver = false;
         isPlayerOutOfBound = false;
+        GameRunning = static () => true;
     }
 
     /// <summary>Whether the pausing dialogs let the game run; the ad clock only advances while it is true.</summary>
@@ -152,7 +153,11 @@ public sealed class GameManager : Behaviour
         }
         var driver = Templates.Load(GameConstantsManager.Instance.playerName + "CarDriver");
         if (driver != null && playerSpawnPoint != null)
+        {
             CarDrive = SceneObject.Instantiate(driver, playerSpawnPoint.Position, playerSpawnPoint.Rotation);
+            // The seated figure waits out of sight until a drive source puts it in a driver seat.
+            CarDrive.SetActive(false);
+        }
     }
 
     protected override void OnEnabled()

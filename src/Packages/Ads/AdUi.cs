@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 
 namespace RaveCity.Packages.Ads;
@@ -16,27 +17,12 @@ internal static class AdUi
     }
 
     public static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+        => Ui.Element(name, parent, anchor, position, size, pivot ?? Ui.Center);
 
-    public static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = Element(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Stretched(string name, Transform parent) => Ui.Stretched(name, parent);
 
     public static Image Image(RectTransform rt, Color color, ImageShape shape = ImageShape.Rectangle, float corner = 12f)
-        => rt.SceneObject.AddComponent(new Image { color = color, shape = shape, cornerRadius = corner });
+        => Ui.Image(rt, color, shape, corner);
 
     public static Image Outline(Image image, Color color, float width)
     {

@@ -14,6 +14,9 @@ public static class RunCounters
     public static int VehiclesTaken { get; set; }
     public static int VehiclesReturnedToTraffic { get; set; }
     public static int VehiclesParked { get; set; }
+    /// <summary>Traffic cars parked far from the player so far, and parked cars brought back onto the lanes.</summary>
+    public static int TrafficParked { get; set; }
+    public static int TrafficReused { get; set; }
 
     [HostReset]
     internal static void Reset()
@@ -25,5 +28,7 @@ public static class RunCounters
         VehiclesTaken = 0;
         VehiclesReturnedToTraffic = 0;
         VehiclesParked = 0;
+        TrafficParked = 0;
+        TrafficReused = 0;
     }
 }

@@ -134,6 +134,7 @@ public static class Scenes
     public static string ActiveName => Host.Current?.Scenes.ActiveName ?? "";
     public static int ActiveIndex => Host.Current?.Scenes.ActiveIndex ?? -1;
     public static SceneLoad? Load(string name) => M.Load(name);
+    public static SceneLoad? Load(int buildIndex) => M.Load(buildIndex);
     public static SceneLoad? LoadAdditive(string name) => M.Load(name, true);
     public static SceneLoad? LoadAsync(string name, bool additive = false) => M.LoadAsync(name, additive);
     public static void Unload(string name) => M.Unload(name);

@@ -15,11 +15,20 @@ public static class CityPlaces
 {
     public static readonly Vector3[] PlayerStarts =
     [
-        new(-50f, SidewalkHeight, -88f),   // home: the very first run
-        new(12f, SidewalkHeight, 12f),
-        new(-112f, SidewalkHeight, 50f),
-        new(88f, SidewalkHeight, -50f),
+        // The middle of a sidewalk: a street line plus the road's half width and half a sidewalk.
+        new(-50f, SidewalkHeight, -91f),   // home: the very first run
+        new(9f, SidewalkHeight, 9f),
+        new(-109f, SidewalkHeight, 50f),
+        new(91f, SidewalkHeight, -50f),
     ];
+
+    /// <summary>Along the nearest street, towards the city centre, so a camera behind the player looks down the sidewalk, not into a wall.</summary>
+    private static Vector3 AlongStreet(Vector3 p)
+    {
+        float dx = AllLines.Min(l => MathF.Abs(p.X - l)), dz = AllLines.Min(l => MathF.Abs(p.Z - l));
+        // Nearer a street running along x (a line of constant z): walk along x.
+        return dz <= dx ? new Vector3(p.X > 0 ? -1f : 1f, 0f, 0f) : new Vector3(0f, 0f, p.Z > 0 ? -1f : 1f);
+    }
 
     internal static void Build(SceneObject root, Random rng)
     {
@@ -28,9 +37,9 @@ public static class CityPlaces
         {
             var s = CityStatics.Child(starts, $"PlayerSpawner{i}", PlayerStarts[i]);
             s.Tag = "PlayerSpawner";
-            s.Transform.Rotation = Rotation.LookRotation(-PlayerStarts[i].Flat() + new Vector3(0.01f, 0, 0));
+            s.Transform.Rotation = Rotation.LookRotation(AlongStreet(PlayerStarts[i]));
         }
-        CityStatics.Child(root, "playerSpawnPoint", new Vector3(-50f, SidewalkHeight, -93f)).Tag = "Respawn";
+        CityStatics.Child(root, "playerSpawnPoint", new Vector3(-44f, SidewalkHeight, -91f)).Tag = "Respawn";
 
         // Police: switched on with the police; a point near every junction, the beach and the piers, so one
         // lies within 200 m of anywhere the player can go.

@@ -113,10 +113,7 @@ public sealed class RaveRezazScene : IContentModule
         crowd.walkways = walkways;
         crowd.pedestrians = Enumerable.Range(0, Pedestrians).Select(i => CityTemplates.Pedestrian(crowdObject, i)).ToArray();
 
-        var standIn = player.AddComponent<CityStandIn>();
-        standIn.trafficSpawner = traffic;
-        standIn.pedestrianSpawner = crowd;
-        standIn.roads = roads;
+        player.AddComponent(new CityPopulationFollower { follow = player.Transform, moveTraffic = true, trafficSpawner = traffic, pedestrianSpawner = crowd, roads = roads });
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -157,7 +154,7 @@ public sealed class RaveRezazScene : IContentModule
         var crowd = crowdObject.AddComponent<CityPedestrianSpawner>();
         crowd.walkways = walkways;
         crowd.pedestrians = Enumerable.Range(0, Pedestrians).Select(i => CityTemplates.Pedestrian(crowdObject, i)).ToArray();
-        root.AddComponent(new CityGameplayLink { trafficSpawner = traffic, pedestrianSpawner = crowd, roads = roads });
+        root.AddComponent(new CityPopulationFollower { trafficSpawner = traffic, pedestrianSpawner = crowd, roads = roads });
 
         // The edge of the map, and the health refill points with their prompt and button on the HUD.
         foreach (var zone in host.FindAllActiveWithTag("OutOfBound")) zone.AddComponent<OutOfBoundAlertManager>();
@@ -175,6 +172,14 @@ public sealed class RaveRezazScene : IContentModule
         gm.playerCamera = camera.SceneObject;
         gm.Camera_Player = camera;
         root.AddComponent(new GameplayPerformance { allCamera = [camera], trafficSpawner = traffic });
+        // The city's own light is the evening look; the light mode brightens it to noon.
+        root.AddComponent(new Daynight
+        {
+            Nightcolor = RenderSettings.ambientLight,
+            Nightfog = RenderSettings.fogColor,
+            Daycolor = new Color(0.62f, 0.64f, 0.68f),
+            Dayfog = new Color(0.8f, 0.86f, 0.94f),
+        });
         CityDrivableVehicles.Wire(host, gm, traffic);
 
         spawnerObject.SetActive(true);

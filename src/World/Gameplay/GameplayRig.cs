@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Audio;
 using RaveCity.Game.Gameplay;
+using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LoadingScreen;
 using RaveCity.Packages.Localisation;
 using RaveCity.Packages.Minimap;
@@ -53,6 +54,11 @@ public static class GameplayRig
         Dialogs(canvas.Transform, gm);
         configure?.Invoke(gm);
         root.SetActive(true);
+
+        // The wanted level listens to the player's damage through the notifier.
+        var notifier = root.AddComponent<PlayerDamageNotifier>();
+        if (gm.player?.SceneObject.GetComponentInChildren<Health>(true) is { } health)
+            health.Damaged += (_, _, _, _) => notifier.DamageRecieved();
         return gm;
     }
 
@@ -224,6 +230,18 @@ public static class GameplayRig
         var home = Ui.Button("Home", deadBox.Transform, Ui.BottomCenter, new Vector2(140, 36), new Vector2(250, 70), Soft, "HOME", 28, GoHome, Key.Escape, pivot: new Vector2(0.5f, 0));
         LocalizedLabel(home, "Dialog/Home");
         gm.deadDialog = dead;
+
+        // Pause: Escape or the button under the minimap; the game clock and the ad clock stop meanwhile.
+        var pause = Dialog(canvas, "PauseDialog", "Dialog/Paused", Color.White, out var pauseBox, pauses: true);
+        Ui.Button("Resume", pauseBox.Transform, Ui.BottomCenter, new Vector2(-140, 36), new Vector2(250, 70), Good, "RESUME", 28, () =>
+        {
+            pause.SetActive(false);
+            gm.StopGPAd();
+        }, Key.Escape, pivot: new Vector2(0.5f, 0));
+        var pauseHome = Ui.Button("Home", pauseBox.Transform, Ui.BottomCenter, new Vector2(140, 36), new Vector2(250, 70), Soft, "HOME", 28, GoHome, Key.Backspace, pivot: new Vector2(0.5f, 0));
+        LocalizedLabel(pauseHome, "Dialog/Home");
+        Ui.Button("PauseButton", gm.playerControls!.Transform, Ui.TopRight, new Vector2(-28, -226), new Vector2(64, 48), Soft, "II", 22, () => pause.SetActive(true), Key.Escape, pivot: new Vector2(1, 1));
+        GameManager.GameRunning = () => !pause.ActiveSelf && !dead.ActiveSelf;
 
         var busted = Dialog(canvas, "Busted", "BUSTED!", Color.FromHex(0x3B82F6), out var bustedBox, pauses: false);
         Ui.Button("Ok", bustedBox.Transform, Ui.BottomCenter, new Vector2(0, 36), new Vector2(200, 64), Soft, "OK", 26, () => busted.SetActive(false), Key.Enter, pivot: new Vector2(0.5f, 0));

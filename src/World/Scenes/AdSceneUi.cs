@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 
 namespace RaveCity.World;
@@ -10,35 +11,15 @@ internal static class AdSceneUi
     public static readonly Color Panel = new(0.12f, 0.13f, 0.19f, 0.96f);
     public static readonly Color Accent = new(0.98f, 0.36f, 0.55f);
 
-    public static SceneObject Canvas(string name, int sortingOrder = 0)
-    {
-        var obj = new SceneObject(name);
-        obj.AddComponent(new Canvas { sortingOrder = sortingOrder });
-        obj.AddComponent<RectTransform>().Stretch();
-        return obj;
-    }
+    public static SceneObject Canvas(string name, int sortingOrder = 0) => Ui.Canvas(name, sortingOrder);
 
     public static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var rt = obj.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
+        => Ui.Element(name, parent, anchor, position, size, Ui.Center);
 
-    public static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = Element(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Stretched(string name, Transform parent) => Ui.Stretched(name, parent);
 
     public static Image Image(RectTransform rt, Color color, ImageShape shape = ImageShape.Rectangle, float corner = 12f)
-        => rt.SceneObject.AddComponent(new Image { color = color, shape = shape, cornerRadius = corner });
+        => Ui.Image(rt, color, shape, corner);
 
     public static Text Text(RectTransform rt, string text, int size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
         => rt.SceneObject.AddComponent(new Text { text = text, fontSize = size, color = color, bold = bold, alignment = alignment, raycastTarget = false });

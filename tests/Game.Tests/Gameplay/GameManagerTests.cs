@@ -85,10 +85,10 @@ public sealed class GameManagerTests
         var ad = new SceneObject("AdDialog", active: false);
         var spawner = new SceneObject("Traffic", active: false).AddComponent<RaveCity.Game.Population.CityTrafficSpawner>();
         bool running = false;
-        GameManager.GameRunning = () => running;
         try
         {
             using var h = Scene("RaveRezaz", gm => { gm.adDialog = ad; gm.adTime = 5f; gm.trafficSpawner = spawner; });
+            GameManager.GameRunning = () => running;
             h.RunSeconds(8f);
             Assert.Equal(0f, GameManager.Instance!.tTime);
             Assert.False(ad.ActiveSelf);

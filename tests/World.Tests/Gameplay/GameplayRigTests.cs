@@ -73,3 +73,23 @@ public sealed class SceneFlowTests
         Assert.Equal(1f, Time.TimeScale);
     }
 }
+
+public sealed class PauseTests
+{
+    [Fact]
+    public void Pausing_stops_time_and_the_ad_clock_and_resuming_restarts_the_interval()
+    {
+        using var h = new HeadlessHost();
+        var gm = GameplayRig.Build(Enumerable.Range(0, 3).Select(i => new SceneObject("S" + i).Transform).ToArray(), new SceneObject("P").Transform);
+        h.RunFrames(2);
+        var pauseButton = h.Host.FindActiveByName("PauseButton")!.GetComponent<Button>()!;
+        pauseButton.Click();
+        h.RunFrame();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(GameManager.GameRunning());
+        h.Host.FindActiveByName("Resume")!.GetComponent<Button>()!.Click();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(GameManager.GameRunning());
+        Assert.Equal(0f, gm.tTime);
+    }
+}
