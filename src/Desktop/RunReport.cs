@@ -57,6 +57,9 @@ public sealed class RunReport
             ["pedestrians"] = RunCounters.Pedestrians,
             ["policeUnits"] = RunCounters.PoliceUnits,
             ["enemies"] = RunCounters.Enemies,
+            ["vehiclesTaken"] = RunCounters.VehiclesTaken,
+            ["vehiclesReturnedToTraffic"] = RunCounters.VehiclesReturnedToTraffic,
+            ["vehiclesParked"] = RunCounters.VehiclesParked,
             ["trafficParked"] = RunCounters.TrafficParked,
             ["trafficReused"] = RunCounters.TrafficReused,
         };

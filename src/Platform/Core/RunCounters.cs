@@ -10,6 +10,10 @@ public static class RunCounters
     public static int Pedestrians { get; set; }
     public static int PoliceUnits { get; set; }
     public static int Enemies { get; set; }
+    /// <summary>Vehicles the player got into, and left vehicles sent back to traffic or to the parking pool.</summary>
+    public static int VehiclesTaken { get; set; }
+    public static int VehiclesReturnedToTraffic { get; set; }
+    public static int VehiclesParked { get; set; }
     /// <summary>Traffic cars parked far from the player so far, and parked cars brought back onto the lanes.</summary>
     public static int TrafficParked { get; set; }
     public static int TrafficReused { get; set; }
@@ -21,6 +25,9 @@ public static class RunCounters
         Pedestrians = 0;
         PoliceUnits = 0;
         Enemies = 0;
+        VehiclesTaken = 0;
+        VehiclesReturnedToTraffic = 0;
+        VehiclesParked = 0;
         TrafficParked = 0;
         TrafficReused = 0;
     }

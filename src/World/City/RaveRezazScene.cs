@@ -180,6 +180,7 @@ public sealed class RaveRezazScene : IContentModule
             Daycolor = new Color(0.62f, 0.64f, 0.68f),
             Dayfog = new Color(0.8f, 0.86f, 0.94f),
         });
+        CityDrivableVehicles.Wire(host, gm, traffic);
 
         spawnerObject.SetActive(true);
         crowdObject.SetActive(true);

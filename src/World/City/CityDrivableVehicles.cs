@@ -1,0 +1,153 @@
+using System.Numerics;
+using RaveCity.Game.Gameplay;
+using RaveCity.Game.Population;
+using RaveCity.Game.Vehicles;
+using RaveCity.Packages.BikePhysics;
+using RaveCity.Packages.CarPhysics;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.LaneTraffic;
+using RaveCity.Platform;
+using RaveCity.World.Art;
+using RaveCity.World.Vehicles;
+
+namespace RaveCity.World.City;
+
+/// <summary>
+/// Makes the open world's vehicles drivable: the car and bike cameras for the gameplay manager, the seated
+/// driver figure, traffic cars that the player can take (the game's vehicle templates with their drive
+/// source, in place of the city's plain traffic bodies), and near the player's start a parked sports car, a
+/// bike, the tank, the battle car and the amphibious car in a row at the nearest kerb spawn point, and a boat by
+/// the nearest pier.
+/// </summary>
+public static class CityDrivableVehicles
+{
+    public const string TemplatePrefix = "DrivableTraffic/";
+    public static readonly string[] Parked = ["SportsCar", "TrafficBike", "Tank", "BattleCar", "AmphibiousCar"];
+
+    /// <summary>Wires everything up; call before the traffic spawner is switched on.</summary>
+    public static IReadOnlyList<DriveSource> Wire(Host host, GameManager gm, CityTrafficSpawner traffic)
+    {
+        Cameras(gm);
+        if (gm.CarDrive != null)
+        {
+            gm.CarDrive.SetActive(false);
+            if (gm.CarDrive.GetComponent<CarDriver>() == null) gm.CarDrive.AddComponent<CarDriver>();
+        }
+        traffic.cars = CityTemplates.TrafficCars
+            .Select(t => new CityTrafficSpawner.SpawnVehicles { cars = TrafficTemplate(host, t.model, t.spec), frequency = t.frequency })
+            .ToArray();
+        var near = gm.player?.Position ?? CityPlaces.PlayerStarts[1];
+        return ParkedVehicles(host, near);
+    }
+
+    private static void Cameras(GameManager gm)
+    {
+        var carCam = new SceneObject("CarCamera", active: false) { Tag = "MainCamera" };
+        var c = carCam.AddComponent<Camera>();
+        c.fieldOfView = 55f;
+        c.farClipPlane = 360f;
+        gm.carCamera = carCam.AddComponent<CarCamera>();
+        gm.Camera_Car = c;
+
+        var bikeCam = new SceneObject("BikeCamera", active: false) { Tag = "MainCamera" };
+        var b = bikeCam.AddComponent<Camera>();
+        b.fieldOfView = 55f;
+        b.farClipPlane = 360f;
+        gm.bikeCamera = bikeCam.AddComponent<BikeCamera>();
+        gm.Camera_Bike = b;
+    }
+
+    /// <summary>A traffic car the player can take: the model's drivable template in the traffic role, tuned as the city's traffic.</summary>
+    private static SceneObject TrafficTemplate(Host host, string model, CarSpec spec)
+    {
+        string name = TemplatePrefix + model;
+        if (host.Templates.Contains(name)) return host.Templates.Load(name)!;
+        var car = VehicleTemplates.Build(model);
+        car.Name = model;
+        host.Templates.Register(name, car);
+        VehicleDriveSources.Car(car, VehicleDriveSources.Role.Traffic);
+        var ai = car.GetComponent<TrafficCarAI>()!;
+        ai.depth = spec.Length;
+        ai.width = spec.Width;
+        ai.wheelBase = spec.Wheelbase;
+        ai.maxSpeed = model == "Van" ? 10f : 12.5f;
+        if (model is "Hatchback" or "Sedan" or "SportsCar")
+            car.AddComponent<CarColor>().carRenderer = [.. VehicleKit.PaintRenderers(car)];
+        return car;
+    }
+
+    /// <summary>Spacing along the kerb of the parked row.</summary>
+    public const float KerbSpacing = 20f;
+
+    /// <summary>
+    /// The land vehicles stand in a row along the kerb at the spawn point nearest the player (the first one on
+    /// the point itself, which it reserves); the boat lies at the nearest pier spawn point.
+    /// </summary>
+    private static List<DriveSource> ParkedVehicles(Host host, Vector3 near)
+    {
+        var list = new List<DriveSource>();
+        var kerb = host.FindAllActiveWithTag("CarSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
+        if (kerb != null)
+        {
+            var t = kerb.Transform;
+            for (int i = 0; i < Parked.Length; i++)
+            {
+                float along = KerbSpacing * (i % 2 == 1 ? (i + 1) / 2 : -(i / 2));
+                list.Add(Place(Parked[i], t.Position + t.Forward * along, t.Rotation, i == 0 ? t : null));
+            }
+        }
+        var pier = host.FindAllActiveWithTag("BoatSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
+        if (pier != null) list.Add(Place("Boat", pier.Transform.Position, pier.Transform.Rotation, pier.Transform));
+        return list;
+    }
+
+    private static DriveSource Place(string model, Vector3 position, Quaternion rotation, Transform? point)
+    {
+        var v = VehicleTemplates.Build(model);
+        v.SetActive(false);
+        DriveSource source = model switch
+        {
+            "TrafficBike" => VehicleDriveSources.Bike(v, VehicleDriveSources.Role.Parked),
+            "Tank" => VehicleDriveSources.Tank(v, isTank: true),
+            "BattleCar" => VehicleDriveSources.Tank(v, isTank: false),
+            "AmphibiousCar" => VehicleDriveSources.Amphibious(v, VehicleDriveSources.Role.Parked),
+            "Boat" => VehicleDriveSources.Boat(v, VehicleDriveSources.Role.Parked),
+            _ => VehicleDriveSources.Car(v, VehicleDriveSources.Role.Parked),
+        };
+        if (source is TankDriveSource { tankWheels: { } wheels }) wheels.crossHair = GameManager.Instance?.crossHair;
+        // The boats float on the harbour's surface, the top of the "Water" box.
+        foreach (var boat in v.GetComponentsInChildren<BoatController>(true)) boat.water = WaterSurface();
+        var at = position;
+        at.Y = model == "Boat" ? WaterSurface()?.Position.Y ?? 0f : GroundBelow(at);
+        v.Transform.SetPositionAndRotation(at, rotation);
+        v.SetActive(true);
+        if (point == null) return source;
+        switch (source)
+        {
+            case CarDriveSource car: car.ReservePoint(point); break;
+            case BikeDriveSource bike: bike.ReservePoint(point); break;
+            case TankDriveSource tank: tank.ReservePoint(point); break;
+        }
+        return source;
+    }
+
+    /// <summary>A marker at the top of the "Water" box (the object itself sits at the box's middle).</summary>
+    private static Transform? WaterSurface()
+    {
+        var water = SceneObject.FindWithTag("Water");
+        var box = water?.GetComponent<BoxCollider>();
+        if (water == null || box == null) return null;
+        if (water.Transform.Find("WaterSurface") is { } found) return found;
+        var marker = new SceneObject("WaterSurface");
+        marker.Transform.SetParent(water.Transform, false);
+        marker.Transform.LocalPosition = box.center + new Vector3(0f, box.size.Y * 0.5f, 0f);
+        return marker.Transform;
+    }
+
+    private static float GroundBelow(Vector3 at)
+    {
+        Physics.SyncTransforms();
+        var hits = Physics.RaycastAll(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, LayerMask.GetMask(0), QueryTriggerInteraction.Ignore);
+        return hits.Length > 0 ? hits.Min(h => (h.distance, h.point.Y)).Y : at.Y - 0.5f;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using RaveCity.Game.Gameplay;
+using RaveCity.Game.Population;
+using RaveCity.Game.Vehicles;
+using RaveCity.Packages.CarPhysics;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+using RaveCity.World.Audio;
+using RaveCity.World.Characters;
+using RaveCity.World.City;
+
+namespace RaveCity.Game.Tests.Vehicles;
+
+public sealed class CityRideTests
+{
+    [Fact]
+    public void In_the_open_world_the_hero_takes_a_traffic_car_drives_it_leaves_it_and_it_goes_back_to_traffic()
+    {
+        using var h = new HeadlessHost();
+        new AudioContent().Register(h.Host);
+        new CharacterContent().Register(h.Host);
+        new RaveRezazScene().Register(h.Host);
+        h.Host.Scenes.LoadImmediately(RaveRezazScene.SceneName);
+        h.RunSeconds(2f);
+
+        var gm = GameManager.Instance!;
+        var hero = gm.player!.SceneObject;
+        var ability = hero.GetComponents<DriveVehicleAbility>().First(a => a is not BikeDriveAbility && a is not JetpackDriveAbility);
+        var spawner = (CityTrafficSpawner)gm.trafficSpawner!;
+        Assert.NotNull(gm.carCamera);
+        Assert.Equal(CityDrivableVehicles.Parked.Length + 1, h.Host.FindAllComponents<DriveSource>().Count(s => s.IsActiveAndEnabled && !(s is CarDriveSource { isTrafficCar: true })));
+
+        var car = spawner.TrafficCars.Where(c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy)
+            .Select(c => c!.GetComponent<CarDriveSource>()!)
+            .OrderBy(c => Vector3.Distance(c.Transform.Position, hero.Transform.Position)).First();
+        int slot = car.GetComponent<CarIndex>()!.myIndex;
+        hero.Transform.Position = car.DoorPose.Position + new Vector3(1.5f, 0f, 0f);
+        Assert.True(ability.TryStartRide(car));
+        Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated, 600));
+        Assert.True(gm.isPlayerInCar);
+        Assert.Null(spawner.TrafficCars[slot]);
+        Assert.True(gm.carController!.ActiveSelf);
+        Assert.True(gm.carCamera!.SceneObject.ActiveSelf);
+        Assert.Same(car.GetComponent<CarController>(), CarSceneManager.activePlayerVehicle);
+
+        var from = car.Transform.Position;
+        CarPlayerInput.touchGas = 1f;
+        h.RunSeconds(6f);
+        CarPlayerInput.touchGas = 0f;
+        CarPlayerInput.touchBrake = 1f;
+        h.RunSeconds(3f);
+        CarPlayerInput.touchBrake = 0f;
+        Assert.True(Vector3.Distance(from, car.Transform.Position) > 10f, $"drove from {from} to {car.Transform.Position}");
+
+        ability.RequestExit();
+        Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.None, 600));
+        Assert.False(gm.isPlayerInCar);
+        Assert.Equal(("TrafficCar", 10), (car.SceneObject.Tag, car.SceneObject.Layer));
+        Assert.True(car.IsDistanceCheckRunning);
+
+        hero.Transform.Position = car.Transform.Position + new Vector3(60f, 0f, 0f);
+        Assert.True(h.RunUntil(() => spawner.TrafficCars[slot] != null, 200));
+        Assert.Same(car.GetComponent<Packages.LaneTraffic.TrafficCarAI>(), spawner.TrafficCars[slot]);
+        Assert.Equal((1, 1), (RunCounters.VehiclesTaken, RunCounters.VehiclesReturnedToTraffic));
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+}
