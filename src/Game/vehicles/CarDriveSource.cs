@@ -82,6 +82,9 @@ public class CarDriveSource : DriveSource
     public bool IsDistanceCheckRunning => _distanceCheck is { IsDone: false };
     public bool IsDoorOpen => m_OpenedDoor;
 
+    /// <summary>The seated figure shut the door the character opened on the way in.</summary>
+    internal void DoorShutBySeatedFigure() => m_OpenedDoor = false;
+
     /// <summary>Whether the car switches the player's weapon, its hit sensor and impact trigger, and the water (a boat does not).</summary>
     protected virtual bool SwitchesCombatParts => true;
     public SceneObject? Character => m_Character;

@@ -18,11 +18,19 @@ public sealed class CarDriver : Behaviour
 
     protected override void OnCreated() => anim = GetComponent<Animator>();
 
+    private CarDriveSource? _car;
+
     protected override void OnEnabled()
     {
-        MAudioManager.Instance?.OpenCarDoorClip();
         carAnim = Transform.Parent?.SceneObject.GetComponentInParent<Animator>();
-        carAnim?.SetTrigger(CarDriveSource.s_OpenCloseDoorParameter);
+        _car = Transform.Parent?.SceneObject.GetComponentInParent<CarDriveSource>();
+        // The character's own door moment may have opened the door already; opening it again would toggle
+        // it shut, and the closing a second later would leave it open for the whole drive.
+        if (_car is not { IsDoorOpen: true })
+        {
+            MAudioManager.Instance?.OpenCarDoorClip();
+            carAnim?.SetTrigger(CarDriveSource.s_OpenCloseDoorParameter);
+        }
         Schedule(_closeDoor, 1f);
     }
 
@@ -30,6 +38,7 @@ public sealed class CarDriver : Behaviour
     {
         MAudioManager.Instance?.CloseCarDoorClip();
         carAnim?.SetTrigger(CarDriveSource.s_OpenCloseDoorParameter);
+        _car?.DoorShutBySeatedFigure();
     }
 
     protected override void OnDisabled() => anim?.SetTrigger("CarExit");

@@ -184,6 +184,36 @@ public sealed class DriveSourceTests
     }
 
     [Fact]
+    public void With_the_seated_figure_the_door_is_shut_while_driving_and_after_leaving()
+    {
+        using var f = new DriveFixture();
+        var seated = new SceneObject("SeatedFigure", active: false);
+        seated.AddComponent<CarDriver>();
+        f.Gm.CarDrive = seated;
+        var s = (CarDriveSource)Make(f, "parked car", new Vector3(0f, 0f, 10f));
+        var door = s.Transform.FindDeep("DoorL")!;
+        float Angle() => Rotation.Angle(door.LocalRotation, System.Numerics.Quaternion.Identity);
+
+        f.Take(s);
+        f.H.RunSeconds(0.4f);
+        Assert.True(Angle() > 20f, $"door at {Angle()}° as the figure sits");
+        f.H.RunSeconds(2.5f);
+        Assert.True(Angle() < 2f, $"door at {Angle()}° while driving");
+        Assert.False(s.IsDoorOpen);
+
+        // Leaving as the character's ability paces it: the door moment, then the exit a little later.
+        s.ExitVehicle(f.Player);
+        f.H.RunSeconds(0.3f);
+        NamedEvents.Execute(f.Player, NamedEvents.OnAnimatorOpenCloseDoor);
+        f.H.RunSeconds(0.7f);
+        Assert.True(Angle() > 20f, $"door at {Angle()}° as the character gets out");
+        s.ExitedVehicle(f.Player);
+        f.H.RunSeconds(1.5f);
+        Assert.True(Angle() < 2f, $"door at {Angle()}° after leaving");
+        Assert.False(s.IsDoorOpen);
+    }
+
+    [Fact]
     public void The_amphibious_car_makes_the_water_solid_until_it_is_left_on_every_ride_and_a_boat_leaves_the_water_alone()
     {
         using var f = new DriveFixture();
