@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 /// <summary>The amphibious car: a boat-nosed open-top tub on four wheels, with a propeller and a bow light.</summary>
 public static class AmphibiousCarModel
 {
-    public static readonly CarSpec Spec = new()
+    public static readonly CarProfile Spec = new()
     {
         Name = "AmphibiousCar",
         Paint = Palette.Teal,

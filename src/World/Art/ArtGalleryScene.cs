@@ -129,7 +129,7 @@ public sealed class ArtGalleryScene : IContentModule
     private static void BuildingRow()
     {
         var styles = new[] { BuildingStyle.Warehouse, BuildingStyle.Shop, BuildingStyle.BrickApartment, BuildingStyle.GlassTower, BuildingStyle.Shop, BuildingStyle.BrickApartment, BuildingStyle.GlassTower };
-        var specs = styles.Select((s, i) => BuildingSpec.Random(s, s == BuildingStyle.Warehouse ? 18f : s == BuildingStyle.Shop ? 9f : 12f, s == BuildingStyle.Warehouse ? 14f : 12f, 20 + i)).ToArray();
+        var specs = styles.Select((s, i) => BuildingPlan.Random(s, s == BuildingStyle.Warehouse ? 18f : s == BuildingStyle.Shop ? 9f : 12f, s == BuildingStyle.Warehouse ? 14f : 12f, 20 + i)).ToArray();
         float gap = 3f, total = specs.Sum(s => s.Width) + gap * (specs.Length - 1), x = -total * 0.5f;
         foreach (var spec in specs)
         {

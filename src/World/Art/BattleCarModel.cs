@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 /// <summary>The derby battle car: a raised, armour-plated brawler with a spiked ram, window grilles and hub spikes.</summary>
 public static class BattleCarModel
 {
-    public static readonly CarSpec Spec = new()
+    public static readonly CarProfile Spec = new()
     {
         Name = "BattleCar",
         Paint = Palette.Tangerine,

@@ -4,7 +4,7 @@ using RaveCity.Platform;
 namespace RaveCity.World.Art;
 
 /// <summary>
-/// Builds a building from a <see cref="BuildingSpec"/>: walls mapped onto the window-grid facade texture (one
+/// Builds a building from a <see cref="BuildingPlan"/>: walls mapped onto the window-grid facade texture (one
 /// texture bay = <see cref="BayWidth"/> m, one floor = <see cref="FloorHeight"/> m), a style's own shape and
 /// roof details. The root stands at the centre of the footprint on the ground, front facing +z. Submesh 0
 /// (textured walls) and submesh 1 (vertex-coloured trim) share one renderer, so a building is one draw or two.
@@ -29,7 +29,7 @@ public static class BuildingGenerator
         _ => 3,
     }].Value;
 
-    public static SceneObject Build(BuildingSpec spec, string? name = null)
+    public static SceneObject Build(BuildingPlan spec, string? name = null)
     {
         var mb = new MeshBuilder();
         var rng = new Random(spec.Seed);
@@ -108,7 +108,7 @@ public static class BuildingGenerator
         }
     }
 
-    private static void GlassTower(MeshBuilder mb, BuildingSpec s, Random rng)
+    private static void GlassTower(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = s.Floors * FloorHeight;
         // A lobby floor of tall dark glass, the shaft, then sometimes a narrower crown.
@@ -138,7 +138,7 @@ public static class BuildingGenerator
         mb.Sphere(new Vector3(s.Width * 0.15f, top + 6.1f, 0), 0.2f, 6, 4);
     }
 
-    private static void Apartment(MeshBuilder mb, BuildingSpec s, Random rng)
+    private static void Apartment(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = s.Floors * FloorHeight;
         Trim(mb, Palette.Concrete);
@@ -168,7 +168,7 @@ public static class BuildingGenerator
         FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, h, rng, Palette.Plaster, rng.Next(2) == 0);
     }
 
-    private static void Shop(MeshBuilder mb, BuildingSpec s, Random rng)
+    private static void Shop(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float groundH = 4f;
         float h = groundH + Math.Max(0, s.Floors - 1) * FloorHeight;
@@ -210,7 +210,7 @@ public static class BuildingGenerator
         FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, h, rng, Palette.Shade(s.WallColor, 0.85f), false);
     }
 
-    private static void Warehouse(MeshBuilder mb, BuildingSpec s, Random rng)
+    private static void Warehouse(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = Math.Max(2, s.Floors) * FloorHeight;
         Trim(mb, Palette.Concrete);

@@ -4,7 +4,7 @@ using RaveCity.Platform;
 namespace RaveCity.World.Art;
 
 /// <summary>
-/// Builds a four-wheeled car from a <see cref="CarSpec"/>: the side profile extruded across the width with
+/// Builds a four-wheeled car from a <see cref="CarProfile"/>: the side profile extruded across the width with
 /// wheel arches cut in, a glass cabin with painted roof and pillars, lamps, seats, a hinged left door, four
 /// wheels pivoting at their centres and the standard empties. The root sits on the ground at the car's
 /// centre, facing +z.
@@ -12,9 +12,9 @@ namespace RaveCity.World.Art;
 public static class CarModelBuilder
 {
     /// <summary>The model and its shared paint material (recolour it, or each renderer's own copy).</summary>
-    public static SceneObject Build(CarSpec s) => Build(s, out _);
+    public static SceneObject Build(CarProfile s) => Build(s, out _);
 
-    public static SceneObject Build(CarSpec s, out Material paint)
+    public static SceneObject Build(CarProfile s, out Material paint)
     {
         paint = ArtMaterials.Paint(s.Paint);
         var mats = VehicleKit.PaintedMaterials(paint);
@@ -128,7 +128,7 @@ public static class CarModelBuilder
     }
 
     /// <summary>Side profile in (z, y), going over the top from the nose to the tail and back along the floor with two wheel arches.</summary>
-    private static List<Vector2> SideProfile(CarSpec s, float zF, float zB, float zFa, float zRa, float archR)
+    private static List<Vector2> SideProfile(CarProfile s, float zF, float zB, float zFa, float zRa, float archR)
     {
         var p = new List<Vector2>
         {

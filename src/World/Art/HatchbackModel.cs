@@ -5,7 +5,7 @@ namespace RaveCity.World.Art;
 /// <summary>A short city hatchback: tall glasshouse, near-vertical tailgate.</summary>
 public static class HatchbackModel
 {
-    public static readonly CarSpec Spec = new()
+    public static readonly CarProfile Spec = new()
     {
         Name = "Hatchback",
         Paint = Palette.Lime,

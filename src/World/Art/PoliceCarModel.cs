@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 /// <summary>The police cruiser: a white saloon with blue flanks, a push bar and the roof light bar.</summary>
 public static class PoliceCarModel
 {
-    public static readonly CarSpec Spec = SedanModel.Spec with { Name = "PoliceCar", Paint = Palette.Snow };
+    public static readonly CarProfile Spec = SedanModel.Spec with { Name = "PoliceCar", Paint = Palette.Snow };
 
     public static SceneObject Build()
     {

@@ -5,7 +5,7 @@ namespace RaveCity.World.Art;
 /// <summary>A three-box family saloon: long bonnet, separate boot.</summary>
 public static class SedanModel
 {
-    public static readonly CarSpec Spec = new()
+    public static readonly CarProfile Spec = new()
     {
         Name = "Sedan",
         Paint = Palette.Royal,

@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 /// <summary>A low, wide sports coupé with a raked screen, fat wheels and a rear wing.</summary>
 public static class SportsCarModel
 {
-    public static readonly CarSpec Spec = new()
+    public static readonly CarProfile Spec = new()
     {
         Name = "SportsCar",
         Paint = Palette.CherryRed,

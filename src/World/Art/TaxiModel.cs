@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 /// <summary>The city cab: a yellow saloon with a chequered stripe and a lit roof sign.</summary>
 public static class TaxiModel
 {
-    public static readonly CarSpec Spec = SedanModel.Spec with { Name = "Taxi", Paint = Palette.TaxiYellow };
+    public static readonly CarProfile Spec = SedanModel.Spec with { Name = "Taxi", Paint = Palette.TaxiYellow };
 
     public static SceneObject Build()
     {

@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 /// <summary>A delivery van: short nose, tall cargo box with painted sides and a roof rack.</summary>
 public static class VanModel
 {
-    public static readonly CarSpec Spec = new()
+    public static readonly CarProfile Spec = new()
     {
         Name = "Van",
         Paint = Palette.Snow,

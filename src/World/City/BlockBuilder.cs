@@ -218,7 +218,7 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
                 floors = 3 + rng.Next(6);
                 break;
         }
-        var spec = BuildingSpec.Random(style, width, depth, _seed++) with { Floors = floors };
+        var spec = BuildingPlan.Random(style, width, depth, _seed++) with { Floors = floors };
         var b = BuildingGenerator.Build(spec, $"{style} {BuildingCount}");
         b.Transform.SetParent(block.Transform, false);
         b.Transform.SetPositionAndRotation(centre + Vector3.UnitY * SidewalkHeight, Rotation.LookRotation(front));
@@ -262,7 +262,7 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
         for (int r = 0; r < rows; r++)
         {
             float zc = z0 + d * (r + 0.5f) / rows;
-            var spec = BuildingSpec.Random(BuildingStyle.Warehouse, w * 0.6f, d / rows * 0.55f, _seed++) with { Floors = 2 + rng.Next(2) };
+            var spec = BuildingPlan.Random(BuildingStyle.Warehouse, w * 0.6f, d / rows * 0.55f, _seed++) with { Floors = 2 + rng.Next(2) };
             var b = BuildingGenerator.Build(spec, $"Warehouse {BuildingCount}");
             b.Transform.SetParent(block.Transform, false);
             var centre = new Vector3(x0 + w * 0.38f, SidewalkHeight, zc);

@@ -58,7 +58,7 @@ public static class CityDrivableVehicles
     }
 
     /// <summary>A traffic car the player can take: the model's drivable template in the traffic role, tuned as the city's traffic.</summary>
-    private static SceneObject TrafficTemplate(Host host, string model, CarSpec spec)
+    private static SceneObject TrafficTemplate(Host host, string model, CarProfile spec)
     {
         string name = TemplatePrefix + model;
         if (host.Templates.Contains(name)) return host.Templates.Load(name)!;

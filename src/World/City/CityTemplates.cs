@@ -11,7 +11,7 @@ namespace RaveCity.World.City;
 /// </summary>
 public static class CityTemplates
 {
-    public static readonly (string model, CarSpec spec, Func<SceneObject> build, int frequency)[] TrafficCars =
+    public static readonly (string model, CarProfile spec, Func<SceneObject> build, int frequency)[] TrafficCars =
     [
         ("Hatchback", HatchbackModel.Spec, HatchbackModel.Build, 3),
         ("Sedan", SedanModel.Spec, SedanModel.Build, 3),

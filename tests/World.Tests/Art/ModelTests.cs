@@ -31,7 +31,7 @@ public sealed class ModelTests : IDisposable
             "jet" => HeroModels.BuildJetDriver(parts[1]),
             "person" => PeopleModels.All.Single(p => p.name == parts[1]).build(),
             "prop" => PropModels.All.Single(p => p.name == parts[1]).build(),
-            "building" => BuildingGenerator.Build(BuildingSpec.Random(Enum.Parse<BuildingStyle>(parts[1]), 12f, 10f, int.Parse(parts[2]) * 7 + 1)),
+            "building" => BuildingGenerator.Build(BuildingPlan.Random(Enum.Parse<BuildingStyle>(parts[1]), 12f, 10f, int.Parse(parts[2]) * 7 + 1)),
             _ => throw new ArgumentException(id),
         };
     }

@@ -64,7 +64,7 @@ public sealed class TextureAndGalleryTests
         var roots = new List<SceneObject>();
         for (int i = 0; i < 12; i++)
         {
-            var b = BuildingGenerator.Build(BuildingSpec.Random((BuildingStyle)(i % 4), 12f, 10f, i));
+            var b = BuildingGenerator.Build(BuildingPlan.Random((BuildingStyle)(i % 4), 12f, 10f, i));
             b.Transform.Position = new System.Numerics.Vector3(i * 20f, 0, 5f);
             b.Transform.Rotation = Rotation.Euler(0, i * 30f, 0);
             roots.Add(b);

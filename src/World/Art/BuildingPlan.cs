@@ -6,7 +6,7 @@ namespace RaveCity.World.Art;
 public enum BuildingStyle { GlassTower, BrickApartment, Shop, Warehouse }
 
 /// <summary>One building: style, footprint (x across the front, z deep), floors and a seed for its details.</summary>
-public sealed record BuildingSpec
+public sealed record BuildingPlan
 {
     public BuildingStyle Style { get; init; } = BuildingStyle.BrickApartment;
     public float Width { get; init; } = 12f;
@@ -17,7 +17,7 @@ public sealed record BuildingSpec
     public Color WallColor { get; init; } = Color.White;
 
     /// <summary>A plausible building of a style for a plot, varied by the seed (heights, tints, details).</summary>
-    public static BuildingSpec Random(BuildingStyle style, float width, float depth, int seed)
+    public static BuildingPlan Random(BuildingStyle style, float width, float depth, int seed)
     {
         var rng = new System.Random(seed);
         int floors = style switch
@@ -34,6 +34,6 @@ public sealed record BuildingSpec
             BuildingStyle.BrickApartment => Color.Lerp(Color.White, Palette.WallColors[rng.Next(Palette.WallColors.Length)], 0.25f),
             _ => Color.Lerp(Color.White, new[] { Palette.Sky, Palette.Mint, Palette.Silver }[rng.Next(3)], 0.2f),
         };
-        return new BuildingSpec { Style = style, Width = width, Depth = depth, Floors = floors, Seed = seed, WallColor = wall };
+        return new BuildingPlan { Style = style, Width = width, Depth = depth, Floors = floors, Seed = seed, WallColor = wall };
     }
 }

@@ -7,7 +7,7 @@ namespace RaveCity.World.Art;
 /// ground. The side profile (nose, hood, windscreen, roof, rear screen, boot) is what tells a hatchback
 /// from a sedan at a glance, so it is spelled out point by point.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarProfile
 {
     public string Name { get; init; } = "Car";
     public Color Paint { get; init; } = Palette.CherryRed;
