@@ -1,0 +1,31 @@
+using RaveCity.Platform;
+
+namespace RaveCity.World.Tests;
+
+public sealed class EveryScene
+{
+    /// <summary>Error lines that a scene writes on purpose.</summary>
+    private static readonly string[] Expected = ["Ghr me Spawn hua ", "Player Entered in to out Of Bound Zone"];
+
+    public static TheoryData<string> Names()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        var data = new TheoryData<string>();
+        foreach (var n in h.Host.Scenes.Names) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_scene_builds_and_runs_two_seconds_without_faults(string scene)
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately(scene);
+        h.RunSeconds(2f);
+        var errors = h.LogCapture.Entries.Where(e => e.Level == LogLevel.Error && !Expected.Contains(e.Text)).Select(e => e.Text).ToArray();
+        Assert.True(errors.Length == 0, string.Join("\n", errors));
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+}
