@@ -240,7 +240,7 @@ public sealed class MenuScene : IContentModule
     private static void BuildModePanel(Transform canvas, UIMenu ui)
     {
         var panel = Ui.Stretched("ModeSelection", canvas, active: false);
-        Ui.Image(panel, new Color(0.05f, 0.03f, 0.12f, 0.78f));
+        Ui.Image(panel, new Color(0.05f, 0.03f, 0.12f, 0.97f));
         var modes = panel.SceneObject.AddComponent(new ModeSelection { mainMenu = ui });
         modes.Mainmenu = panel.SceneObject.AddComponent(new AudioSource { loop = true, volume = 0.5f });
         panel.SceneObject.AddComponent(new MenuMusic { source = modes.Mainmenu });

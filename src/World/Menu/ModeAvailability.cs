@@ -11,8 +11,16 @@ public sealed class ModeAvailability : Behaviour
 
     protected override void OnEnabled()
     {
-        if (tutorial != null)
-            tutorial.interactable = !Settings.HasKey(ProgressKeys.Tutorial) && Scenes.Exists("Tutorial");
-        if (derby != null) derby.interactable = Scenes.Exists("Demolition Derby");
+        Offer(tutorial, !Settings.HasKey(ProgressKeys.Tutorial) && Scenes.Exists("Tutorial"));
+        Offer(derby, Scenes.Exists("Demolition Derby"));
+    }
+
+    // A mode that cannot start is shown faded, so it reads as not available rather than broken.
+    private static void Offer(Button? card, bool available)
+    {
+        if (card == null) return;
+        card.interactable = available;
+        var group = card.GetComponent<CanvasGroup>() ?? card.SceneObject.AddComponent<CanvasGroup>();
+        group.alpha = available ? 1f : 0.35f;
     }
 }
