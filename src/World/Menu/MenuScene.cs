@@ -210,6 +210,9 @@ public sealed class MenuScene : IContentModule
         LocalizedLabel(settings, "Menu/Settings");
         var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), new Color(1, 1, 1, 0.16f), "More Games", 20, ui.MoreApps, pivot: new Vector2(0, 0.5f));
         LocalizedLabel(more, "Menu/MoreApps");
+        // Until the settings panel exists, and while no address for the other games is set, these read as unavailable.
+        Unavailable(settings, true);
+        Unavailable(more, !Settings.HasKey("url.developer"));
     }
 
     // ---- the gun panel (its items are shown; choosing a weapon set is done in the game) ----
@@ -289,6 +292,13 @@ public sealed class MenuScene : IContentModule
         }, Key.Escape, pivot: new Vector2(0.5f, 0));
         LocalizedLabel(ok, "Common/Ok");
         ui.LowOnCash = panel.SceneObject;
+    }
+
+    private static void Unavailable(Button b, bool unavailable)
+    {
+        if (!unavailable) return;
+        b.interactable = false;
+        b.SceneObject.AddComponent(new CanvasGroup { alpha = 0.4f });
     }
 
     private static void Localized(Text text, string term) => text.SceneObject.AddComponent(new LocalizedText { term = term, text = text });
