@@ -17,7 +17,7 @@ internal static class CityStatics
     public const float SmallPropDrawDistance = 110f;
 
     /// <summary>How far trees and street lights are drawn: they stand out over the parked cars and the people for longer.</summary>
-    public const float TallPropDrawDistance = 220f;
+    public const float TallPropDrawDistance = 130f;
 
     /// <summary>Marks <paramref name="root"/> static and stops its renderers drawing beyond <paramref name="drawDistance"/> metres.</summary>
     public static SceneObject MakeStatic(SceneObject root, float drawDistance)
