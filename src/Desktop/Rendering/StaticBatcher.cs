@@ -98,8 +98,9 @@ internal sealed class StaticBatcher : IDisposable
             keys[i] = MaterialKey.Of(mats[i]);
             if (keys[i].Transparent) return false;
         }
-        var m = r.Transform.LocalToWorld;
-        var p = m.Translation;
+        // The cell goes by where the geometry is, not by the object's origin: streets and sidewalks are
+        // built in world coordinates under objects at the origin and would all land in one city-wide chunk.
+        var p = WorldCenter(mesh, r.Transform.LocalToWorld);
         e = new Entry
         {
             Renderer = r,
@@ -116,6 +117,13 @@ internal sealed class StaticBatcher : IDisposable
         cell.Members.Add(e);
         cell.Dirty = true;
         return true;
+    }
+
+    private static Vector3 WorldCenter(Platform.Mesh mesh, Matrix4x4 world)
+    {
+        var verts = mesh.vertices;
+        if (verts.Length == 0) return world.Translation;
+        return MeshBuilder.BoundsOf(verts).Transformed(world).Center;
     }
 
     private static float DistanceOf(MeshRenderer r) => r.maxDrawDistance > 0f ? r.maxDrawDistance : 0f;
