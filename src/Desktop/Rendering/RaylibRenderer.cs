@@ -30,6 +30,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(GpuPart part, MaterialKey key), List<Matrix4x4>> _batches = [];
     private readonly List<(float distance, GpuPart part, MaterialKey key, Matrix4x4 model)> _transparent = [];
+    private readonly List<(float distance, StaticBatcher.Chunk chunk)> _visibleChunks = [];
     private readonly UiRenderer _ui;
     private long _frame;
 
@@ -250,12 +251,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private bool Visible(in Platform.Bounds b)
+    private bool Visible(in Platform.Bounds b, float maxDistance = 0f)
     {
-        if (!_frustum.Intersects(b)) return false;
         // Beyond the fog's end everything is fog colour anyway.
+        float reach = maxDistance > 0f ? Math.Min(maxDistance, _cullDistance) : _cullDistance;
         var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_cameraPos - b.Center) - b.Extents);
-        return d.LengthSquared() <= _cullDistance * _cullDistance;
+        return d.LengthSquared() <= reach * reach && _frustum.Intersects(b);
     }
 
     private void DrawScene(Camera cam)
@@ -271,7 +272,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             if (gpu == null) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = gpu.LocalBounds.Transformed(world);
-            if (!Visible(bounds)) continue;
+            if (!Visible(bounds, r.maxDrawDistance)) continue;
             var mats = r.sharedMaterials;
             int subs = Math.Min(gpu.Submeshes.Length, mats.Length);
             var model = Matrix4x4.Transpose(world);
@@ -299,9 +300,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         // Static chunks: already in world space.
         var chunks = _static.Chunks;
         Stats.Chunks = chunks.Count;
+        // Nearest first: the depth test then skips shading most of what the near blocks hide, which is
+        // where a software rasteriser spends its time.
+        _visibleChunks.Clear();
         foreach (var c in chunks)
         {
-            if (!Visible(c.Bounds)) continue;
+            if (!Visible(c.Bounds, c.MaxDistance)) continue;
+            var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_cameraPos - c.Bounds.Center) - c.Bounds.Extents);
+            _visibleChunks.Add((d.LengthSquared(), c));
+        }
+        _visibleChunks.Sort((a, b) => a.distance.CompareTo(b.distance));
+        foreach (var (_, c) in _visibleChunks)
+        {
             Stats.ChunksDrawn++;
             foreach (var p in c.Parts) Draw(p, c.Key, Matrix4x4.Identity);
         }

@@ -22,6 +22,7 @@ internal sealed class StaticBatcher : IDisposable
         public int MeshVersion;
         public MaterialKey[] Keys = [];
         public (int x, int z) Cell;
+        public float MaxDistance;
         public long Seen;
     }
 
@@ -38,6 +39,8 @@ internal sealed class StaticBatcher : IDisposable
         public required MaterialKey Key;
         public required List<GpuPart> Parts;
         public Bounds Bounds;
+        /// <summary>The draw distance its members share (0 = as far as the view reaches).</summary>
+        public float MaxDistance;
     }
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -79,7 +82,7 @@ internal sealed class StaticBatcher : IDisposable
         var mats = r.sharedMaterials;
         if (_entries.TryGetValue(r, out var e))
         {
-            if (e.Mesh != mesh || e.MeshVersion != mesh.Version || e.TransformVersion != r.Transform.Version || !SameKeys(e.Keys, mats))
+            if (e.Mesh != mesh || e.MeshVersion != mesh.Version || e.TransformVersion != r.Transform.Version || e.MaxDistance != DistanceOf(r) || !SameKeys(e.Keys, mats))
             {
                 Remove(e);
                 _movedOut[r] = (r.Transform.Version, frame, frame);
@@ -95,8 +98,9 @@ internal sealed class StaticBatcher : IDisposable
             keys[i] = MaterialKey.Of(mats[i]);
             if (keys[i].Transparent) return false;
         }
-        var m = r.Transform.LocalToWorld;
-        var p = m.Translation;
+        // The cell goes by where the geometry is, not by the object's origin: streets and sidewalks are
+        // built in world coordinates under objects at the origin and would all land in one city-wide chunk.
+        var p = WorldCenter(mesh, r.Transform.LocalToWorld);
         e = new Entry
         {
             Renderer = r,
@@ -105,6 +109,7 @@ internal sealed class StaticBatcher : IDisposable
             MeshVersion = mesh.Version,
             Keys = keys,
             Seen = frame,
+            MaxDistance = DistanceOf(r),
             Cell = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)),
         };
         _entries[r] = e;
@@ -113,6 +118,15 @@ internal sealed class StaticBatcher : IDisposable
         cell.Dirty = true;
         return true;
     }
+
+    private static Vector3 WorldCenter(Platform.Mesh mesh, Matrix4x4 world)
+    {
+        var verts = mesh.vertices;
+        if (verts.Length == 0) return world.Translation;
+        return MeshBuilder.BoundsOf(verts).Transformed(world).Center;
+    }
+
+    private static float DistanceOf(MeshRenderer r) => r.maxDrawDistance > 0f ? r.maxDrawDistance : 0f;
 
     private static bool SameKeys(MaterialKey[] keys, Material[] mats)
     {
@@ -164,7 +178,8 @@ internal sealed class StaticBatcher : IDisposable
 
     private static List<Chunk> Bake(IEnumerable<Entry> members)
     {
-        var groups = new Dictionary<MaterialKey, Builder>();
+        // Members that stop drawing at a shorter distance get chunks of their own, so the far city sheds them.
+        var groups = new Dictionary<(MaterialKey key, float distance), Builder>();
         foreach (var e in members)
         {
             var mesh = e.Mesh;
@@ -182,7 +197,7 @@ internal sealed class StaticBatcher : IDisposable
             {
                 var k = e.Keys[s];
                 var bakeKey = k with { Color = Platform.Color.White, Offset = Vector2.Zero, Scale = Vector2.One, VertexColors = true };
-                if (!groups.TryGetValue(bakeKey, out var b)) groups[bakeKey] = b = new Builder();
+                if (!groups.TryGetValue((bakeKey, e.MaxDistance), out var b)) groups[(bakeKey, e.MaxDistance)] = b = new Builder();
                 var tint = Color32Bytes.From(k.Color);
                 int baseIndex = b.Positions.Count;
                 for (int i = 0; i < verts.Length; i++)
@@ -206,13 +221,13 @@ internal sealed class StaticBatcher : IDisposable
             }
         }
         var chunks = new List<Chunk>();
-        foreach (var (key, b) in groups)
+        foreach (var ((key, distance), b) in groups)
         {
             var pos = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Positions);
             var parts = MeshBuilder.Build(pos, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Normals),
                 System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Uvs), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Colors),
                 System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Triangles), false, false);
-            if (parts.Count > 0) chunks.Add(new Chunk { Key = key, Parts = parts, Bounds = MeshBuilder.BoundsOf(pos) });
+            if (parts.Count > 0) chunks.Add(new Chunk { Key = key, Parts = parts, Bounds = MeshBuilder.BoundsOf(pos), MaxDistance = distance });
         }
         return chunks;
     }

@@ -16,6 +16,10 @@ public abstract class Renderer : Behaviour
     public Material[] sharedMaterials = [];
     public bool castShadows = true;
 
+    /// <summary>Beyond this distance from the camera (metres) the renderer is not drawn; 0 draws it as far as the view and fog reach.
+    /// Small props set it so the far city does not pay for detail the fog hides anyway.</summary>
+    public float maxDrawDistance;
+
     public Material? sharedMaterial
     {
         get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;

@@ -141,14 +141,14 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
             Vector3 d = Vector3.Normalize(to - from);
             var facing = Rotation.LookRotation(road);
             for (float t = 12f; t < len - 8f; t += 36f)
-                Prop(block, PropModels.StreetLight(), from + d * t - road * 0.5f, facing);
+                Prop(block, PropModels.StreetLight(), from + d * t - road * 0.5f, facing, tall: true);
             if (district is District.Downtown or District.Residential or District.Shops)
             {
                 for (float t = 20f; t < len - 12f; t += 18f)
                 {
                     Vector3 at = from + d * t - road * 3.4f;
                     int pick = rng.Next(10);
-                    if (pick < 6) Prop(block, PropModels.Tree(district == District.Residential ? PropModels.TreeKind.Birch : PropModels.TreeKind.Round, rng.Next()), at, Quaternion.Identity);
+                    if (pick < 6) Prop(block, PropModels.Tree(district == District.Residential ? PropModels.TreeKind.Birch : PropModels.TreeKind.Round, rng.Next()), at, Quaternion.Identity, tall: true);
                     else if (pick < 7) Prop(block, PropModels.Bench(), at, facing);
                     else if (pick < 9) Prop(block, PropModels.Bin(), at, facing);
                     else Prop(block, PropModels.Hydrant(), from + d * t - road * 0.7f, facing);
@@ -157,11 +157,11 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
         }
     }
 
-    private static SceneObject Prop(SceneObject parent, SceneObject prop, Vector3 at, Quaternion rotation)
+    private static SceneObject Prop(SceneObject parent, SceneObject prop, Vector3 at, Quaternion rotation, bool tall = false)
     {
         prop.Transform.SetParent(parent.Transform, false);
         prop.Transform.SetPositionAndRotation(at + Vector3.UnitY * SidewalkHeight, rotation);
-        return CityStatics.MakeStatic(prop);
+        return CityStatics.MakeStatic(prop, tall ? CityStatics.TallPropDrawDistance : CityStatics.SmallPropDrawDistance);
     }
 
     // ---- districts ----
@@ -178,7 +178,7 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
         for (int i = 0; i < 4; i++)
         {
             var q = Rotation.Euler(0, i * 90f + 45f, 0);
-            Prop(block, PropModels.Tree(PropModels.TreeKind.Round, rng.Next()), c + Vector3.Transform(new Vector3(0, 0, 9f), q), Quaternion.Identity);
+            Prop(block, PropModels.Tree(PropModels.TreeKind.Round, rng.Next()), c + Vector3.Transform(new Vector3(0, 0, 9f), q), Quaternion.Identity, tall: true);
             Prop(block, PropModels.Bench(), c + Vector3.Transform(new Vector3(0, 0, 5f), q), q);
         }
     }
@@ -237,7 +237,7 @@ internal sealed class BlockBuilder(SceneObject root, CityMaterials mats, NavMesh
             var at = new Vector3(x0 + 4f + (float)rng.NextDouble() * (x1 - x0 - 8f), 0, z0 + 4f + (float)rng.NextDouble() * (z1 - z0 - 8f));
             if (MathF.Abs(at.X - c.X) < 4f || MathF.Abs(at.Z - c.Z) < 4f) continue; // keep the cross paths clear
             var kind = (PropModels.TreeKind)rng.Next(3);
-            Prop(block, PropModels.Tree(kind, rng.Next()), at - Vector3.UnitY * 0.07f, Quaternion.Identity);
+            Prop(block, PropModels.Tree(kind, rng.Next()), at - Vector3.UnitY * 0.07f, Quaternion.Identity, tall: true);
         }
         // Paths crossing the park, lined with benches and bins.
         var path = new MeshBuilder { Color = Palette.Sand };

@@ -13,6 +13,19 @@ internal static class CityStatics
         return root;
     }
 
+    /// <summary>How far benches, bins, hydrants and crates are drawn: beyond it they are a few pixels wide.</summary>
+    public const float SmallPropDrawDistance = 110f;
+
+    /// <summary>How far trees and street lights are drawn: they stand out over the parked cars and the people for longer.</summary>
+    public const float TallPropDrawDistance = 130f;
+
+    /// <summary>Marks <paramref name="root"/> static and stops its renderers drawing beyond <paramref name="drawDistance"/> metres.</summary>
+    public static SceneObject MakeStatic(SceneObject root, float drawDistance)
+    {
+        foreach (var r in root.GetComponentsInChildren<Renderer>(true)) r.maxDrawDistance = drawDistance;
+        return MakeStatic(root);
+    }
+
     /// <summary>A horizontal quad facing up, whatever order its corners come in.</summary>
     public static void UpQuad(Art.MeshBuilder mb, System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c, System.Numerics.Vector3 d,
         System.Numerics.Vector2 ua, System.Numerics.Vector2 ub, System.Numerics.Vector2 uc, System.Numerics.Vector2 ud)

@@ -38,7 +38,7 @@ internal static class HarbourBuilder
         ArtObjects.Attach(beach, sm, mats.Sand);
         for (float x = -MapHalf; x < MapHalf; x += 22f + (float)rng.NextDouble() * 10f)
         {
-            var palm = CityStatics.MakeStatic(PropModels.PalmTree());
+            var palm = CityStatics.MakeStatic(PropModels.PalmTree(), CityStatics.TallPropDrawDistance);
             palm.Transform.SetParent(beach.Transform, false);
             palm.Transform.SetPositionAndRotation(new Vector3(x, 0f, -BeachEdge - 8f - (float)rng.NextDouble() * 30f), Rotation.Euler(0, rng.Next(360), 0));
         }

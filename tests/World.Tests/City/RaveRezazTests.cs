@@ -58,6 +58,26 @@ public sealed class RaveRezazTests
     }
 
     [Fact]
+    public void Only_small_street_furniture_stops_drawing_in_the_distance()
+    {
+        var (h, city) = Start();
+        using var _ = h;
+        var renderers = city.Root.GetComponentsInChildren<MeshRenderer>(true);
+        var limited = renderers.Where(r => r.maxDrawDistance > 0f).ToArray();
+        // Trees, lights, benches and bins along every street.
+        Assert.True(limited.Length > 500, $"{limited.Length} renderers with a draw distance");
+        foreach (var r in limited)
+        {
+            var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
+            var local = Bounds.FromMinMax(mesh.vertices.Aggregate(Vector3.Min), mesh.vertices.Aggregate(Vector3.Max));
+            var size = local.Transformed(r.Transform.LocalToWorld).Size;
+            // Anything bigger (a building, a street, a yard) would visibly vanish at the end of a long street.
+            Assert.True(size.X < 12f && size.Y < 14f && size.Z < 12f, $"{r.SceneObject.Name} ({size}) stops drawing at {r.maxDrawDistance} m");
+            Assert.InRange(r.maxDrawDistance, 100f, 200f);
+        }
+    }
+
+    [Fact]
     public void Two_minutes_of_the_hero_walking_keep_traffic_and_crowd_going_without_overlaps()
     {
         var (h, city) = Start();
