@@ -114,6 +114,8 @@ public sealed class SceneManager(Host host)
             host.DestroyRootsExcept(r => r.Scene == SurvivorSceneName);
             _loaded.Clear();
             ActiveName = name;
+            // Each scene sets its own look; nothing of the previous scene's sky, fog or ambient carries over.
+            RenderSettings.Reset();
         }
         _loaded.Add(name);
         string? previous = _building;

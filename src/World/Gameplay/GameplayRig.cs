@@ -111,7 +111,8 @@ public static class GameplayRig
         ring.raycastTarget = false;
         gm.crossHair = cross;
 
-        var radio = Ui.Element("Radio", controls, Ui.TopCenter, new Vector2(0, -20), new Vector2(300, 46), new Vector2(0.5f, 1));
+        // Bottom centre: the top edge belongs to the gameplay banner.
+        var radio = Ui.Element("Radio", controls, Ui.BottomCenter, new Vector2(0, 20), new Vector2(300, 46), new Vector2(0.5f, 0));
         Ui.Panel(radio, Panel, 23f);
         var r = radio.SceneObject.AddComponent<MRadio>();
         Ui.Button("Prev", radio.Transform, Ui.MiddleLeft, new Vector2(8, 0), new Vector2(52, 36), Soft, "<<", 18, r.PreviousSong, Key.Comma, pivot: new Vector2(0, 0.5f));

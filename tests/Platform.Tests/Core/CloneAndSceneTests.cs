@@ -72,3 +72,22 @@ public sealed class CloneAndSceneTests
         Assert.NotNull(SceneObject.Find("a"));
     }
 }
+
+public sealed class SceneLookTests
+{
+    [Fact]
+    public void A_single_load_starts_from_the_default_look_and_an_additive_one_keeps_it()
+    {
+        using var h = new HeadlessHost();
+        var defaults = RenderSettings.fogColor;
+        h.Host.Scenes.Register("Night", () => { RenderSettings.fog = false; RenderSettings.fogColor = Color.Black; });
+        h.Host.Scenes.Register("Day", () => { });
+        h.Host.Scenes.Register("Overlay", () => { });
+        h.Host.Scenes.LoadImmediately("Night");
+        h.Host.Scenes.LoadImmediately("Overlay", additive: true);
+        Assert.False(RenderSettings.fog);
+        h.Host.Scenes.LoadImmediately("Day");
+        Assert.True(RenderSettings.fog);
+        Assert.Equal(defaults, RenderSettings.fogColor);
+    }
+}
