@@ -41,10 +41,11 @@ public sealed class BikeDriveSource : DriveSource
     private readonly Action _openCloseDoor;
     private readonly Action _disableController;
     private readonly Action _deReservedPos;
-    private Routine? _distanceCheck;
+    private readonly LeftVehicleCheck _distanceCheck;
 
     public BikeDriveSource()
     {
+        _distanceCheck = new LeftVehicleCheck(this, HandBack);
         _openCloseDoor = OpenCloseDoor;
         _disableController = DisableBikeController;
         _deReservedPos = DeReservedPos;
@@ -55,7 +56,7 @@ public sealed class BikeDriveSource : DriveSource
     public override int AnimatorID => m_AnimatorID;
     public override float EnteringDelay => m_EnteringDelay;
     public override bool CanEnter(SceneObject character) => m_Character == null && !isPlayerinVehicle;
-    public bool IsDistanceCheckRunning => _distanceCheck is { IsDone: false };
+    public bool IsDistanceCheckRunning => _distanceCheck.Running;
 
     protected override void OnCreated()
     {
@@ -120,7 +121,7 @@ public sealed class BikeDriveSource : DriveSource
         BikeDriveAbility.isvalid = false;
         Log.Info("isvalid===" + BikeDriveAbility.isvalid);
         Log.Info("Going For Bike");
-        StopDistanceCheck();
+        _distanceCheck.Stop();
         character.Tag = VehicleHandOver.CarPlayerTag;
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
         if (isTrafficCar)
@@ -208,7 +209,7 @@ public sealed class BikeDriveSource : DriveSource
         character.Tag = VehicleHandOver.PlayerTag;
         NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
-        StartDistanceCheck();
+        _distanceCheck.Start();
     }
 
     /// <summary>A bike has no door: the moment only lets a rider still on it get off.</summary>
@@ -241,23 +242,11 @@ public sealed class BikeDriveSource : DriveSource
             if (m_BikeController.wheels[i] != null) m_BikeController.wheels[i].Enabled = on;
     }
 
-    private void StartDistanceCheck()
-    {
-        StopDistanceCheck();
-        _distanceCheck = StartRoutine(DistanceCheck());
-    }
 
-    private void StopDistanceCheck()
-    {
-        if (_distanceCheck != null) StopRoutine(_distanceCheck);
-        _distanceCheck = null;
-    }
 
-    private IEnumerator DistanceCheck()
+    /// <summary>The player has walked away from the left vehicle.</summary>
+    private void HandBack()
     {
-        do yield return new WaitSeconds(VehicleHandOver.CheckPeriod);
-        while (VehicleHandOver.PlayerNear(Transform));
-        _distanceCheck = null;
         if (isTrafficCar) ReturnToTraffic();
         else VehicleHandOver.ParkInPool(SceneObject);
     }

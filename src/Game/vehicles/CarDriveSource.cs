@@ -63,10 +63,11 @@ public class CarDriveSource : DriveSource
     private readonly Action _openCloseDoor;
     private readonly Action _disableCarController;
     private readonly Action _deReservedPos;
-    private Routine? _distanceCheck;
+    private readonly LeftVehicleCheck _distanceCheck;
 
     public CarDriveSource()
     {
+        _distanceCheck = new LeftVehicleCheck(this, HandBack);
         _openCloseDoor = OpenCloseDoor;
         _disableCarController = DisableCarController;
         _deReservedPos = DeReservedPos;
@@ -79,7 +80,7 @@ public class CarDriveSource : DriveSource
     public override bool CanEnter(SceneObject character) => m_Character == null && !isPlayerinVehicle;
 
     /// <summary>Whether the check that returns the left car is running.</summary>
-    public bool IsDistanceCheckRunning => _distanceCheck is { IsDone: false };
+    public bool IsDistanceCheckRunning => _distanceCheck.Running;
     public bool IsDoorOpen => m_OpenedDoor;
 
     /// <summary>The seated figure shut the door the character opened on the way in.</summary>
@@ -189,7 +190,7 @@ public class CarDriveSource : DriveSource
 
     private void TakeOver(SceneObject character)
     {
-        StopDistanceCheck();
+        _distanceCheck.Stop();
         if (activeScene == "OpenWorld") character.Tag = VehicleHandOver.CarPlayerTag;
         if (IsBoat && !SwitchesCombatParts)
         {
@@ -320,7 +321,7 @@ public class CarDriveSource : DriveSource
         VehicleHandOver.IgnoreCollisions(AllColliders(), character, false);
         if (m_OpenedDoor) OpenCloseDoor();
         if (!isTrafficCar) idleCollider?.SetActive(true);
-        StartDistanceCheck();
+        _distanceCheck.Start();
     }
 
     public void OpenCloseDoor()
@@ -363,23 +364,11 @@ public class CarDriveSource : DriveSource
         }
     }
 
-    protected void StartDistanceCheck()
-    {
-        StopDistanceCheck();
-        _distanceCheck = StartRoutine(DistanceCheck());
-    }
 
-    protected void StopDistanceCheck()
-    {
-        if (_distanceCheck != null) StopRoutine(_distanceCheck);
-        _distanceCheck = null;
-    }
 
-    private IEnumerator DistanceCheck()
+    /// <summary>The player has walked away from the left vehicle.</summary>
+    private void HandBack()
     {
-        do yield return new WaitSeconds(VehicleHandOver.CheckPeriod);
-        while (VehicleHandOver.PlayerNear(Transform));
-        _distanceCheck = null;
         if (isTrafficCar) ReturnToTraffic();
         else VehicleHandOver.ParkInPool(SceneObject);
     }

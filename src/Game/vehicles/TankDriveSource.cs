@@ -50,10 +50,11 @@ public sealed class TankDriveSource : DriveSource
     private readonly Action _openCloseDoor;
     private readonly Action _disableCarController;
     private readonly Action _deReservedPos;
-    private Routine? _distanceCheck;
+    private readonly LeftVehicleCheck _distanceCheck;
 
     public TankDriveSource()
     {
+        _distanceCheck = new LeftVehicleCheck(this, HandBack);
         _openCloseDoor = OpenCloseDoor;
         _disableCarController = DisableCarController;
         _deReservedPos = DeReservedPos;
@@ -63,7 +64,7 @@ public sealed class TankDriveSource : DriveSource
     public override int AnimatorID => m_AnimatorID;
     public override float EnteringDelay => m_EnteringDelay;
     public override bool CanEnter(SceneObject character) => m_Character == null && !isPlayerinVehicle;
-    public bool IsDistanceCheckRunning => _distanceCheck is { IsDone: false };
+    public bool IsDistanceCheckRunning => _distanceCheck.Running;
 
     protected override void OnCreated()
     {
@@ -95,7 +96,7 @@ public sealed class TankDriveSource : DriveSource
 
     public override void GoingForVehicle(SceneObject character)
     {
-        StopDistanceCheck();
+        _distanceCheck.Stop();
         if (activeScene == TankScene)
         {
             if (GameManager.Instance is { } gm) gm.firePoint = firingPoint;
@@ -213,7 +214,7 @@ public sealed class TankDriveSource : DriveSource
         VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
         if (m_OpenedDoor) OpenCloseDoor();
         idleCollider?.SetActive(true);
-        StartDistanceCheck();
+        _distanceCheck.Start();
     }
 
     public void OpenCloseDoor()
@@ -249,23 +250,11 @@ public sealed class TankDriveSource : DriveSource
         }
     }
 
-    private void StartDistanceCheck()
-    {
-        StopDistanceCheck();
-        _distanceCheck = StartRoutine(DistanceCheck());
-    }
 
-    private void StopDistanceCheck()
-    {
-        if (_distanceCheck != null) StopRoutine(_distanceCheck);
-        _distanceCheck = null;
-    }
 
-    private IEnumerator DistanceCheck()
+    /// <summary>The player has walked away from the left vehicle.</summary>
+    private void HandBack()
     {
-        do yield return new WaitSeconds(VehicleHandOver.CheckPeriod);
-        while (VehicleHandOver.PlayerNear(Transform));
-        _distanceCheck = null;
         VehicleHandOver.ParkInPool(SceneObject);
     }
 }
