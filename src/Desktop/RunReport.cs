@@ -57,11 +57,47 @@ public sealed class RunReport
             ["pedestrians"] = RunCounters.Pedestrians,
             ["policeUnits"] = RunCounters.PoliceUnits,
             ["enemies"] = RunCounters.Enemies,
+            ["helicopters"] = RunCounters.Helicopters,
+            ["workerExceptions"] = RunCounters.WorkerExceptions,
             ["vehiclesTaken"] = RunCounters.VehiclesTaken,
             ["vehiclesReturnedToTraffic"] = RunCounters.VehiclesReturnedToTraffic,
             ["vehiclesParked"] = RunCounters.VehiclesParked,
             ["trafficParked"] = RunCounters.TrafficParked,
             ["trafficReused"] = RunCounters.TrafficReused,
+        };
+        var chains = new JsonObject();
+        foreach (var (key, value) in RunStats.MissionChains) chains[key] = value;
+        o["game"] = new JsonObject
+        {
+            ["coins"] = Settings.GetInt("coins"),
+            ["stars"] = RunStats.Stars,
+            ["wantedProgress"] = R(RunStats.WantedProgress),
+            ["civiliansKilled"] = RunStats.CiviliansKilled,
+            ["policeKilled"] = RunStats.PoliceKilled,
+            ["enemiesKilled"] = RunStats.EnemiesKilled,
+            ["busted"] = RunStats.Busted,
+            ["playerDeaths"] = RunStats.PlayerDeaths,
+            ["missionsPassed"] = RunStats.MissionsPassed,
+            ["missionsFailed"] = RunStats.MissionsFailed,
+            ["activeMission"] = RunStats.ActiveMission,
+            ["missionChains"] = chains,
+            ["flightSeconds"] = R(RunStats.FlightSeconds),
+            ["slices"] = RunStats.Slices,
+            ["powersUsed"] = RunStats.PowersUsed,
+        };
+        o["derby"] = new JsonObject
+        {
+            ["mode"] = RunStats.DerbyMode,
+            ["result"] = RunStats.DerbyResult,
+            ["carsWrecked"] = RunStats.DerbyCarsWrecked,
+            ["coinsEarned"] = RunStats.DerbyCoinsEarned,
+        };
+        o["race"] = new JsonObject
+        {
+            ["rank"] = RunStats.RaceRank,
+            ["progress"] = R(RunStats.RaceProgress),
+            ["coinsCollected"] = RunStats.RaceCoinsCollected,
+            ["finished"] = RunStats.RaceFinished,
         };
         o["logErrors"] = host.Log.ErrorCount;
         o["exceptions"] = host.Exceptions;

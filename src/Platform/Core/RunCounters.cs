@@ -10,6 +10,10 @@ public static class RunCounters
     public static int Pedestrians { get; set; }
     public static int PoliceUnits { get; set; }
     public static int Enemies { get; set; }
+    /// <summary>Attack helicopters alive.</summary>
+    public static int Helicopters { get; set; }
+    /// <summary>Exceptions caught on worker threads (traffic, slicing, downloads).</summary>
+    public static int WorkerExceptions { get; set; }
     /// <summary>Vehicles the player got into, and left vehicles sent back to traffic or to the parking pool.</summary>
     public static int VehiclesTaken { get; set; }
     public static int VehiclesReturnedToTraffic { get; set; }
@@ -25,6 +29,8 @@ public static class RunCounters
         Pedestrians = 0;
         PoliceUnits = 0;
         Enemies = 0;
+        Helicopters = 0;
+        WorkerExceptions = 0;
         VehiclesTaken = 0;
         VehiclesReturnedToTraffic = 0;
         VehiclesParked = 0;
