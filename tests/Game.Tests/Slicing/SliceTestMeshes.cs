@@ -1,0 +1,111 @@
+using System.Numerics;
+using RaveCity.Game.Slicing;
+using RaveCity.Packages.PrimitiveMesh;
+using RaveCity.Platform;
+using RaveCity.World.Demo;
+
+namespace RaveCity.Game.Tests.Slicing;
+
+/// <summary>
+/// Closed meshes to cut, each able to hand out a fresh mesh data with world positions (a cut edits its data).
+/// </summary>
+internal static class SliceTestMeshes
+{
+    public const string Box = "box", Icosphere = "icosphere", Capsule = "capsule", LPrism = "L prism", Submeshes = "submeshes", Figure = "posed figure";
+
+    public static readonly string[] All = [Box, Icosphere, Capsule, LPrism, Submeshes, Figure];
+
+    /// <summary>A fresh data of the named mesh. The posed figure needs a host; it is built in <paramref name="host"/>.</summary>
+    public static Func<SmMeshDatas> Source(string name, HeadlessHost host) => name switch
+    {
+        Box => Plain(PrimitiveMeshBuilder.Box(new Vector3(1f, 0.6f, 0.8f), new Vector3(0.1f, 0f, 0f))),
+        Icosphere => Plain(PrimitiveMeshBuilder.Icosphere(0.5f, Vector3.Zero, 2)),
+        Capsule => Plain(PrimitiveMeshBuilder.Capsule(0.3f, 1.4f, 1, Vector3.Zero, 12, 4)),
+        LPrism => Plain(LShapedPrism(3)),
+        Submeshes => Plain(SplitIntoSubmeshes(PrimitiveMeshBuilder.Capsule(0.4f, 1f, 2, Vector3.Zero, 12, 4), 3)),
+        Figure => PosedFigure(host),
+        _ => throw new ArgumentException(name),
+    };
+
+    private static Func<SmMeshDatas> Plain(Mesh mesh) => () => MeshChecks.Data(mesh);
+
+    /// <summary>
+    /// An L-shaped outline (three unit squares) extruded along z by 1, walls split into
+    /// <paramref name="rows"/> strips, each wall with its own vertices, so sections have seams,
+    /// collinear points and a reflex corner.
+    /// </summary>
+    public static Mesh LShapedPrism(int rows)
+    {
+        // Counter-clockwise seen from +z; the midpoints of the long sides are corners of the end faces' squares.
+        Vector2[] outline = [new(0, 0), new(1, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 1)];
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int k = 0; k < outline.Length; k++)
+        {
+            Vector2 a = outline[k], b = outline[(k + 1) % outline.Length];
+            int start = vertices.Count;
+            for (int r = 0; r <= rows; r++)
+            {
+                float z = (float)r / rows;
+                vertices.Add(new Vector3(a, z));
+                vertices.Add(new Vector3(b, z));
+            }
+            for (int r = 0; r < rows; r++)
+            {
+                int a0 = start + 2 * r, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+                // Outwards is to the right of a→b; seen from outside, a0 b0 b1 a1 runs counter-clockwise.
+                triangles.AddRange([a0, b0, b1, a0, b1, a1]);
+            }
+        }
+        // End faces: the squares [0,1]², [1,2]×[0,1] and [0,1]×[1,2] on their own vertices.
+        int[][] squares = [[0, 1, 4, 7], [1, 2, 3, 4], [7, 4, 5, 6]];
+        foreach (float z in new[] { 0f, 1f })
+        {
+            int start = vertices.Count;
+            foreach (var p in outline) vertices.Add(new Vector3(p, z));
+            foreach (var q in squares)
+            {
+                int a = start + q[0], b = start + q[1], c = start + q[2], d = start + q[3];
+                if (z > 0f) triangles.AddRange([a, b, c, a, c, d]);
+                else triangles.AddRange([a, c, b, a, d, c]);
+            }
+        }
+        var mesh = new Mesh { name = "LPrism", vertices = [.. vertices], triangles = [.. triangles] };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>The same surface with its triangles dealt round-robin into <paramref name="count"/> submeshes.</summary>
+    public static Mesh SplitIntoSubmeshes(Mesh mesh, int count)
+    {
+        var all = mesh.triangles;
+        var parts = Enumerable.Range(0, count).Select(_ => new List<int>()).ToArray();
+        for (int t = 0; t < all.Length / 3; t++) parts[t % count].AddRange(all.AsSpan(t * 3, 3));
+        mesh.subMeshCount = count;
+        for (int s = 0; s < count; s++) mesh.SetTriangles([.. parts[s]], s);
+        return mesh;
+    }
+
+    // The demo figure with its limbs bent a little, its head turned and the whole figure tilted, so
+    // world positions come from a real pose of the skeleton (and blended weights near the joints).
+    private static Func<SmMeshDatas> PosedFigure(HeadlessHost host)
+    {
+        var root = SliceFigureBuilder.Build(new Vector3(0.3f, 0f, -0.2f), subdivisions: 3);
+        host.RunFrame();
+        root.Transform.Rotation = Rotation.Euler(8f, 25f, -5f);
+        (string bone, Vector3 euler)[] pose =
+        [
+            ("Spine", new(6f, 0f, 4f)), ("Head", new(0f, 20f, 8f)),
+            ("UpperArm.L", new(0f, 15f, -25f)), ("LowerArm.L", new(0f, 20f, 0f)),
+            ("UpperArm.R", new(10f, 0f, 20f)), ("UpperLeg.L", new(-20f, 0f, 3f)), ("LowerLeg.L", new(15f, 0f, 0f)),
+        ];
+        foreach (var (bone, euler) in pose) root.Transform.FindDeep(bone)!.LocalRotation = Rotation.Euler(euler);
+        var renderer = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        return () =>
+        {
+            var data = new SmMeshDatas(renderer.sharedMesh, renderer.rootBone?.Parent, renderer.sharedMaterials, renderer.bones);
+            data.SetLtoWMatrix();
+            return data;
+        };
+    }
+}
