@@ -175,23 +175,24 @@ public class MeshPlaneCutTests
     }
 
     [Fact]
-    public void Clipping_keeps_the_winding_that_fills_a_concave_outline()
+    public void Clipping_fills_a_concave_outline_exactly_wound_like_it()
     {
-        // An L-shaped outline, counter-clockwise seen from +z, with its first point repeated at its end.
-        Vector2[] l = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 0)];
+        // An L-shaped outline, counter-clockwise seen from +z, with its first point repeated at its end
+        // and a collinear point on its long side.
+        Vector2[] l = [new(0, 0), new(1, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 0)];
         var chain = Enumerable.Range(0, l.Length).ToList();
-        var cw = MeshPlaneCut.FillCapByTriangles([.. chain], [.. l], true);
-        var ccw = MeshPlaneCut.FillCapByTriangles([.. chain], [.. l], false);
-        var kept = cw.Count > ccw.Count ? cw : ccw;
-        float area = 0f;
+        var kept = MeshPlaneCut.FillCapByTriangles(chain, [.. l]);
+        Assert.Equal(0, kept.Count % 3);
+        Assert.All(kept, i => Assert.InRange(i, 0, l.Length - 1));
+        float signed = 0f, covered = 0f;
         for (int k = 0; k < kept.Count; k += 3)
         {
             Vector2 a = l[kept[k]], b = l[kept[k + 1]], c = l[kept[k + 2]];
-            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f;
+            float twice = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            signed += twice / 2f;
+            covered += MathF.Abs(twice) / 2f;
         }
-        Assert.True(kept.Count >= 12);
-        Assert.Equal(0, kept.Count % 3);
-        Assert.All(kept, i => Assert.InRange(i, 0, l.Length - 1));
-        Assert.True(area >= 3f - 1e-4f, $"covered area {area}");
+        Assert.Equal(3f, signed, 4);
+        Assert.Equal(3f, covered, 4);
     }
 }
