@@ -122,8 +122,8 @@ public static class CapTriangulator
     {
         int a = r.Prev[b], c = r.Next[b];
         int ia = r.Point[a], ib = r.Point[b], ic = r.Point[c];
-        var pts = r.Points;
-        Vector2 A = pts[ia], B = pts[ib], C = pts[ic];
+        var pos = r.Pos;
+        Vector2 A = pos[a], B = pos[b], C = pos[c];
         if (!(sign * Cross(B - A, C - A) > 0f)) return false;
 
         // A point within the tolerance of an edge counts as on it, and so as inside (or, strict, as outside).
@@ -134,10 +134,10 @@ public static class CapTriangulator
         float t2 = tolerance * tolerance;
         for (int p = r.Next[c]; p != a; p = r.Next[p])
         {
+            Vector2 q = pos[p];
+            if (q.X < minX || q.X > maxX || q.Y < minY || q.Y > maxY) continue;
             int ip = r.Point[p];
             if (ip == ia || ip == ib || ip == ic) continue;
-            Vector2 q = pts[ip];
-            if (q.X < minX || q.X > maxX || q.Y < minY || q.Y > maxY) continue;
             // The same point again (the other end of a bridge, or a cut point repeated) is a corner, not inside.
             if (Vector2.DistanceSquared(q, A) <= t2 || Vector2.DistanceSquared(q, B) <= t2 || Vector2.DistanceSquared(q, C) <= t2) continue;
             if (sign * Cross(B - A, q - A) >= -eab && sign * Cross(C - B, q - B) >= -ebc && sign * Cross(A - C, q - C) >= -eca)
@@ -162,7 +162,7 @@ public static class CapTriangulator
         p = start;
         do
         {
-            Vector2 A = r.Points[r.Point[r.Prev[p]]], B = r.Points[r.Point[p]], C = r.Points[r.Point[r.Next[p]]];
+            Vector2 A = r.Pos[r.Prev[p]], B = r.Pos[p], C = r.Pos[r.Next[p]];
             float cross = sign * Cross(B - A, C - A);
             float longest = MathF.Max((B - A).Length(), MathF.Max((C - B).Length(), (A - C).Length()));
             if (MathF.Abs(cross) <= tolerance * longest) return p;
@@ -179,11 +179,11 @@ public static class CapTriangulator
     /// </summary>
     private static void Bridge(Ring r, int outer, int hole, float sign, float tolerance)
     {
-        var pts = r.Points;
+        var pos = r.Pos;
         int m = hole;
         for (int p = r.Next[hole]; p != hole; p = r.Next[p])
-            if (pts[r.Point[p]].X > pts[r.Point[m]].X) m = p;
-        Vector2 M = pts[r.Point[m]];
+            if (pos[p].X > pos[m].X) m = p;
+        Vector2 M = pos[m];
 
         int target = -1;
         float hitX = float.MaxValue;
@@ -191,7 +191,7 @@ public static class CapTriangulator
         do
         {
             int q0 = r.Next[p0];
-            Vector2 A = pts[r.Point[p0]], B = pts[r.Point[q0]];
+            Vector2 A = pos[p0], B = pos[q0];
             if ((A.Y > M.Y) != (B.Y > M.Y))
             {
                 float x = A.X + (M.Y - A.Y) * (B.X - A.X) / (B.Y - A.Y);
@@ -207,12 +207,12 @@ public static class CapTriangulator
         else
         {
             // Points inside the triangle (M, hit, target) would hide the target: take the one nearest the ray.
-            Vector2 I = new(hitX, M.Y), T = pts[r.Point[target]];
+            Vector2 I = new(hitX, M.Y), T = pos[target];
             float bestSlope = float.MaxValue, bestDistance = float.MaxValue;
             int p = outer;
             do
             {
-                Vector2 V = pts[r.Point[p]];
+                Vector2 V = pos[p];
                 if (p != target && V.X > M.X && InTriangle(M, I, T, V, tolerance))
                 {
                     float slope = MathF.Abs(V.Y - M.Y) / (V.X - M.X), distance = Vector2.DistanceSquared(V, M);
@@ -241,7 +241,7 @@ public static class CapTriangulator
         int p = outer;
         do
         {
-            float d = Vector2.DistanceSquared(r.Points[r.Point[p]], M);
+            float d = Vector2.DistanceSquared(r.Pos[p], M);
             if (d < bestDistance) { bestDistance = d; best = p; }
             p = r.Next[p];
         } while (p != outer);
@@ -251,7 +251,7 @@ public static class CapTriangulator
     // Whether the direction to M lies inside the outline's corner at node p.
     private static bool OpensTowards(Ring r, int p, Vector2 M, float sign)
     {
-        Vector2 A = r.Points[r.Point[r.Prev[p]]], B = r.Points[r.Point[p]], C = r.Points[r.Point[r.Next[p]]];
+        Vector2 A = r.Pos[r.Prev[p]], B = r.Pos[p], C = r.Pos[r.Next[p]];
         bool leftOfIn = sign * Cross(B - A, M - A) >= 0f, leftOfOut = sign * Cross(C - B, M - B) >= 0f;
         return sign * Cross(B - A, C - B) >= 0f ? leftOfIn && leftOfOut : leftOfIn || leftOfOut;
     }
@@ -267,8 +267,10 @@ public static class CapTriangulator
     /// <summary>Circular doubly linked lists of nodes, each naming a point; a bridge adds two nodes.</summary>
     private sealed class Ring(IReadOnlyList<Vector2> points, int capacity)
     {
-        public readonly IReadOnlyList<Vector2> Points = points;
+        private readonly IReadOnlyList<Vector2> _points = points;
+        /// <summary>Per node: the point it names, its position, and its neighbours on the loop.</summary>
         public readonly int[] Point = new int[capacity], Prev = new int[capacity], Next = new int[capacity];
+        public readonly Vector2[] Pos = new Vector2[capacity];
         private int _count;
 
         /// <summary>Nodes for points[from..to) in order, closed into a loop; returns the first.</summary>
@@ -279,6 +281,7 @@ public static class CapTriangulator
             {
                 int node = _count++;
                 Point[node] = k;
+                Pos[node] = _points[k];
                 Prev[node] = node == first ? first + (to - from) - 1 : node - 1;
                 Next[node] = k + 1 < to ? node + 1 : first;
             }
@@ -298,6 +301,8 @@ public static class CapTriangulator
             int m2 = _count++, p2 = _count++;
             Point[m2] = Point[m];
             Point[p2] = Point[p];
+            Pos[m2] = Pos[m];
+            Pos[p2] = Pos[p];
             Next[p] = m; Prev[m] = p;
             Next[x] = m2; Prev[m2] = x;
             Next[m2] = p2; Prev[p2] = m2;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Slicing;
@@ -30,14 +32,12 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         data.negTriangles.Clear();
         int vertexCount = data.Vertices.Count;
         var positive = new bool[vertexCount];
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < vertexCount; i++)
+        var world = CollectionsMarshal.AsSpan(data.VerticesWorldPos)[..vertexCount];
+        for (int i = 0; i < world.Length; i++)
         {
-            Vector3 p = data.VerticesWorldPos[i];
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-            positive[i] = IsPositive(p);
-            (positive[i] ? data.posPoints : data.negPoints).Add(i);
+            bool side = IsPositive(world[i]);
+            positive[i] = side;
+            (side ? data.posPoints : data.negPoints).Add(i);
         }
         if (data.posPoints.Count == 0 || data.negPoints.Count == 0) return;
 
@@ -73,6 +73,7 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
 
         // Cut points of one place, met from several edges (seams, corners, a vertex on the plane), differ
         // by rounding that grows with the mesh's size and with its distance from the origin.
+        var (min, max) = Bounds(CollectionsMarshal.AsSpan(data.VerticesWorldPos)[..vertexCount]);
         float tolerance = MergeTolerance(min, max);
         Vector3 origin = (min + max) * 0.5f;
         var chains = DivideDifferentEdge(data, sectionEdges, tolerance);
@@ -92,6 +93,41 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         foreach (var l in negOrderedCapEdges) data.negPoints.AddRange(l);
         foreach (var l in posCapsTriangles) data.posTriangles.AddRange(l);
         foreach (var l in negCapsTriangles) data.negTriangles.AddRange(l);
+    }
+
+    /// <summary>The box of the points, eight at a time (three 8-wide registers hold eight whole points).</summary>
+    public static (Vector3 min, Vector3 max) Bounds(ReadOnlySpan<Vector3> points)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        int k = 0;
+        if (Vector256.IsHardwareAccelerated && points.Length >= 8)
+        {
+            var floats = MemoryMarshal.Cast<Vector3, float>(points);
+            Vector256<float> lo0 = Vector256.Create(float.MaxValue), lo1 = lo0, lo2 = lo0;
+            Vector256<float> hi0 = Vector256.Create(float.MinValue), hi1 = hi0, hi2 = hi0;
+            for (; k + 8 <= points.Length; k += 8)
+            {
+                var block = floats.Slice(k * 3, 24);
+                Vector256<float> a = Vector256.Create(block), b = Vector256.Create(block[8..]), c = Vector256.Create(block[16..]);
+                lo0 = Vector256.Min(lo0, a); lo1 = Vector256.Min(lo1, b); lo2 = Vector256.Min(lo2, c);
+                hi0 = Vector256.Max(hi0, a); hi1 = Vector256.Max(hi1, b); hi2 = Vector256.Max(hi2, c);
+            }
+            // Float f of the block is component f % 3.
+            Span<float> lows = stackalloc float[24], highs = stackalloc float[24];
+            lo0.CopyTo(lows); lo1.CopyTo(lows[8..]); lo2.CopyTo(lows[16..]);
+            hi0.CopyTo(highs); hi1.CopyTo(highs[8..]); hi2.CopyTo(highs[16..]);
+            for (int f = 0; f < 24; f += 3)
+            {
+                min = Vector3.Min(min, new Vector3(lows[f], lows[f + 1], lows[f + 2]));
+                max = Vector3.Max(max, new Vector3(highs[f], highs[f + 1], highs[f + 2]));
+            }
+        }
+        for (; k < points.Length; k++)
+        {
+            min = Vector3.Min(min, points[k]);
+            max = Vector3.Max(max, points[k]);
+        }
+        return (min, max);
     }
 
     /// <summary>The distance below which two section points are one: a millionth of the mesh's size plus its distance from the origin.</summary>
@@ -142,7 +178,8 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         float ratio = near / (near - far);
         if (!float.IsFinite(ratio)) ratio = 0f;
         data.AddNewPoint(from, to, ratio);
-        if (data.BoneWeights != null)
+        // Between two equally weighted vertices the blend is posed exactly; elsewhere it is moved onto the posed edge.
+        if (data.BoneWeights != null && data.BoneWeights[from] != data.BoneWeights[to])
             data.PlaceVertexAt(index, Vector3.Lerp(data.VerticesWorldPos[from], data.VerticesWorldPos[to], Math.Clamp(ratio, 0f, 1f)));
         return index;
     }
@@ -193,7 +230,7 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         var nodeVertex = new List<int>(sectionEdges.Count);
         var nodePosition = new List<Vector3>(sectionEdges.Count);
         var nextInCell = new List<int>(sectionEdges.Count);
-        var cells = new Dictionary<(int, int, int), int>(sectionEdges.Count);
+        var cells = new CellTable(2 * sectionEdges.Count);
         float cellSize = tolerance * 8f, tolerance2 = tolerance * tolerance;
 
         int NodeOf(int vertex)
@@ -212,48 +249,50 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
             for (int dx = x0; dx <= x1; dx++)
                 for (int dy = y0; dy <= y1; dy++)
                     for (int dz = z0; dz <= z1; dz++)
-                    {
-                        if (!cells.TryGetValue((cx + dx, cy + dy, cz + dz), out int n)) continue;
-                        for (; n >= 0; n = nextInCell[n])
+                        for (int n = cells.Get(cx + dx, cy + dy, cz + dz); n >= 0; n = nextInCell[n])
                             if (Vector3.DistanceSquared(nodePosition[n], p) <= tolerance2) return node = n;
-                    }
             node = nodeVertex.Count;
             nodeVertex.Add(vertex);
             nodePosition.Add(p);
-            var cell = (cx, cy, cz);
-            nextInCell.Add(cells.TryGetValue(cell, out int head) ? head : -1);
-            cells[cell] = node;
+            nextInCell.Add(cells.Set(cx, cy, cz, node));
             return node;
         }
 
-        // Edges between distinct points; a pair walked both ways cancels.
-        var from = new int[sectionEdges.Count];
-        var to = new int[sectionEdges.Count];
-        var alive = new bool[sectionEdges.Count];
-        var unmatched = new Dictionary<long, int>(sectionEdges.Count);
-        for (int k = 0; k < sectionEdges.Count; k++)
+        // Edges between distinct points, and each point's outgoing edges in edge order.
+        int edgeCount = sectionEdges.Count;
+        var from = new int[edgeCount];
+        var to = new int[edgeCount];
+        for (int k = 0; k < edgeCount; k++)
         {
-            int u = NodeOf(sectionEdges[k].From), v = NodeOf(sectionEdges[k].To);
-            from[k] = u;
-            to[k] = v;
-            if (u == v) continue;
-            if (unmatched.Remove(((long)v << 32) | (uint)u, out int reverse)) { alive[reverse] = false; continue; }
-            alive[k] = true;
-            unmatched[((long)u << 32) | (uint)v] = k;
+            from[k] = NodeOf(sectionEdges[k].From);
+            to[k] = NodeOf(sectionEdges[k].To);
         }
-
-        // Each point's outgoing edges, in edge order.
         int nodes = nodeVertex.Count;
         var cursor = new int[nodes + 1];
-        var incoming = new int[nodes];
-        for (int k = 0; k < alive.Length; k++)
-            if (alive[k]) { cursor[from[k] + 1]++; incoming[to[k]]++; }
+        for (int k = 0; k < edgeCount; k++)
+            if (from[k] != to[k]) cursor[from[k] + 1]++;
         for (int n = 0; n < nodes; n++) cursor[n + 1] += cursor[n];
         var end = new int[nodes];
         var outgoing = new int[cursor[nodes]];
-        for (int k = 0; k < alive.Length; k++)
-            if (alive[k]) outgoing[cursor[from[k]] + end[from[k]]++] = k;
+        for (int k = 0; k < edgeCount; k++)
+            if (from[k] != to[k]) outgoing[cursor[from[k]] + end[from[k]]++] = k;
         for (int n = 0; n < nodes; n++) end[n] += cursor[n];
+
+        // A pair of edges walked both ways (a slit of no width) cancels; what is left is counted in.
+        var alive = new bool[edgeCount];
+        var incoming = new int[nodes];
+        for (int k = 0; k < edgeCount; k++) alive[k] = from[k] != to[k];
+        for (int k = 0; k < edgeCount; k++)
+        {
+            if (!alive[k]) continue;
+            int back = to[k];
+            for (int o = cursor[back]; o < end[back]; o++)
+            {
+                int r = outgoing[o];
+                if (alive[r] && to[r] == from[k]) { alive[k] = alive[r] = false; break; }
+            }
+            if (alive[k]) incoming[to[k]]++;
+        }
 
         var onPath = new int[nodes];
         Array.Fill(onPath, -1);
@@ -262,14 +301,18 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
 
         void WalkFrom(int start)
         {
-            while (cursor[start] < end[start])
+            while (true)
             {
+                while (cursor[start] < end[start] && !alive[outgoing[cursor[start]]]) cursor[start]++;
+                if (cursor[start] == end[start]) return;
                 path.Clear();
                 path.Add(start);
                 onPath[start] = 0;
                 int current = start;
-                while (cursor[current] < end[current])
+                while (true)
                 {
+                    while (cursor[current] < end[current] && !alive[outgoing[cursor[current]]]) cursor[current]++;
+                    if (cursor[current] == end[current]) break;
                     int next = to[outgoing[cursor[current]++]];
                     int at = onPath[next];
                     if (at < 0)
@@ -312,29 +355,33 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
     public List<CapOutline> GroupCapOutlines(SmMeshDatas data, List<List<int>> chains, Vector3 origin, float tolerance)
     {
         var outlines = new List<CapOutline>(chains.Count);
-        var loops = new List<(List<int> points, List<Vector2> flat, float area, Vector2 min, Vector2 max)>();
+        var closedLoops = new List<List<int>>(chains.Count);
         foreach (var chain in chains)
         {
-            bool closed = chain.Count > 3 && chain[0] == chain[^1];
-            if (!closed)
+            if (chain.Count > 3 && chain[0] == chain[^1])
             {
-                var open = new CapOutline { Closed = false };
-                open.Points.AddRange(chain);
-                outlines.Add(open);
+                closedLoops.Add(chain.GetRange(0, chain.Count - 1));
                 continue;
             }
-            var points = chain.GetRange(0, chain.Count - 1);
+            var open = new CapOutline { Closed = false };
+            open.Points.AddRange(chain);
+            outlines.Add(open);
+        }
+        if (closedLoops.Count == 1)
+        {
+            var only = new CapOutline();
+            only.Points.AddRange(closedLoops[0]);
+            outlines.Add(only);
+            return outlines;
+        }
+
+        var loops = new List<(List<int> points, List<Vector2> flat, float area, Vector2 min, Vector2 max)>(closedLoops.Count);
+        foreach (var points in closedLoops)
+        {
             var flat = ConvertModalV3ToPlaneV2(data, points, origin);
             Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
             foreach (var p in flat) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
             loops.Add((points, flat, CapTriangulator.SignedArea(flat, 0, flat.Count), lo, hi));
-        }
-        if (loops.Count == 1)
-        {
-            var only = new CapOutline();
-            only.Points.AddRange(loops[0].points);
-            outlines.Add(only);
-            return outlines;
         }
 
         // Larger loops first: a loop's parent is the smallest larger loop around it.
@@ -511,5 +558,40 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
     {
         float length = v.Length();
         return length > 0f && float.IsFinite(length) ? v / length : Vector3.Zero;
+    }
+
+    /// <summary>Grid cells to the last point put in each: open addressing over plain arrays, sized for the points of one cut.</summary>
+    private sealed class CellTable
+    {
+        private readonly int[] _x, _y, _z, _head;
+        private readonly int _mask;
+
+        public CellTable(int points)
+        {
+            int size = 16;
+            while (size < 2 * points) size *= 2;
+            _x = new int[size]; _y = new int[size]; _z = new int[size]; _head = new int[size];
+            Array.Fill(_head, -1);
+            _mask = size - 1;
+        }
+
+        private int Slot(int x, int y, int z)
+        {
+            int slot = (x * 73856093 ^ y * 19349663 ^ z * 83492791) & _mask;
+            while (_head[slot] >= 0 && (_x[slot] != x || _y[slot] != y || _z[slot] != z)) slot = (slot + 1) & _mask;
+            return slot;
+        }
+
+        /// <summary>The last point put in the cell, or -1.</summary>
+        public int Get(int x, int y, int z) => _head[Slot(x, y, z)];
+
+        /// <summary>Makes <paramref name="point"/> the cell's last point; returns the one before it, or -1.</summary>
+        public int Set(int x, int y, int z, int point)
+        {
+            int slot = Slot(x, y, z);
+            int before = _head[slot];
+            _x[slot] = x; _y[slot] = y; _z[slot] = z; _head[slot] = point;
+            return before;
+        }
     }
 }
