@@ -174,6 +174,39 @@ public class MeshPlaneCutTests
         Assert.Equal([body, cap, cap], data.Materials!);
     }
 
+    // Level across a square frame the section is a ring; tilted, a longer ring; far from the world's
+    // origin, rounding moves cut points of one place apart by more than a float's step at the origin.
+    public static TheoryData<string, Vector3, Vector3, Vector3> RingCuts => new()
+    {
+        { "level", Vector3.Zero, Vector3.UnitZ, new Vector3(1.5f, 1.5f, 0.5f) },
+        { "tilted", Vector3.Zero, new Vector3(0.1f, -0.05f, 1f), new Vector3(1.4f, 1.6f, 0.5f) },
+        { "far away", new Vector3(3000f, 20f, -2000f), new Vector3(0.1f, -0.05f, 1f), new Vector3(1.4f, 1.6f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RingCuts))]
+    public void A_ring_section_is_capped_around_its_hole_on_both_pieces(string name, Vector3 offset, Vector3 normal, Vector3 through)
+    {
+        var mesh = SliceTestMeshes.FramePrism(2);
+        mesh.vertices = [.. mesh.vertices.Select(v => v + offset)];
+        var data = MeshChecks.Data(mesh);
+        var plane = PlaneThrough(normal, through + offset);
+        new MeshPlaneCut(plane, CapMode.ONLY_ADD_LOOP, null).DistinguishBothSideIndexes(data);
+
+        var world = data.VerticesWorldPos;
+        var ids = MeshChecks.Weld(world, 1e-5f * (1f + offset.Length()));
+        foreach (var tris in new[] { data.posTriangles, data.negTriangles })
+            Assert.Empty(MeshChecks.BadEdges(MeshChecks.WeldedEdges(ids, tris)));
+        // The frame is 3 × 3 with a 1 × 1 hole: the cap covers 8 square units, stretched by the tilt.
+        float expected = 8f / MathF.Abs(Vector3.Normalize(normal).Z);
+        foreach (var cap in new[] { data.SubMeshes[^2], data.SubMeshes[^1] })
+        {
+            Vector3 local = MeshChecks.AreaVector(world.Select(p => p - offset).ToList(), cap);
+            Assert.True(MathF.Abs(local.Length() - expected) < 1e-3f * expected, $"{name}: cap area {local.Length()}, expected {expected}");
+            Assert.True(MeshChecks.UnsignedArea(world.Select(p => p - offset).ToList(), cap) < expected * 1.001f, $"{name}: cap triangles overlap");
+        }
+    }
+
     [Fact]
     public void Clipping_fills_a_concave_outline_exactly_wound_like_it()
     {

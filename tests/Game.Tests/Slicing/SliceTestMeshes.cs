@@ -11,9 +11,9 @@ namespace RaveCity.Game.Tests.Slicing;
 /// </summary>
 internal static class SliceTestMeshes
 {
-    public const string Box = "box", Icosphere = "icosphere", Capsule = "capsule", LPrism = "L prism", Submeshes = "submeshes", Figure = "posed figure";
+    public const string Box = "box", Icosphere = "icosphere", Capsule = "capsule", LPrism = "L prism", Frame = "frame", Submeshes = "submeshes", Figure = "posed figure";
 
-    public static readonly string[] All = [Box, Icosphere, Capsule, LPrism, Submeshes, Figure];
+    public static readonly string[] All = [Box, Icosphere, Capsule, LPrism, Frame, Submeshes, Figure];
 
     /// <summary>A fresh data of the named mesh. The posed figure needs a host; it is built in <paramref name="host"/>.</summary>
     public static Func<SmMeshDatas> Source(string name, HeadlessHost host) => name switch
@@ -22,6 +22,7 @@ internal static class SliceTestMeshes
         Icosphere => Plain(PrimitiveMeshBuilder.Icosphere(0.5f, Vector3.Zero, 2)),
         Capsule => Plain(PrimitiveMeshBuilder.Capsule(0.3f, 1.4f, 1, Vector3.Zero, 12, 4)),
         LPrism => Plain(LShapedPrism(3)),
+        Frame => Plain(FramePrism(2)),
         Submeshes => Plain(SplitIntoSubmeshes(PrimitiveMeshBuilder.Capsule(0.4f, 1f, 2, Vector3.Zero, 12, 4), 3)),
         Figure => PosedFigure(host),
         _ => throw new ArgumentException(name),
@@ -38,31 +39,57 @@ internal static class SliceTestMeshes
     {
         // Counter-clockwise seen from +z; the midpoints of the long sides are corners of the end faces' squares.
         Vector2[] outline = [new(0, 0), new(1, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 1)];
+        return Prism("LPrism", [outline], outline, [[0, 1, 4, 7], [1, 2, 3, 4], [7, 4, 5, 6]], rows);
+    }
+
+    /// <summary>
+    /// A square frame (a 3 × 3 square with the middle square taken out) extruded along z by 1: sections
+    /// across it are rings, an outline with a hole.
+    /// </summary>
+    public static Mesh FramePrism(int rows)
+    {
+        // Every unit step of the outer side is a wall of its own, so walls and end faces share their edges.
+        Vector2[] outer = [new(0, 0), new(1, 0), new(2, 0), new(3, 0), new(3, 1), new(3, 2), new(3, 3), new(2, 3), new(1, 3), new(0, 3), new(0, 2), new(0, 1)];
+        // The inner wall runs clockwise seen from +z, so its outside faces into the hole.
+        Vector2[] inner = [new(1, 1), new(1, 2), new(2, 2), new(2, 1)];
+        var grid = new Vector2[16];
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++) grid[y * 4 + x] = new Vector2(x, y);
+        var cells = new List<int[]>();
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+                if (x != 1 || y != 1) cells.Add([y * 4 + x, y * 4 + x + 1, (y + 1) * 4 + x + 1, (y + 1) * 4 + x]);
+        return Prism("FramePrism", [outer, inner], grid, [.. cells], rows);
+    }
+
+    // Walls along each loop (outwards to the right of each step, seen from +z), split into rows, each
+    // wall with its own vertices; end faces at z = 0 and 1 of the given squares (counter-clockwise from +z) over shared points.
+    private static Mesh Prism(string name, Vector2[][] loops, Vector2[] endPoints, int[][] squares, int rows)
+    {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
-        for (int k = 0; k < outline.Length; k++)
-        {
-            Vector2 a = outline[k], b = outline[(k + 1) % outline.Length];
-            int start = vertices.Count;
-            for (int r = 0; r <= rows; r++)
+        foreach (var outline in loops)
+            for (int k = 0; k < outline.Length; k++)
             {
-                float z = (float)r / rows;
-                vertices.Add(new Vector3(a, z));
-                vertices.Add(new Vector3(b, z));
+                Vector2 a = outline[k], b = outline[(k + 1) % outline.Length];
+                int start = vertices.Count;
+                for (int r = 0; r <= rows; r++)
+                {
+                    float z = (float)r / rows;
+                    vertices.Add(new Vector3(a, z));
+                    vertices.Add(new Vector3(b, z));
+                }
+                for (int r = 0; r < rows; r++)
+                {
+                    int a0 = start + 2 * r, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
+                    // Outwards is to the right of a→b; seen from outside, a0 b0 b1 a1 runs counter-clockwise.
+                    triangles.AddRange([a0, b0, b1, a0, b1, a1]);
+                }
             }
-            for (int r = 0; r < rows; r++)
-            {
-                int a0 = start + 2 * r, b0 = a0 + 1, a1 = a0 + 2, b1 = a0 + 3;
-                // Outwards is to the right of a→b; seen from outside, a0 b0 b1 a1 runs counter-clockwise.
-                triangles.AddRange([a0, b0, b1, a0, b1, a1]);
-            }
-        }
-        // End faces: the squares [0,1]², [1,2]×[0,1] and [0,1]×[1,2] on their own vertices.
-        int[][] squares = [[0, 1, 4, 7], [1, 2, 3, 4], [7, 4, 5, 6]];
         foreach (float z in new[] { 0f, 1f })
         {
             int start = vertices.Count;
-            foreach (var p in outline) vertices.Add(new Vector3(p, z));
+            foreach (var p in endPoints) vertices.Add(new Vector3(p, z));
             foreach (var q in squares)
             {
                 int a = start + q[0], b = start + q[1], c = start + q[2], d = start + q[3];
@@ -70,7 +97,7 @@ internal static class SliceTestMeshes
                 else triangles.AddRange([a, c, b, a, d, c]);
             }
         }
-        var mesh = new Mesh { name = "LPrism", vertices = [.. vertices], triangles = [.. triangles] };
+        var mesh = new Mesh { name = name, vertices = [.. vertices], triangles = [.. triangles] };
         mesh.RecalculateBounds();
         return mesh;
     }
