@@ -78,6 +78,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetUpView(cam, w, h);
             var (sunDir, sunColor) = Sun();
+            bool scaled = BeginScaledView(w, h);
             DrawBackground(cam, w, h, sunDir, sunColor);
             Begin3D();
             var fog = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
@@ -89,6 +90,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             DrawParticles(cam);
             Profile?.Mark("particles");
             End3D();
+            if (scaled) EndScaledView(w, h);
             DrawWorldBars(cam, w, h);
         }
         _ui.Draw(_walk.Canvases, w, h);
@@ -96,6 +98,45 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (CapturePath != null) Capture(w, h);
         if (_frame % 300 == 0) PurgeUnused();
         Profile?.Mark("ui");
+    }
+
+    // The 3D view drawn below the window's resolution (RenderQuality.Scale) and stretched over it.
+    private RenderTexture2D _scaledTarget;
+    private bool _hasScaledTarget;
+
+    /// <summary>Number of window pixels the last frame's 3D view was drawn with (for the stats line).</summary>
+    public (int w, int h) ViewResolution { get; private set; }
+
+    private bool BeginScaledView(int w, int h)
+    {
+        float scale = RenderQuality.Scale;
+        int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
+        ViewResolution = (tw, th);
+        if (scale >= 0.999f || tw >= w)
+        {
+            ViewResolution = (w, h);
+            return false;
+        }
+        if (!_hasScaledTarget || _scaledTarget.Texture.Width != tw || _scaledTarget.Texture.Height != th)
+        {
+            if (_hasScaledTarget) Raylib.UnloadRenderTexture(_scaledTarget);
+            _scaledTarget = Raylib.LoadRenderTexture(tw, th);
+            _hasScaledTarget = _scaledTarget.Id != 0;
+            if (!_hasScaledTarget) return false;
+            Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_scaledTarget);
+        return true;
+    }
+
+    private void EndScaledView(int w, int h)
+    {
+        Raylib.EndTextureMode();
+        var tex = _scaledTarget.Texture;
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h),
+            Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private (Vector3 dir, Vector3 color) Sun()
@@ -445,7 +486,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawStats(Host host)
     {
-        string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  tris {Stats.Triangles / 1000}k";
+        string scale = ViewResolution.w < Raylib.GetScreenWidth() ? $"  view {ViewResolution.w}x{ViewResolution.h}" : "";
+        string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms{scale}  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  tris {Stats.Triangles / 1000}k";
         int y = Raylib.GetScreenHeight() - 34;
         Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
         _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);
@@ -462,6 +504,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _meshes.Clear();
         DisposeSkins();
         DisposeParticles();
+        if (_hasScaledTarget) Raylib.UnloadRenderTexture(_scaledTarget);
         _static.Dispose();
         _ui.Dispose();
         _textures.Dispose();
