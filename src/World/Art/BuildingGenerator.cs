@@ -33,13 +33,14 @@ public static class BuildingGenerator
     {
         var mb = new MeshBuilder();
         var rng = new Random(spec.Seed);
-        switch (spec.Style)
+        // Each style returns the height up to which its walls make one closed box.
+        float solidTop = spec.Style switch
         {
-            case BuildingStyle.GlassTower: GlassTower(mb, spec, rng); break;
-            case BuildingStyle.BrickApartment: Apartment(mb, spec, rng); break;
-            case BuildingStyle.Shop: Shop(mb, spec, rng); break;
-            default: Warehouse(mb, spec, rng); break;
-        }
+            BuildingStyle.GlassTower => GlassTower(mb, spec, rng),
+            BuildingStyle.BrickApartment => Apartment(mb, spec, rng),
+            BuildingStyle.Shop => Shop(mb, spec, rng),
+            _ => Warehouse(mb, spec, rng),
+        };
         string n = name ?? spec.Style.ToString();
         var all = mb.ToMesh(n, 3);
         var shell = new MeshBuilder();
@@ -50,6 +51,10 @@ public static class BuildingGenerator
         var walls = ArtMaterials.Textured(FacadeTexture(spec.Style), spec.Style + "Walls", spec.WallColor);
         var trim = ArtMaterials.VertexColored("BuildingTrim");
         var root = ArtObjects.Root(n, mesh, walls, trim);
+        // The walls hide what is behind them; a little inside them, so the box never pokes out of the building.
+        var occluder = root.AddComponent<Occluder>();
+        occluder.center = new Vector3(0f, solidTop * 0.5f, 0f);
+        occluder.size = new Vector3(MathF.Max(0f, spec.Width - 0.2f), MathF.Max(0f, solidTop - 0.1f), MathF.Max(0f, spec.Depth - 0.2f));
         if (all.GetTriangles(2).Length > 0)
         {
             var details = new MeshBuilder();
@@ -133,7 +138,7 @@ public static class BuildingGenerator
         }
     }
 
-    private static void GlassTower(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float GlassTower(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = s.Floors * FloorHeight;
         // A lobby floor of tall dark glass, the shaft, then sometimes a narrower crown.
@@ -161,9 +166,10 @@ public static class BuildingGenerator
         mb.Cylinder(new Vector3(s.Width * 0.15f, top, 0), 0.12f, 0.05f, 6f, 6);
         Detail(mb, Palette.TailLight);
         mb.Sphere(new Vector3(s.Width * 0.15f, top + 6.1f, 0), 0.2f, 6, 4);
+        return h;
     }
 
-    private static void Apartment(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float Apartment(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = s.Floors * FloorHeight;
         Trim(mb, Palette.Concrete);
@@ -191,9 +197,10 @@ public static class BuildingGenerator
                 Detail(mb, Palette.Shade(Palette.Plaster, 0.9f));
             }
         FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, h, rng, Palette.Plaster, rng.Next(2) == 0);
+        return h;
     }
 
-    private static void Shop(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float Shop(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float groundH = 4f;
         float h = groundH + Math.Max(0, s.Floors - 1) * FloorHeight;
@@ -233,9 +240,10 @@ public static class BuildingGenerator
         Trim(mb, Palette.Plaster);
         mb.Box(new Vector3(0, h - 0.12f, 0), new Vector3(s.Width + 0.3f, 0.25f, s.Depth + 0.3f));
         FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, h, rng, Palette.Shade(s.WallColor, 0.85f), false);
+        return h;
     }
 
-    private static void Warehouse(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float Warehouse(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = Math.Max(2, s.Floors) * FloorHeight;
         Trim(mb, Palette.Concrete);
@@ -272,5 +280,6 @@ public static class BuildingGenerator
         mb.Box(new Vector3(0, 4.8f, zf + 0.2f), new Vector3(0.6f, 0.2f, 0.3f));
         Detail(mb, Palette.DarkMetal);
         mb.Cylinder(new Vector3(-s.Width * 0.35f, h + 0.5f, -s.Depth * 0.2f), 0.35f, 0.35f, 3.5f + (float)rng.NextDouble() * 2f, 8);
+        return h;
     }
 }
