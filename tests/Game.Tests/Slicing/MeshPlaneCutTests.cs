@@ -207,6 +207,21 @@ public class MeshPlaneCutTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(23)]
+    [InlineData(101)]
+    public void Bounds_taken_eight_points_at_a_time_match_the_points_one_by_one(int count)
+    {
+        var random = new Random(count);
+        var points = Enumerable.Range(0, count).Select(_ => new Vector3(random.NextSingle(), random.NextSingle() * 2f, -random.NextSingle()) * 10f).ToArray();
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        Assert.Equal((min, max), MeshPlaneCut.Bounds(points));
+    }
+
     [Fact]
     public void Clipping_fills_a_concave_outline_exactly_wound_like_it()
     {
