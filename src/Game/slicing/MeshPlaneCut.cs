@@ -57,8 +57,12 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
             DivideSubMesh(data, s, positive, crossEdgeLookup);
         }
 
+        // Cut points of one place, met from several edges (seams, corners, a vertex on or next to the
+        // plane), differ by rounding that grows with the mesh's size and with its distance from the origin.
+        var (min, max) = Bounds(world);
+        float tolerance = MergeTolerance(min, max);
         var sectionPoints = new List<int>(data.slicedCrossEdges.Count);
-        foreach (var edge in data.slicedCrossEdges) sectionPoints.Add(AddNewSectionVertices(data, edge.From, edge.To));
+        foreach (var edge in data.slicedCrossEdges) sectionPoints.Add(AddNewSectionVertices(data, edge.From, edge.To, SnapFactor * tolerance));
         var negSectionPoints = data.DuplicateVerticesData(sectionPoints);
 
         AddSectionTrianglesInMesh(data, sectionPoints, data.sectionPosTriangles, data.posTriangles);
@@ -71,10 +75,6 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         data.negPoints.AddRange(negSectionPoints);
         if (CapMode == SkeletonMeshSlicer.CapMode.FORCE_NOT_ADD) return;
 
-        // Cut points of one place, met from several edges (seams, corners, a vertex on the plane), differ
-        // by rounding that grows with the mesh's size and with its distance from the origin.
-        var (min, max) = Bounds(CollectionsMarshal.AsSpan(data.VerticesWorldPos)[..vertexCount]);
-        float tolerance = MergeTolerance(min, max);
         Vector3 origin = (min + max) * 0.5f;
         var chains = DivideDifferentEdge(data, sectionEdges, tolerance);
         var outlines = GroupCapOutlines(data, chains, origin, tolerance);
@@ -130,6 +130,13 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         return (min, max);
     }
 
+    /// <summary>
+    /// A vertex closer to the plane than this many merge tolerances has the cut points of its edges put on
+    /// itself, so they are one point and no sliver of cut points crowds round it; farther vertices keep
+    /// their cut points well apart from themselves.
+    /// </summary>
+    public const float SnapFactor = 4f;
+
     /// <summary>The distance below which two section points are one: a millionth of the mesh's size plus its distance from the origin.</summary>
     public static float MergeTolerance(Vector3 min, Vector3 max)
     {
@@ -167,16 +174,19 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
     /// <remarks>
     /// The ratio is where the edge meets the plane, from the signed distances of its ends. With one end on
     /// each side it is always within [0, 1], however nearly the edge runs along the plane (a ray cast
-    /// along such an edge loses the crossing to rounding and can put the point far from it). On a skinned
-    /// mesh the point is then placed where the posed edge crosses the plane (see <see cref="SmMeshDatas.PlaceVertexAt"/>).
+    /// along such an edge loses the crossing to rounding and can put the point far from it). An end
+    /// within <paramref name="snap"/> of the plane takes the cut point onto itself. On a skinned mesh the
+    /// point is then placed where the posed edge crosses the plane (see <see cref="SmMeshDatas.PlaceVertexAt"/>).
     /// </remarks>
-    public int AddNewSectionVertices(SmMeshDatas data, int from, int to)
+    public int AddNewSectionVertices(SmMeshDatas data, int from, int to, float snap = 0f)
     {
         int index = data.Vertices.Count;
         float near = SignedDistance(data.VerticesWorldPos[from]);
         float far = SignedDistance(data.VerticesWorldPos[to]);
         float ratio = near / (near - far);
         if (!float.IsFinite(ratio)) ratio = 0f;
+        if (MathF.Abs(near) <= snap) ratio = 0f;
+        else if (MathF.Abs(far) <= snap) ratio = 1f;
         data.AddNewPoint(from, to, ratio);
         // Between two equally weighted vertices the blend is posed exactly; elsewhere it is moved onto the posed edge.
         if (data.BoneWeights != null && data.BoneWeights[from] != data.BoneWeights[to])

@@ -34,6 +34,9 @@ public sealed class ClosedPiecesTests : IDisposable
         var original = source();
         var (min, max) = Bounds(original.VerticesWorldPos);
         float extent = (max - min).Length();
+        // Points the cut counts as one must weld here; a wider weld would join distinct cut points that
+        // crowd round a vertex lying just off the plane, and break the pieces it checks.
+        float weld = 2f * MeshPlaneCut.MergeTolerance(min, max);
         float volume = MeshChecks.SignedVolume(original.VerticesWorldPos, original.SubMeshes.SelectMany(s => s).ToList());
         var random = new Random(1900 + meshName.Length);
         var failures = new List<string>();
@@ -49,8 +52,8 @@ public sealed class ClosedPiecesTests : IDisposable
             if (data.posTriangles.Count == 0 || data.negTriangles.Count == 0) continue;
             cuts++;
             string? fault = mode == CapMode.FORCE_NOT_ADD
-                ? RimFault(data, submeshes, extent)
-                : SolidFault(data, plane, before, extent, volume);
+                ? RimFault(data, submeshes, weld)
+                : SolidFault(data, plane, before, extent, weld, volume);
             if (fault != null) failures.Add($"plane {seed} (n {normal}, through {point}): {fault}");
         }
         Assert.True(cuts > Planes / 2, $"only {cuts} of {Planes} planes crossed the {meshName}");
@@ -58,10 +61,10 @@ public sealed class ClosedPiecesTests : IDisposable
     }
 
     // What a closed, outward-facing pair of pieces must satisfy; null when it does.
-    private static string? SolidFault(SmMeshDatas data, Plane plane, int before, float extent, float volume)
+    private static string? SolidFault(SmMeshDatas data, Plane plane, int before, float extent, float weld, float volume)
     {
         var world = data.VerticesWorldPos;
-        var ids = MeshChecks.Weld(world, extent * 1e-5f);
+        var ids = MeshChecks.Weld(world, weld);
         foreach (var (side, tris) in new[] { ("positive", data.posTriangles), ("negative", data.negTriangles) })
         {
             var bad = MeshChecks.BadEdges(MeshChecks.WeldedEdges(ids, tris));
@@ -92,10 +95,10 @@ public sealed class ClosedPiecesTests : IDisposable
     }
 
     // Without caps the pieces are open exactly along the section, and their rims are the same edges walked opposite ways.
-    private static string? RimFault(SmMeshDatas data, int submeshes, float extent)
+    private static string? RimFault(SmMeshDatas data, int submeshes, float weld)
     {
         if (data.SubMeshes.Count != submeshes) return "cap submeshes were added";
-        var ids = MeshChecks.Weld(data.VerticesWorldPos, extent * 1e-5f);
+        var ids = MeshChecks.Weld(data.VerticesWorldPos, weld);
         var posRim = MeshChecks.Rim(MeshChecks.WeldedEdges(ids, data.posTriangles));
         var negRim = MeshChecks.Rim(MeshChecks.WeldedEdges(ids, data.negTriangles));
         if (posRim.Count == 0) return "the positive piece has no open rim";
