@@ -11,9 +11,9 @@ namespace RaveCity.Game.Tests.Slicing;
 /// </summary>
 internal static class SliceTestMeshes
 {
-    public const string Box = "box", Icosphere = "icosphere", Capsule = "capsule", LPrism = "L prism", Frame = "frame", Submeshes = "submeshes", Figure = "posed figure";
+    public const string Box = "box", Icosphere = "icosphere", Capsule = "capsule", LPrism = "L prism", Frame = "frame", LooseSeams = "capsule with loose seams", Submeshes = "submeshes", Figure = "posed figure";
 
-    public static readonly string[] All = [Box, Icosphere, Capsule, LPrism, Frame, Submeshes, Figure];
+    public static readonly string[] All = [Box, Icosphere, Capsule, LooseSeams, LPrism, Frame, Submeshes, Figure];
 
     /// <summary>A fresh data of the named mesh. The posed figure needs a host; it is built in <paramref name="host"/>.</summary>
     public static Func<SmMeshDatas> Source(string name, HeadlessHost host) => name switch
@@ -21,6 +21,7 @@ internal static class SliceTestMeshes
         Box => Plain(PrimitiveMeshBuilder.Box(new Vector3(1f, 0.6f, 0.8f), new Vector3(0.1f, 0f, 0f))),
         Icosphere => Plain(PrimitiveMeshBuilder.Icosphere(0.5f, Vector3.Zero, 2)),
         Capsule => Plain(PrimitiveMeshBuilder.Capsule(0.3f, 1.4f, 1, Vector3.Zero, 12, 4)),
+        LooseSeams => Plain(LoosenSeams(PrimitiveMeshBuilder.Capsule(0.3f, 1.4f, 1, Vector3.Zero, 12, 4))),
         LPrism => Plain(LShapedPrism(3)),
         Frame => Plain(FramePrism(2)),
         Submeshes => Plain(SplitIntoSubmeshes(PrimitiveMeshBuilder.Capsule(0.4f, 1f, 2, Vector3.Zero, 12, 4), 3)),
@@ -99,6 +100,24 @@ internal static class SliceTestMeshes
         }
         var mesh = new Mesh { name = name, vertices = [.. vertices], triangles = [.. triangles] };
         mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>
+    /// The mesh with every further copy of a split vertex moved by a few 1e-8, as rounding leaves the
+    /// seams of imported meshes: cut points of one place then differ by about as much.
+    /// </summary>
+    public static Mesh LoosenSeams(Mesh mesh)
+    {
+        var vertices = mesh.vertices;
+        var seen = new Dictionary<Vector3, int>();
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            int copies = seen.GetValueOrDefault(vertices[i]);
+            seen[vertices[i]] = copies + 1;
+            if (copies > 0) vertices[i] += new Vector3(3e-8f, -2e-8f, 4e-8f) * copies;
+        }
+        mesh.vertices = vertices;
         return mesh;
     }
 
