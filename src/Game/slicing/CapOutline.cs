@@ -2,7 +2,8 @@ namespace RaveCity.Game.Slicing;
 
 /// <summary>
 /// The outline of one cap: an outer loop of section points and the holes inside it (each running the
-/// other way round), all in one list. A closed loop does not repeat its first point.
+/// other way round), all in one list. A loop does not repeat its first point; an open chain capped in
+/// FORCE_ADD mode is an outer loop closed by a straight edge from its last point to its first.
 /// </summary>
 public sealed class CapOutline
 {
@@ -11,9 +12,6 @@ public sealed class CapOutline
 
     /// <summary>Where each loop starts in <see cref="Points"/>: 0 for the outer loop, then one entry per hole.</summary>
     public List<int> LoopStarts { get; } = [0];
-
-    /// <summary>False for an open chain capped in FORCE_ADD mode (closed by a straight edge from its last point to its first).</summary>
-    public bool Closed { get; init; } = true;
 
     public void AddHole(List<int> loop)
     {

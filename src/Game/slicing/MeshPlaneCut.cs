@@ -373,7 +373,7 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
                 closedLoops.Add(chain.GetRange(0, chain.Count - 1));
                 continue;
             }
-            var open = new CapOutline { Closed = false };
+            var open = new CapOutline();
             open.Points.AddRange(chain);
             outlines.Add(open);
         }
