@@ -61,6 +61,8 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         // plane), differ by rounding that grows with the mesh's size and with its distance from the origin.
         var (min, max) = Bounds(world);
         float tolerance = MergeTolerance(min, max);
+        // Each crossing edge gives a cut point per side and, at most, one cap vertex per side.
+        data.ReserveVertices((CapMode == SkeletonMeshSlicer.CapMode.FORCE_NOT_ADD ? 2 : 4) * data.slicedCrossEdges.Count);
         var sectionPoints = new List<int>(data.slicedCrossEdges.Count);
         foreach (var edge in data.slicedCrossEdges) sectionPoints.Add(AddNewSectionVertices(data, edge.From, edge.To, SnapFactor * tolerance));
         var negSectionPoints = data.DuplicateVerticesData(sectionPoints);

@@ -114,6 +114,32 @@ public sealed class SmMeshDatas
         return sum;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="extra"/> more vertices in every per-vertex list at once, so a cut's
+    /// new vertices grow each list to its final size in one step (a list left to double would copy and
+    /// clear twice the mesh).
+    /// </summary>
+    public void ReserveVertices(int extra)
+    {
+        int needed = Vertices.Count + extra;
+        Reserve(Vertices, needed);
+        Reserve(VerticesWorldPos, needed);
+        if (Normals != null) Reserve(Normals, needed);
+        if (Colors != null) Reserve(Colors, needed);
+        if (Colors32 != null) Reserve(Colors32, needed);
+        if (UV != null) Reserve(UV, needed);
+        if (UV2 != null) Reserve(UV2, needed);
+        if (UV3 != null) Reserve(UV3, needed);
+        if (UV4 != null) Reserve(UV4, needed);
+        if (Tangents != null) Reserve(Tangents, needed);
+        if (BoneWeights != null) Reserve(BoneWeights, needed);
+    }
+
+    private static void Reserve<T>(List<T> list, int needed)
+    {
+        if (list.Capacity < needed) list.Capacity = needed;
+    }
+
     /// <summary>Appends a cut point on the edge from vertex <paramref name="from"/> (ratio 0) to <paramref name="to"/> (ratio 1).</summary>
     public void AddNewPoint(int from, int to, float ratioIn)
     {
