@@ -122,7 +122,7 @@ public sealed class BikeDriveSource : DriveSource
         Log.Info("isvalid===" + BikeDriveAbility.isvalid);
         Log.Info("Going For Bike");
         _distanceCheck.Stop();
-        character.Tag = VehicleHandOver.CarPlayerTag;
+        character.Tag = GameTags.CarPlayer;
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
         if (isTrafficCar)
         {
@@ -206,7 +206,7 @@ public sealed class BikeDriveSource : DriveSource
     {
         Log.Info("Exited Vehicle");
         VehicleHandOver.MarkLeft(SceneObject);
-        character.Tag = VehicleHandOver.PlayerTag;
+        character.Tag = GameTags.Player;
         NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
         _distanceCheck.Start();

@@ -116,7 +116,7 @@ public class CarDriveSource : DriveSource
 
     protected override void OnEnabled()
     {
-        Playersword = SceneObject.FindWithTag("BoomeRang");
+        Playersword = SceneObject.FindWithTag(GameTags.BoomeRang);
         isPlayerinVehicle = false;
         var gm = GameManager.Instance;
         if (!isTrafficCar && !isPoliceCar && rigid != null) rigid.isKinematic = true;
@@ -191,7 +191,7 @@ public class CarDriveSource : DriveSource
     private void TakeOver(SceneObject character)
     {
         _distanceCheck.Stop();
-        if (activeScene == "OpenWorld") character.Tag = VehicleHandOver.CarPlayerTag;
+        if (activeScene == "OpenWorld") character.Tag = GameTags.CarPlayer;
         if (IsBoat && !SwitchesCombatParts)
         {
             IsBoat = false;
@@ -199,13 +199,13 @@ public class CarDriveSource : DriveSource
         else if (IsBoat)
         {
             BoatStillCollider?.SetActive(false);
-            w = SceneObject.FindWithTag("Water");
+            w = SceneObject.FindWithTag(GameTags.Water);
             if (w?.GetComponent<BoxCollider>() is { } water) water.isTrigger = false;
             Boatsplash?.SetActive(true);
             IsBoat = false;
             Alreadinboat = true;
         }
-        if (isPoliceCar) character.Tag = VehicleHandOver.CarPlayerTag;
+        if (isPoliceCar) character.Tag = GameTags.CarPlayer;
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
         if (isTrafficCar)
         {
@@ -289,7 +289,7 @@ public class CarDriveSource : DriveSource
         }
         if (Alreadinboat)
         {
-            w ??= SceneObject.FindWithTag("Water");
+            w ??= SceneObject.FindWithTag(GameTags.Water);
             if (w?.GetComponent<BoxCollider>() is { } water) water.isTrigger = true;
             Boatsplash?.SetActive(false);
             Alreadinboat = false;
@@ -316,7 +316,7 @@ public class CarDriveSource : DriveSource
     {
         Log.Info("Exited Vehicle");
         VehicleHandOver.MarkLeft(SceneObject);
-        character.Tag = VehicleHandOver.PlayerTag;
+        character.Tag = GameTags.Player;
         NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(AllColliders(), character, false);
         if (m_OpenedDoor) OpenCloseDoor();

@@ -100,7 +100,7 @@ public sealed class TankDriveSource : DriveSource
         if (activeScene == TankScene)
         {
             if (GameManager.Instance is { } gm) gm.firePoint = firingPoint;
-            character.Tag = VehicleHandOver.CarPlayerTag;
+            character.Tag = GameTags.CarPlayer;
         }
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
         EnableWheelCollider();
@@ -209,7 +209,7 @@ public sealed class TankDriveSource : DriveSource
     {
         Log.Info("Exited Vehicle");
         VehicleHandOver.MarkLeft(SceneObject);
-        character.Tag = VehicleHandOver.PlayerTag;
+        character.Tag = GameTags.Player;
         NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
         if (m_OpenedDoor) OpenCloseDoor();

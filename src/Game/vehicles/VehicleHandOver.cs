@@ -14,11 +14,6 @@ namespace RaveCity.Game.Vehicles;
 /// </summary>
 public static class VehicleHandOver
 {
-    public const string PlayerTag = "Player";
-    public const string CarPlayerTag = "CarPlayer";
-    public const string TrafficCarTag = "TrafficCar";
-    public const int TrafficCarLayer = 10;
-    public const int PlayerLayer = 11;
     /// <summary>A left vehicle stays where it is while the player is at most this far from it.</summary>
     public const float KeepDistance = 50f;
     /// <summary>Seconds between two distance checks of a left vehicle.</summary>
@@ -29,15 +24,15 @@ public static class VehicleHandOver
 
     public static void MarkTaken(SceneObject vehicle)
     {
-        vehicle.Tag = PlayerTag;
-        vehicle.Layer = PlayerLayer;
+        vehicle.Tag = GameTags.Player;
+        vehicle.Layer = GameLayers.PlayerVehicle;
     }
 
     /// <summary>A left vehicle, whatever it was, is an ordinary car to traffic and police from now on.</summary>
     public static void MarkLeft(SceneObject vehicle)
     {
-        vehicle.Tag = TrafficCarTag;
-        vehicle.Layer = TrafficCarLayer;
+        vehicle.Tag = GameTags.TrafficCar;
+        vehicle.Layer = GameLayers.TrafficCar;
     }
 
     /// <summary>Stops (or restores) collisions between every collider of the vehicle and every collider of the character.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.City;
 
@@ -55,7 +56,7 @@ public static class CityBuilder
     /// <summary>A camera of the city: the view the fog is tuned for.</summary>
     public static Camera Camera(string name, bool active = true)
     {
-        var o = new SceneObject(name, active) { Tag = "MainCamera" };
+        var o = new SceneObject(name, active) { Tag = GameTags.MainCamera };
         var camera = o.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 360f;

@@ -22,7 +22,7 @@ public sealed class RefillPointsPart : IOpenWorldPart
         button.SceneObject.SetActive(false);
 
         healthrefill? first = null;
-        foreach (var spot in world.Host.FindAllActiveWithTag("HealthRefill"))
+        foreach (var spot in world.Host.FindAllActiveWithTag(GameTags.HealthRefill))
         {
             var refill = spot.AddComponent(new healthrefill { Message = message.SceneObject, Healthbtn = button.SceneObject });
             first ??= refill;

@@ -76,7 +76,7 @@ public sealed class MenuScene : IContentModule
         light.intensity = 1.15f;
         sun.Transform.EulerAngles = new Vector3(35f, 150f, 0f);
 
-        var camObj = new SceneObject("Menu Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Menu Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.farClipPlane = 120f;

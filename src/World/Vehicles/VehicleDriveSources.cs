@@ -4,6 +4,7 @@ using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Vehicles;
 
@@ -95,7 +96,7 @@ public static class VehicleDriveSources
                 track = parts.track,
                 gun = parts.gun?.SceneObject,
                 barrel = parts.barrel?.SceneObject,
-                ignoreMask = LayerMask.GetMask(VehicleTemplateBuilder.TrafficLayer + 1, LayerMask.IgnoreRaycastLayer),
+                ignoreMask = LayerMask.GetMask(GameLayers.PlayerVehicle, LayerMask.IgnoreRaycastLayer),
             };
             wheels.Enabled = false;
             vehicle.AddComponent(wheels);

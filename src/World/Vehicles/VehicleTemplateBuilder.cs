@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CarPhysics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
 using RaveCity.World.Art;
 
@@ -13,9 +14,6 @@ namespace RaveCity.World.Vehicles;
 /// </summary>
 public static class VehicleTemplateBuilder
 {
-    public const string TrafficCarTag = "TrafficCar";
-    public const int TrafficLayer = 10;
-
     public static readonly string[] CarWheelNames = [VehicleKit.WheelFL, VehicleKit.WheelFR, VehicleKit.WheelRL, VehicleKit.WheelRR];
 
     /// <summary>The box around every mesh of the model, in the root's space.</summary>
@@ -38,8 +36,8 @@ public static class VehicleTemplateBuilder
         rb.mass = tuning.Mass;
         rb.drag = 0.02f;
         rb.angularDrag = 0.5f;
-        root.Tag = TrafficCarTag;
-        root.Layer = TrafficLayer;
+        root.Tag = GameTags.TrafficCar;
+        root.Layer = GameLayers.TrafficCar;
 
         var body = ModelBounds(root, t => !t.Name.StartsWith("Wheel", StringComparison.Ordinal) && !IsUnder(t, VehicleKit.SirenLights));
         float bottom = MathF.Max(body.Min.Y, 0.18f);
@@ -182,8 +180,8 @@ public static class VehicleTemplateBuilder
         rb.mass = tuning.Mass;
         rb.drag = 0.02f;
         rb.angularDrag = 0.5f;
-        root.Tag = TrafficCarTag;
-        root.Layer = TrafficLayer;
+        root.Tag = GameTags.TrafficCar;
+        root.Layer = GameLayers.TrafficCar;
 
         // Everything visible banks on a pivot at the ground; the body and wheel colliders stay upright.
         var lean = ArtObjects.Empty(root, "Lean", Vector3.Zero);
@@ -262,8 +260,8 @@ public static class VehicleTemplateBuilder
         rb.mass = tuning.Mass;
         rb.drag = 0.05f;
         rb.angularDrag = 1f;
-        root.Tag = TrafficCarTag;
-        root.Layer = TrafficLayer;
+        root.Tag = GameTags.TrafficCar;
+        root.Layer = GameLayers.TrafficCar;
         var hull = ModelBounds(root, t => !IsUnder(t, TankModel.Turret));
         float bottom = 0.45f;
         var bodySize = new Vector3(hull.Size.X, hull.Max.Y - bottom, hull.Size.Z * 0.96f);
@@ -310,8 +308,8 @@ public static class VehicleTemplateBuilder
         rb.mass = tuning.Mass;
         rb.drag = 0.05f;
         rb.angularDrag = 0.8f;
-        root.Tag = TrafficCarTag;
-        root.Layer = TrafficLayer;
+        root.Tag = GameTags.TrafficCar;
+        root.Layer = GameLayers.TrafficCar;
         var hull = ModelBounds(root);
         var size = new Vector3(hull.Size.X * 0.95f, 0.9f, hull.Size.Z * 0.95f);
         var center = new Vector3(0f, hull.Min.Y + 0.45f, hull.Center.Z);
