@@ -127,7 +127,7 @@ public sealed class BikeDriveSource : DriveSource
         if (isTrafficCar)
         {
             m_TrafficAI?.ResetRoute();
-            VehicleHandOver.SetTrafficSlot(GetComponent<CarIndex>(), null);
+            VehicleHandOver.VacateTrafficSlot(GetComponent<CarIndex>());
             if (m_TrafficAI != null)
             {
                 m_TrafficAI.Enabled = false;
@@ -256,7 +256,7 @@ public sealed class BikeDriveSource : DriveSource
         if (rigid != null) rigid.isKinematic = false;
         if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
         if (m_TrafficAI != null) m_TrafficAI.Enabled = true;
-        VehicleHandOver.SetTrafficSlot(GetComponent<CarIndex>(), m_TrafficAI);
+        VehicleHandOver.ReturnToTraffic(GetComponent<CarIndex>(), m_TrafficAI);
         trafficCarObject?.SetActive(true);
         if (m_SensorBoxCollider != null) m_SensorBoxCollider.Enabled = true;
         SetWheels(false);

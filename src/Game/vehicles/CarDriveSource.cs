@@ -211,7 +211,7 @@ public class CarDriveSource : DriveSource
         {
             Log.Info("is tarfficCar " + "True");
             m_TrafficAI?.ResetRoute();
-            VehicleHandOver.SetTrafficSlot(GetComponent<CarIndex>(), null);
+            VehicleHandOver.VacateTrafficSlot(GetComponent<CarIndex>());
             if (m_TrafficAI != null)
             {
                 m_TrafficAI.Enabled = false;
@@ -377,7 +377,7 @@ public class CarDriveSource : DriveSource
     {
         if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
         if (m_TrafficAI != null) m_TrafficAI.Enabled = true;
-        VehicleHandOver.SetTrafficSlot(GetComponent<CarIndex>(), m_TrafficAI);
+        VehicleHandOver.ReturnToTraffic(GetComponent<CarIndex>(), m_TrafficAI);
         trafficCarObject?.SetActive(true);
         if (m_SensorBoxCollider != null) m_SensorBoxCollider.Enabled = true;
         if (m_MeshCollider != null) m_MeshCollider.Enabled = false;

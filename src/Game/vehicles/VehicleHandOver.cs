@@ -93,12 +93,16 @@ public static class VehicleHandOver
     public static CityTrafficSpawner? Spawner() =>
         GameManager.Instance?.trafficSpawner as CityTrafficSpawner ?? CityTrafficSpawner.mainInstance;
 
-    /// <summary>Writes the vehicle's traffic slot: empty while the player has it, its traffic driver once returned.</summary>
-    public static void SetTrafficSlot(CarIndex? index, TrafficCarAI? driver)
+    /// <summary>The player takes a traffic vehicle: its slot in the traffic table empties until <see cref="ReturnToTraffic"/>.</summary>
+    public static void VacateTrafficSlot(CarIndex? index)
     {
-        var table = Spawner()?.TrafficCars;
-        if (index == null || table == null || index.myIndex < 0 || index.myIndex >= table.Length) return;
-        Volatile.Write(ref table[index.myIndex], driver);
+        if (index != null) Spawner()?.Vacate(index.myIndex);
+    }
+
+    /// <summary>A left traffic vehicle is traffic again: its driver goes back into its slot.</summary>
+    public static void ReturnToTraffic(CarIndex? index, TrafficCarAI? driver)
+    {
+        if (index != null && driver != null) Spawner()?.Return(index.myIndex, driver);
     }
 
     /// <summary>False only when the player is known and more than <see cref="KeepDistance"/> away.</summary>
