@@ -1,4 +1,3 @@
-using System.Collections;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CharacterController;
@@ -12,57 +11,23 @@ namespace RaveCity.Game.Vehicles;
 /// mode and camera, the bike's own rider figure, its traffic, police or parked role, and its return to
 /// traffic or to the parking pool once the player has walked more than 50 units away.
 /// </summary>
-public sealed class BikeDriveSource : DriveSource
+public sealed class BikeDriveSource : TrafficVehicleDriveSource
 {
     // ---- authored ----
-    public Transform? m_DriverLocation;
-    public int m_AnimatorID;
-    public bool m_UseCarCameraController = true;
-    public float m_EnteringDelay;
     public BikeController? m_BikeController;
-    public SceneObject? trafficCarObject;
-    public Transform? trafficDriverLocation;
-    public bool isTrafficCar = true;
-    public bool isPoliceCar;
-    public Collider? m_SensorBoxCollider;
 
     // ---- run-time ----
-    private Collider[] m_IgnoreColliders = [];
-    private TrafficCarAI? m_TrafficAI;
-    private NavMeshObstacle? m_PathObstacle;
     private BikeCamera? m_Camera;
-    private SceneObject? m_Character;
-    public bool isPlayerinVehicle;
-    public Transform? reservedPos;
-    private Rigidbody? rigid;
-    public SceneObject? tDriver;
-    public string activeScene = "";
-
-    private readonly Action _openCloseDoor;
-    private readonly Action _disableController;
-    private readonly Action _deReservedPos;
-    private readonly LeftVehicleCheck _distanceCheck;
-
-    public BikeDriveSource()
-    {
-        _distanceCheck = new LeftVehicleCheck(this, HandBack);
-        _openCloseDoor = OpenCloseDoor;
-        _disableController = DisableBikeController;
-        _deReservedPos = DeReservedPos;
-    }
 
     public override Kinds Kind => Kinds.Bike;
-    public override Transform? DriverLocation => m_DriverLocation;
-    public override int AnimatorID => m_AnimatorID;
-    public override float EnteringDelay => m_EnteringDelay;
-    public override bool CanEnter(SceneObject character) => m_Character == null && !isPlayerinVehicle;
-    public bool IsDistanceCheckRunning => _distanceCheck.Running;
+    protected override PlayerMode Mode => PlayerMode.OnBike;
+    protected override bool HasController => m_BikeController != null;
+    protected override bool HasCamera => m_Camera != null;
 
     protected override void OnCreated()
     {
-        rigid = GetComponent<Rigidbody>();
+        FindBody();
         m_BikeController ??= GetComponent<BikeController>();
-        m_PathObstacle = GetComponent<NavMeshObstacle>();
         m_IgnoreColliders = GetComponentsInChildren<Collider>(true);
         if (isTrafficCar) m_TrafficAI = GetComponent<TrafficCarAI>();
         if (m_BikeController == null)
@@ -77,15 +42,7 @@ public sealed class BikeDriveSource : DriveSource
     {
         isPlayerinVehicle = false;
         var gm = GameManager.Instance;
-        if (isTrafficCar && tDriver == null && gm != null)
-        {
-            tDriver = VehicleHandOver.SeatDriver(gm.bikeTrafficDriverPool, gm.bikeDrivers, trafficDriverLocation);
-        }
-        else if (isPoliceCar && tDriver == null)
-        {
-            Log.Info("Driver of Police Car");
-            if (gm != null) tDriver = VehicleHandOver.SeatDriver(gm.policeDriverPool, gm.policeDrivers, trafficDriverLocation);
-        }
+        SeatRoleDriver(gm?.bikeTrafficDriverPool, gm?.bikeDrivers ?? []);
         if (rigid != null)
         {
             rigid.constraints = RigidbodyConstraints.FreezeRotationZ;
@@ -95,11 +52,6 @@ public sealed class BikeDriveSource : DriveSource
         activeScene = Scenes.ActiveName;
     }
 
-    protected override void OnDisabled()
-    {
-        if (reservedPos != null && !isPoliceCar) Schedule(_deReservedPos, 3f);
-    }
-
     public override void GoingForVehicle(SceneObject character) { }
 
     public override void EnterVehicle(SceneObject character)
@@ -107,13 +59,8 @@ public sealed class BikeDriveSource : DriveSource
         if (BikeDriveAbility.isvalid) TakeOver(character);
         m_BikeController?.player?.SetActive(true);
         VehicleHandOver.MarkTaken(SceneObject);
-        if (isTrafficCar && tDriver != null)
-        {
-            VehicleHandOver.ReleaseDriver(tDriver, Transform);
-            tDriver = null;
-        }
-        NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
-        VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, true);
+        if (isTrafficCar && tDriver != null) ReleaseSeatedDriver();
+        HoldCharacter(character, m_IgnoreColliders);
     }
 
     private void TakeOver(SceneObject character)
@@ -121,66 +68,36 @@ public sealed class BikeDriveSource : DriveSource
         BikeDriveAbility.isvalid = false;
         Log.Info("isvalid===" + BikeDriveAbility.isvalid);
         Log.Info("Going For Bike");
-        _distanceCheck.Stop();
+        StopDistanceCheck();
         character.Tag = GameTags.CarPlayer;
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
-        if (isTrafficCar)
-        {
-            m_TrafficAI?.ResetRoute();
-            VehicleHandOver.VacateTrafficSlot(GetComponent<CarIndex>());
-            if (m_TrafficAI != null)
-            {
-                m_TrafficAI.Enabled = false;
-                m_TrafficAI.DisableAI(false, true);
-            }
-            trafficCarObject?.SetActive(false);
-            if (m_SensorBoxCollider != null) m_SensorBoxCollider.Enabled = false;
-        }
+        if (isTrafficCar) LeaveTraffic();
         SetWheels(true);
     }
 
-    public override void EnteredVehicle(SceneObject character)
+    public override void EnteredVehicle(SceneObject character) => TakeSeat(character);
+
+    protected override void StartDriving()
     {
-        isPlayerinVehicle = true;
-        RunCounters.VehiclesTaken++;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.isPlayerOnBike = true;
-            gm.CurrentActiveCamera();
-        }
-        if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
-        if (rigid != null) rigid.isKinematic = false;
-        m_Character = character;
-        EnableDisableVehicle(true);
+        m_BikeController!.activeControl = true;
+        m_BikeController.StartEngine();
+        m_BikeController.Enabled = true;
     }
 
-    public void EnableDisableVehicle(bool enable)
+    protected override void StopDriving()
     {
-        var gm = GameManager.Instance;
-        gm?.playerController?.SetActive(!enable);
-        gm?.carController?.SetActive(enable);
-        CancelScheduled(_disableController);
-        if (m_BikeController == null) return;
-        if (enable)
-        {
-            m_BikeController.activeControl = true;
-            m_BikeController.StartEngine();
-            m_BikeController.Enabled = true;
-        }
-        else
-        {
-            // The player's keys stop steering the bike the moment the rider is off it.
-            m_BikeController.activeControl = false;
-            m_BikeController.KillEngine();
-            VehicleHandOver.PlayFrictionIfFast(rigid);
-            Schedule(_disableController, 2f);
-        }
-        if (!m_UseCarCameraController || m_Camera == null) return;
-        VehicleHandOver.CharacterCamera(m_Character)?.SetActive(!enable);
-        m_Camera.target = m_BikeController.Transform;
+        // The player's keys stop steering the bike the moment the rider is off it.
+        m_BikeController!.activeControl = false;
+        m_BikeController.KillEngine();
+    }
+
+    protected override void PointCamera(bool enable)
+    {
+        m_Camera!.target = m_BikeController!.Transform;
         m_Camera.SceneObject.SetActive(enable);
     }
+
+    protected override void DisableController() => DisableBikeController();
 
     public void DisableBikeController()
     {
@@ -191,48 +108,19 @@ public sealed class BikeDriveSource : DriveSource
     {
         BikeDriveAbility.isvalid = true;
         Log.Info("isvalid===" + BikeDriveAbility.isvalid);
-        isPlayerinVehicle = false;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.isPlayerOnBike = false;
-            gm.CurrentActiveCamera();
-        }
-        EnableDisableVehicle(false);
-        m_Character = null;
+        LeaveSeat();
     }
 
     public override void ExitedVehicle(SceneObject character)
     {
-        Log.Info("Exited Vehicle");
-        VehicleHandOver.MarkLeft(SceneObject);
-        character.Tag = GameTags.Player;
-        NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
-        VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
-        _distanceCheck.Start();
+        ReleaseCharacter(character, m_IgnoreColliders);
+        StartDistanceCheck();
     }
 
     /// <summary>A bike has no door: the moment only lets a rider still on it get off.</summary>
-    public void OpenCloseDoor()
+    public override void OpenCloseDoor()
     {
-        if (tDriver != null)
-        {
-            VehicleHandOver.ReleaseDriver(tDriver, Transform);
-            tDriver = null;
-        }
-    }
-
-    public void ReservePoint(Transform point)
-    {
-        reservedPos = point;
-        if (point.SceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = false;
-    }
-
-    public void DeReservedPos()
-    {
-        if (reservedPos == null) return;
-        if (reservedPos.SceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = true;
-        reservedPos = null;
+        if (tDriver != null) ReleaseSeatedDriver();
     }
 
     private void SetWheels(bool on)
@@ -242,26 +130,11 @@ public sealed class BikeDriveSource : DriveSource
             if (m_BikeController.wheels[i] != null) m_BikeController.wheels[i].Enabled = on;
     }
 
-
-
-    /// <summary>The player has walked away from the left vehicle.</summary>
-    private void HandBack()
-    {
-        if (isTrafficCar) ReturnToTraffic();
-        else VehicleHandOver.ParkInPool(SceneObject);
-    }
-
-    private void ReturnToTraffic()
+    // A bike rejoins traffic on a dynamic body, its wheels off until a lane driver takes it.
+    protected override void BeforeReturningToTraffic()
     {
         if (rigid != null) rigid.isKinematic = false;
-        if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
-        if (m_TrafficAI != null) m_TrafficAI.Enabled = true;
-        VehicleHandOver.ReturnToTraffic(GetComponent<CarIndex>(), m_TrafficAI);
-        trafficCarObject?.SetActive(true);
-        if (m_SensorBoxCollider != null) m_SensorBoxCollider.Enabled = true;
-        SetWheels(false);
-        Transform.Position = VehicleHandOver.UnusedPosition;
-        SceneObject.SetActive(false);
-        RunCounters.VehiclesReturnedToTraffic++;
     }
+
+    protected override void AfterReturningToTraffic() => SetWheels(false);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Game.Population;
+using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
@@ -111,6 +112,18 @@ public static class VehicleHandOver
         var player = GameManager.Instance?.player;
         if (player == null || player.SceneObject.IsDestroyed) return true;
         return Vector3.Distance(player.Position, vehicle.Position) <= KeepDistance;
+    }
+
+    /// <summary>Switches the wheels (and their colliders) of <paramref name="car"/> on or off.</summary>
+    public static void SetWheels(CarController? car, bool on)
+    {
+        if (car == null) return;
+        foreach (var wheel in car.wheels)
+        {
+            if (wheel == null) continue;
+            wheel.Enabled = on;
+            if (wheel.wheelCollider != null) wheel.wheelCollider.Enabled = on;
+        }
     }
 
     public static void PlayFrictionIfFast(Rigidbody? rigid)
