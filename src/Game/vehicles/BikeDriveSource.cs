@@ -17,12 +17,11 @@ public sealed class BikeDriveSource : TrafficVehicleDriveSource
     public BikeController? m_BikeController;
 
     // ---- run-time ----
-    private BikeCamera? m_Camera;
+    private BikeRide? _ride;
 
     public override Kinds Kind => Kinds.Bike;
     protected override PlayerMode Mode => PlayerMode.OnBike;
-    protected override bool HasController => m_BikeController != null;
-    protected override bool HasCamera => m_Camera != null;
+    protected override IRideControl? Ride => _ride;
 
     protected override void OnCreated()
     {
@@ -35,7 +34,7 @@ public sealed class BikeDriveSource : TrafficVehicleDriveSource
             Log.Error($"BikeDriveSource on '{Name}' must sit on a vehicle that carries the bike controller.");
             return;
         }
-        m_Camera = GameManager.Instance?.bikeCamera as BikeCamera;
+        _ride = new BikeRide(m_BikeController, GameManager.Instance?.bikeCamera as BikeCamera);
     }
 
     protected override void OnEnabled()
@@ -77,32 +76,7 @@ public sealed class BikeDriveSource : TrafficVehicleDriveSource
 
     public override void EnteredVehicle(SceneObject character) => TakeSeat(character);
 
-    protected override void StartDriving()
-    {
-        m_BikeController!.activeControl = true;
-        m_BikeController.StartEngine();
-        m_BikeController.Enabled = true;
-    }
-
-    protected override void StopDriving()
-    {
-        // The player's keys stop steering the bike the moment the rider is off it.
-        m_BikeController!.activeControl = false;
-        m_BikeController.KillEngine();
-    }
-
-    protected override void PointCamera(bool enable)
-    {
-        m_Camera!.target = m_BikeController!.Transform;
-        m_Camera.SceneObject.SetActive(enable);
-    }
-
-    protected override void DisableController() => DisableBikeController();
-
-    public void DisableBikeController()
-    {
-        if (m_BikeController != null) m_BikeController.Enabled = false;
-    }
+    public void DisableBikeController() => _ride?.Disable();
 
     public override void ExitVehicle(SceneObject character)
     {

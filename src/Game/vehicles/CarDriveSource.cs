@@ -28,12 +28,10 @@ public class CarDriveSource : TrafficVehicleDriveSource
     public Collider? m_MeshCollider;
 
     // ---- run-time ----
-    protected CarCamera? m_Camera;
-    protected CarCameraConfig? cameraConfig;
+    private CarPhysicsRide? _ride;
     public bool Alreadinboat;
     protected SceneObject? w;
     public SceneObject? Playersword;
-    private readonly CarCameraSwitch _camera = new();
 
     public override SceneObject VehicleObject => SceneObject;
 
@@ -44,13 +42,11 @@ public class CarDriveSource : TrafficVehicleDriveSource
     protected virtual bool SwitchesCombatParts => true;
 
     protected override PlayerMode Mode => PlayerMode.InCar;
-    protected override bool HasController => m_CarController != null;
-    protected override bool HasCamera => m_Camera != null;
+    protected override IRideControl? Ride => _ride;
 
     protected override void OnCreated()
     {
         FindBody();
-        m_Animator = GetComponent<Animator>();
         m_CarController ??= GetComponent<CarController>();
         if (isTrafficCar)
         {
@@ -60,13 +56,7 @@ public class CarDriveSource : TrafficVehicleDriveSource
         {
             m_IgnoreColliders = GetComponentsInChildren<Collider>(true);
         }
-        if (m_CarController == null)
-        {
-            Log.Error($"CarDriveSource on '{Name}' must sit on a vehicle that carries the car physics CarController.");
-            return;
-        }
-        cameraConfig = GetComponent<CarCameraConfig>();
-        m_Camera = GameManager.Instance?.carCamera as CarCamera;
+        _ride = CarPhysicsRide.Create(this, m_CarController);
     }
 
     protected override void OnEnabled()
@@ -149,9 +139,7 @@ public class CarDriveSource : TrafficVehicleDriveSource
         EnableWheelCollider();
     }
 
-    protected override void RegisterWithPhysics() => CarSceneManager.RegisterPlayerVehicle(m_CarController);
-
-    protected override void StartDriving()
+    protected override void BeforeDriving()
     {
         var figure = GameManager.Instance?.CarDrive;
         if (figure != null)
@@ -161,20 +149,9 @@ public class CarDriveSource : TrafficVehicleDriveSource
             figure.Transform.SetPositionAndRotation(at.Position, at.Rotation);
             figure.SetActive(true);
         }
-        m_CarController!.StartEngine();
-        m_CarController.Enabled = true;
     }
 
-    protected override void StopDriving() => m_CarController!.KillEngine();
-
-    protected override void PointCamera(bool enable) => _camera.Point(m_Camera!, cameraConfig, m_CarController, enable);
-
-    protected override void DisableController() => DisableCarController();
-
-    public void DisableCarController()
-    {
-        if (m_CarController != null) m_CarController.Enabled = false;
-    }
+    public void DisableCarController() => _ride?.Disable();
 
     public override void ExitVehicle(SceneObject character)
     {

@@ -28,27 +28,17 @@ public sealed class TankDriveSource : VehicleDriveSource
     public SceneObject? idleCollider;
 
     // ---- run-time ----
-    private CarCamera? m_Camera;
-    private CarCameraConfig? cameraConfig;
-    private readonly CarCameraSwitch _camera = new();
+    private CarPhysicsRide? _ride;
 
     protected override PlayerMode Mode => PlayerMode.InCar;
-    protected override bool HasController => m_CarController != null;
-    protected override bool HasCamera => m_Camera != null;
+    protected override IRideControl? Ride => _ride;
 
     protected override void OnCreated()
     {
         FindBody();
-        m_Animator = GetComponent<Animator>();
         m_CarController ??= GetComponent<CarController>();
         m_IgnoreColliders = GetComponentsInChildren<Collider>(true);
-        if (m_CarController == null)
-        {
-            Log.Error($"TankDriveSource on '{Name}' must sit on a vehicle that carries the car physics CarController.");
-            return;
-        }
-        cameraConfig = GetComponent<CarCameraConfig>();
-        m_Camera = GameManager.Instance?.carCamera as CarCamera;
+        _ride = CarPhysicsRide.Create(this, m_CarController);
     }
 
     protected override void OnEnabled()
@@ -95,24 +85,7 @@ public sealed class TankDriveSource : VehicleDriveSource
         // A battle car switches its weapons on here once the battle car's own component is part of the game.
     }
 
-    protected override void RegisterWithPhysics() => CarSceneManager.RegisterPlayerVehicle(m_CarController);
-
-    protected override void StartDriving()
-    {
-        m_CarController!.StartEngine();
-        m_CarController.Enabled = true;
-    }
-
-    protected override void StopDriving() => m_CarController!.KillEngine();
-
-    protected override void PointCamera(bool enable) => _camera.Point(m_Camera!, cameraConfig, m_CarController, enable);
-
-    protected override void DisableController() => DisableCarController();
-
-    public void DisableCarController()
-    {
-        if (m_CarController != null) m_CarController.Enabled = false;
-    }
+    public void DisableCarController() => _ride?.Disable();
 
     public override void ExitVehicle(SceneObject character)
     {

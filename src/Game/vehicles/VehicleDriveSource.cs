@@ -46,7 +46,7 @@ public abstract class VehicleDriveSource : DriveSource
     {
         _distanceCheck = new LeftVehicleCheck(this, HandBack);
         _openCloseDoor = OpenCloseDoor;
-        _disableController = DisableController;
+        _disableController = () => Ride?.Disable();
         _deReservedPos = DeReservedPos;
     }
 
@@ -63,32 +63,17 @@ public abstract class VehicleDriveSource : DriveSource
     // ---- what each vehicle says for itself ----
     protected abstract PlayerMode Mode { get; }
 
-    /// <summary>Whether the vehicle's controller is there (without it the vehicle is never driven).</summary>
-    protected abstract bool HasController { get; }
+    /// <summary>The vehicle's controller and camera; null until the vehicle has found them.</summary>
+    protected abstract IRideControl? Ride { get; }
 
-    /// <summary>The controller takes the player's input: engine on.</summary>
-    protected abstract void StartDriving();
-
-    /// <summary>The player is off: engine off (the controller itself is switched off two seconds later).</summary>
-    protected abstract void StopDriving();
-
-    /// <summary>Switches the controller off, two seconds after the player got out.</summary>
-    protected abstract void DisableController();
-
-    /// <summary>Whether the vehicle has a camera of its own to switch to.</summary>
-    protected abstract bool HasCamera { get; }
-
-    /// <summary>Points the vehicle's camera at the vehicle (or away from it) and shows (or hides) it.</summary>
-    protected abstract void PointCamera(bool enable);
+    /// <summary>Just before the controller takes over (the car seats the player's driver figure here).</summary>
+    protected virtual void BeforeDriving() { }
 
     /// <summary>The door moment of the enter and exit animations.</summary>
     public abstract void OpenCloseDoor();
 
     /// <summary>The player has walked away from the left vehicle.</summary>
     protected abstract void HandBack();
-
-    /// <summary>Called while the vehicle is switched on or off for the player, before the controller (the car physics registers its player car here).</summary>
-    protected virtual void RegisterWithPhysics() { }
 
     // ---- the shared steps ----
     protected override void OnDisabled()
@@ -99,11 +84,12 @@ public abstract class VehicleDriveSource : DriveSource
     /// <summary>Whether switching the vehicle off frees its reserved spawn point three seconds later (police vehicles keep none).</summary>
     protected virtual bool FreesReservationWhenDisabled => true;
 
-    /// <summary>Finds the parts every vehicle has: the body and the path obstacle.</summary>
+    /// <summary>Finds the parts every vehicle has: the body, the path obstacle and the animator of the doors.</summary>
     protected void FindBody()
     {
         rigid = GetComponent<Rigidbody>();
         m_PathObstacle = GetComponent<NavMeshObstacle>();
+        m_Animator = GetComponent<Animator>();
     }
 
     /// <summary>The character is getting in: the door moment is the vehicle's, and the two never collide.</summary>
@@ -153,22 +139,24 @@ public abstract class VehicleDriveSource : DriveSource
         var gm = GameManager.Instance;
         gm?.playerController?.SetActive(!enable);
         gm?.carController?.SetActive(enable);
-        RegisterWithPhysics();
+        var ride = Ride;
+        ride?.Register();
         CancelScheduled(_disableController);
-        if (!HasController) return;
+        if (ride is not { HasController: true }) return;
         if (enable)
         {
-            StartDriving();
+            BeforeDriving();
+            ride.Start();
         }
         else
         {
-            StopDriving();
+            ride.Stop();
             VehicleHandOver.PlayFrictionIfFast(rigid);
             Schedule(_disableController, 2f);
         }
-        if (!m_UseCarCameraController || !HasCamera) return;
+        if (!m_UseCarCameraController || !ride.HasCamera) return;
         VehicleHandOver.CharacterCamera(m_Character)?.SetActive(!enable);
-        PointCamera(enable);
+        ride.PointCamera(enable);
     }
 
     /// <summary>Opens a shut door or shuts an open one, with its sound and animation.</summary>
