@@ -16,7 +16,7 @@ public sealed class RefillPointsPart : IOpenWorldPart
     {
         var hud = world.Hud.Controls.Transform;
         var message = Ui.Element("RefillMessage", hud, Ui.Center, new Vector2(0, 150), new Vector2(420, 48), Ui.Center, active: false);
-        Ui.Panel(message, new Color(0.06f, 0.05f, 0.12f, 0.8f), 24f, UiTheme.Good, 2f);
+        Ui.Panel(message, UiTheme.HudPanel, 24f, UiTheme.Good, 2f);
         Ui.Label(message.Transform, "Health refill: press H or tap HEAL", UiTheme.LabelSize, UiTheme.Text, bold: true);
         var button = Ui.Button("HealButton", hud, Ui.Center, new Vector2(0, 90), new Vector2(160, 56), UiTheme.Good, "HEAL", 24, null, Key.H, pivot: Ui.Center);
         button.SceneObject.SetActive(false);

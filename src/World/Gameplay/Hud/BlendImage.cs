@@ -15,7 +15,7 @@ public sealed class BlendImage : IHudPanel
     public void Build(HudSlots hud, GameManager gm)
     {
         var blend = Ui.Stretched("BlendImage", hud.Dialogs.Transform, active: false);
-        gm.blendImage = Ui.Image(blend, new Color(0, 0, 0, 0));
+        gm.blendImage = Ui.Image(blend, Color.Clear);
         gm.blendImage.raycastTarget = false;
     }
 }

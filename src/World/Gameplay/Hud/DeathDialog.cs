@@ -20,8 +20,7 @@ public sealed class DeathDialog : IHudPanel
             gm.deadDialog?.SetActive(false);
             gm.Respawn();
         }, Key.Enter);
-        var home = HudKit.DialogButton(box, "Home", 140, 250, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, GameplayRig.GoHome, Key.Escape);
-        HudKit.Localize(home, "Dialog/Home");
+        HudKit.HomeButton(box, Key.Escape);
         gm.deadDialog = dead;
     }
 }

@@ -23,8 +23,7 @@ public sealed class PauseDialog : IHudPanel
             pause.SetActive(false);
             gm.StopGPAd();
         }, Key.Escape);
-        var home = HudKit.DialogButton(box, "Home", 140, 250, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, GameplayRig.GoHome, Key.Backspace);
-        HudKit.Localize(home, "Dialog/Home");
+        HudKit.HomeButton(box, Key.Backspace);
 
         float top = hud.RightColumn.Reserve(48);
         Ui.Button("PauseButton", hud.RightColumn.Slot.Transform, Ui.TopRight, new Vector2(-28, -top), new Vector2(64, 48), UiTheme.HudButton, "II", 22,
