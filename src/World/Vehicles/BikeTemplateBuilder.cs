@@ -12,12 +12,7 @@ public static class BikeTemplateBuilder
 {
     public static BikeController Bike(SceneObject root, VehicleTuning tuning, PersonLook riderLook)
     {
-        var rb = root.AddComponent<Rigidbody>();
-        rb.mass = tuning.Mass;
-        rb.drag = 0.02f;
-        rb.angularDrag = 0.5f;
-        root.Tag = GameTags.TrafficCar;
-        root.Layer = GameLayers.TrafficCar;
+        var rb = VehicleTemplateBuilder.Body(root, tuning, 0.02f, 0.5f);
 
         // Everything visible banks on a pivot at the ground; the body and wheel colliders stay upright.
         var lean = ArtObjects.Empty(root, "Lean", Vector3.Zero);

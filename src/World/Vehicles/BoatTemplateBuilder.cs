@@ -12,12 +12,7 @@ public static class BoatTemplateBuilder
     /// <summary>A hull on the water: a wheel-less car controller for the inputs and a boat controller for buoyancy and thrust.</summary>
     public static CarController Boat(SceneObject root, VehicleTuning tuning)
     {
-        var rb = root.AddComponent<Rigidbody>();
-        rb.mass = tuning.Mass;
-        rb.drag = 0.05f;
-        rb.angularDrag = 0.8f;
-        root.Tag = GameTags.TrafficCar;
-        root.Layer = GameLayers.TrafficCar;
+        var rb = VehicleTemplateBuilder.Body(root, tuning, 0.05f, 0.8f);
         var hull = VehicleTemplateBuilder.ModelBounds(root);
         var size = new Vector3(hull.Size.X * 0.95f, 0.9f, hull.Size.Z * 0.95f);
         var center = new Vector3(0f, hull.Min.Y + 0.45f, hull.Center.Z);

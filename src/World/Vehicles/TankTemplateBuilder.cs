@@ -11,12 +11,7 @@ public static class TankTemplateBuilder
 {
     public static CarController Tank(SceneObject root, VehicleTuning tuning)
     {
-        var rb = root.AddComponent<Rigidbody>();
-        rb.mass = tuning.Mass;
-        rb.drag = 0.05f;
-        rb.angularDrag = 1f;
-        root.Tag = GameTags.TrafficCar;
-        root.Layer = GameLayers.TrafficCar;
+        var rb = VehicleTemplateBuilder.Body(root, tuning, 0.05f, 1f);
         var hull = VehicleTemplateBuilder.ModelBounds(root, t => !VehicleTemplateBuilder.IsUnder(t, TankModel.Turret));
         float bottom = 0.45f;
         var bodySize = new Vector3(hull.Size.X, hull.Max.Y - bottom, hull.Size.Z * 0.96f);

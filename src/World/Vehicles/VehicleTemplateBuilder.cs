@@ -16,6 +16,18 @@ public static class VehicleTemplateBuilder
 {
     public static readonly string[] CarWheelNames = [VehicleKit.WheelFL, VehicleKit.WheelFR, VehicleKit.WheelRL, VehicleKit.WheelRR];
 
+    /// <summary>The vehicle's rigid body with its mass and drag; a fresh vehicle is a traffic car until the player takes it.</summary>
+    public static Rigidbody Body(SceneObject root, VehicleTuning tuning, float drag, float angularDrag)
+    {
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = tuning.Mass;
+        rb.drag = drag;
+        rb.angularDrag = angularDrag;
+        root.Tag = GameTags.TrafficCar;
+        root.Layer = GameLayers.TrafficCar;
+        return rb;
+    }
+
     /// <summary>The box around every mesh of the model, in the root's space.</summary>
     public static Bounds ModelBounds(SceneObject root, Func<Transform, bool>? include = null)
     {
@@ -32,12 +44,7 @@ public static class VehicleTemplateBuilder
 
     public static CarController Car(SceneObject root, VehicleTuning tuning, bool withDoor = true)
     {
-        var rb = root.AddComponent<Rigidbody>();
-        rb.mass = tuning.Mass;
-        rb.drag = 0.02f;
-        rb.angularDrag = 0.5f;
-        root.Tag = GameTags.TrafficCar;
-        root.Layer = GameLayers.TrafficCar;
+        var rb = Body(root, tuning, 0.02f, 0.5f);
 
         var body = ModelBounds(root, t => !t.Name.StartsWith("Wheel", StringComparison.Ordinal) && !IsUnder(t, VehicleKit.SirenLights));
         float bottom = MathF.Max(body.Min.Y, 0.18f);
