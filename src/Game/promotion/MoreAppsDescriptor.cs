@@ -29,7 +29,7 @@ public sealed class MoreAppsDescriptor
         {
             return ParseOrThrow(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        catch (Exception)
         {
             Log.Error("MoreAppsPage: Json parse error");
             return null;
