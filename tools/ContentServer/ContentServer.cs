@@ -20,9 +20,12 @@ namespace RaveCity.ContentServer;
 public sealed class ContentServer : IAsyncDisposable
 {
     public const string AnalyticsPath = "/analytics";
+    /// <summary>Written in served JSON files where the server's own address belongs ("{{base}}icons/a.png").</summary>
+    public const string BasePlaceholder = "{{base}}";
 
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _conditional = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _analytics = new();
 
     private ContentServer(WebApplication app, string root)
@@ -45,6 +48,8 @@ public sealed class ContentServer : IAsyncDisposable
 
     /// <summary>Requests seen per path (without the leading slash), conditional ones included.</summary>
     public int RequestsTo(string path) => _requests.TryGetValue(path.TrimStart('/'), out int n) ? n : 0;
+    /// <summary>Requests per path that carried If-None-Match.</summary>
+    public int ConditionalRequestsTo(string path) => _conditional.TryGetValue(path.TrimStart('/'), out int n) ? n : 0;
     /// <summary>The bodies of the analytics batches accepted so far, in arrival order.</summary>
     public IReadOnlyList<string> AnalyticsBatches => _analytics.ToArray();
 
@@ -75,6 +80,7 @@ public sealed class ContentServer : IAsyncDisposable
     {
         string path = (ctx.Request.Path.Value ?? "/").TrimStart('/');
         _requests.AddOrUpdate(path, 1, (_, n) => n + 1);
+        if (ctx.Request.Headers.IfNoneMatch.Count > 0) _conditional.AddOrUpdate(path, 1, (_, n) => n + 1);
         log?.Invoke($"{ctx.Request.Method} /{path}{(ctx.Request.Headers.IfNoneMatch.Count > 0 ? " (conditional)" : "")}");
 
         var fault = FaultPath == null || path.StartsWith(FaultPath, StringComparison.Ordinal) ? Fault : ServerFault.None;
@@ -107,6 +113,14 @@ public sealed class ContentServer : IAsyncDisposable
             return;
         }
 
+        if (path == SampleContent.StorePath)
+        {
+            // Where the game's store links point in play: a plain page naming the game.
+            ctx.Response.ContentType = "text/plain; charset=utf-8";
+            await ctx.Response.WriteAsync("Store page of " + ctx.Request.Query["id"], ctx.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+
         string? file = Resolve(path);
         if (file == null)
         {
@@ -114,6 +128,8 @@ public sealed class ContentServer : IAsyncDisposable
             return;
         }
         byte[] body = await File.ReadAllBytesAsync(file, ctx.RequestAborted).ConfigureAwait(false);
+        if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+            body = System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(body).Replace(BasePlaceholder, BaseUrl, StringComparison.Ordinal));
         if (fault == ServerFault.Garbage)
         {
             body = RandomNumberGenerator.GetBytes(Math.Max(16, body.Length));
@@ -122,7 +138,8 @@ public sealed class ContentServer : IAsyncDisposable
         {
             string etag = "\"" + Convert.ToHexString(SHA256.HashData(body))[..16] + "\"";
             ctx.Response.Headers.ETag = etag;
-            if (ctx.Request.Headers.IfNoneMatch.Any(v => v == etag || v == "*"))
+            // A truncated answer is always a full body cut short, never "not modified".
+            if (fault != ServerFault.Truncated && ctx.Request.Headers.IfNoneMatch.Any(v => v == etag || v == "*"))
             {
                 ctx.Response.StatusCode = 304;
                 return;

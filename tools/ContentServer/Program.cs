@@ -1,18 +1,23 @@
 using System.Globalization;
 using RaveCity.ContentServer;
+using RaveCity.Platform;
 
 const string Usage = """
     usage: dotnet run --project tools/ContentServer -- --root FOLDER [--port N] [options]
 
       --root FOLDER       the folder to serve (config document, promotion descriptor, icons)
       --port N            port on 127.0.0.1 (default 8085; 0 picks a free one)
+      --sample            first write the sample content into FOLDER (files already there are kept)
+      --configure DIR     point the game whose data folder is DIR (its --data-dir) at this server:
+                          writes remoteconfig.url, promotion.url, analytics.url and promotion.storeUrl
       --fault KIND        answer with a fault: none, 429, 500, slow, truncated, garbage
       --fault-path PATH   only paths starting with PATH get the fault (for example icons/)
       --retry-after N     seconds in the 429 answer's Retry-After (default 60)
       --delay N           seconds a slow answer waits (default 5)
     """;
 
-string? root = null;
+string? root = null, configure = null;
+bool sample = false;
 int port = 8085;
 var fault = ServerFault.None;
 string? faultPath = null;
@@ -24,6 +29,8 @@ for (int i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--root": root = Next(); break;
+        case "--sample": sample = true; break;
+        case "--configure": configure = Next(); break;
         case "--port" when int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int p) && p is >= 0 and <= 65535: port = p; break;
         case "--fault":
             string? f = Next();
@@ -47,12 +54,25 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 if (root == null) { Console.Error.WriteLine(Usage); return 2; }
+if (sample) SampleContent.Write(root);
 
 await using var server = await ContentServer.StartAsync(root, port, Console.WriteLine);
 server.Fault = fault;
 server.FaultPath = faultPath;
 server.RetryAfterSeconds = retryAfter;
 server.SlowDelay = TimeSpan.FromSeconds(delay);
+if (configure != null)
+{
+    Directory.CreateDirectory(configure);
+    var log = new Logger();
+    log.AddSink(new ConsoleLogSink(verbose: true));
+    using var store = new SqliteSettingsStore(DataFolders.SettingsFile(configure), log);
+    store.SetString("remoteconfig.url", server.Url(SampleContent.ConfigFile));
+    store.SetString("promotion.url", server.Url(SampleContent.DescriptorFile));
+    store.SetString("analytics.url", server.Url(ContentServer.AnalyticsPath));
+    store.SetString("promotion.storeUrl", server.Url(SampleContent.StorePath) + "?id=");
+    Console.WriteLine($"The game with --data-dir {configure} now reads its configuration and promotion from {server.BaseUrl}.");
+}
 Console.WriteLine($"Serving {server.Root} on {server.BaseUrl} (fault: {fault}). Ctrl+C stops.");
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };

@@ -205,11 +205,21 @@ public sealed class RemoteConfigService
     }
 
     /// <summary>Fetches (reusing values younger than <see cref="DefaultCacheExpiration"/>) and activates them on the main loop; true when the active values changed.</summary>
-    public async Task<bool> FetchAndActivateAsync()
+    public Task<bool> FetchAndActivateAsync()
+    {
+        var task = FetchThenActivate();
+        LastFetchAndActivate = task;
+        return task;
+    }
+
+    private async Task<bool> FetchThenActivate()
     {
         await FetchAsync(DefaultCacheExpiration).ConfigureAwait(false);
         return await ActivateAsync().ConfigureAwait(false);
     }
+
+    /// <summary>The latest fetch-and-activate, done once its values are active and saved (tests and shutdown wait on it).</summary>
+    public Task LastFetchAndActivate { get; private set; } = Task.CompletedTask;
 
     /// <summary>Makes the fetched values active, on the main loop at the start of a later frame.</summary>
     public Task<bool> ActivateAsync()
