@@ -86,12 +86,13 @@ public sealed class AnalyticsService
                 if (_lineCount < 0) _lineCount = ReadLines().Count;
                 if (_lineCount >= MaxQueuedEvents)
                 {
+                    // Drop a tenth at once, so a full queue costs one rewrite per hundred events, not one per event.
                     var keep = ReadLines();
-                    keep = keep.Skip(keep.Count - MaxQueuedEvents + 1).ToList();
+                    keep = keep.Skip(keep.Count - (MaxQueuedEvents - MaxQueuedEvents / 10)).ToList();
                     Rewrite(keep);
-                    _host.Log.Info($"Analytics: the queue is full; dropped the oldest events to keep {MaxQueuedEvents}.");
+                    _host.Log.Info($"Analytics: the queue is full; dropped the oldest events to keep {keep.Count}.");
                 }
-                File.AppendAllText(_path, line + "\n");
+                Append(line);
                 _lineCount++;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -101,6 +102,22 @@ public sealed class AnalyticsService
             }
         }
         ResumeSending();
+    }
+
+    // One line per event. A line cut short by a crash has no newline: start on a fresh line so the new event stays whole.
+    private void Append(string line)
+    {
+        using var f = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        bool freshLine = true;
+        if (f.Length > 0)
+        {
+            f.Seek(-1, SeekOrigin.End);
+            freshLine = f.ReadByte() == '\n';
+        }
+        f.Seek(0, SeekOrigin.End);
+        // Handed to the operating system before the call returns (a crash of the game loses nothing);
+        // no flush to disk, which could stall the frame that logged the event.
+        f.Write(Encoding.UTF8.GetBytes((freshLine ? "" : "\n") + line + "\n"));
     }
 
     private static string Trim(string s) => s.Length > MaxNameLength ? s[..MaxNameLength] : s;
@@ -128,7 +145,10 @@ public sealed class AnalyticsService
                 WebResponse r;
                 try { r = await web.SendAsync(new WebRequest(url.AbsoluteUri, TimeSpan.FromSeconds(10), 64 * 1024) { Method = "POST", Body = body }, CancellationToken.None).ConfigureAwait(false); }
                 catch (Exception e) { r = WebResponse.Failed(e.Message); }
-                if (r.IsSuccess)
+                // The server refuses this batch for good (a client error other than time-out or throttling): sending it again cannot help.
+                bool refused = r.StatusCode is >= 400 and < 500 and not 408 and not 429;
+                if (refused) _host.Log.Error($"Analytics: the server refused {batch.Count} events (HTTP {r.StatusCode}); dropping them.");
+                if (r.IsSuccess || refused)
                 {
                     lock (_lock)
                     {
