@@ -26,6 +26,11 @@ public sealed class MoreAppsHandler : Behaviour
     public MoreAppsDescriptor? _currentDesc;
     public static bool _updatesChecked;
 
+    private Routine? _pass;
+
+    /// <summary>Whether the page is still being built or updated (icons or the descriptor on their way).</summary>
+    public bool IsBusy => _pass is { IsDone: false };
+
     [HostReset]
     internal static void ResetStatics() => _updatesChecked = false;
 
@@ -35,7 +40,7 @@ public sealed class MoreAppsHandler : Behaviour
         LoadStaticEntries();
         _currentDesc = PromotionCache.Exists(DescriptorFile) ? MoreAppsDescriptor.Parse(PromotionCache.ReadText(DescriptorFile)) : null;
         // A cache that no longer parses is as good as none: check for a fresh descriptor instead of showing nothing for ever.
-        StartRoutine(_currentDesc != null ? ShowPage(false) : CheckForUpdates());
+        _pass = StartRoutine(_currentDesc != null ? ShowPage(false) : CheckForUpdates());
         if (logOn) Log.Info("MoreAppsPage: data path: " + PromotionCache.PathOf(DescriptorFile));
     }
 

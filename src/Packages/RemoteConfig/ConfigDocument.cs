@@ -44,7 +44,8 @@ public static class ConfigDocument
             }
             return values;
         }
-        catch (JsonException e)
+        // Invalid UTF-8 inside a string only shows when the string is read (InvalidOperationException).
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             error = e.Message;
             return null;

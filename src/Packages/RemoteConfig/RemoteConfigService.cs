@@ -141,7 +141,14 @@ public sealed class RemoteConfigService
             WebResponse r;
             try { r = await web.SendAsync(new WebRequest(url.AbsoluteUri, timeout, ConfigDocument.MaxBytes) { Headers = headers }, CancellationToken.None).ConfigureAwait(false); }
             catch (Exception e) { r = WebResponse.Failed(e.Message); }
-            Exception? failure = Complete(r, log);
+            Exception? failure;
+            try { failure = Complete(r, log); }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the fetch is over: never leave it "pending" for ever.
+                log.Error($"Remote configuration: the answer could not be handled: {e.Message}");
+                lock (_lock) failure = Fail(FetchFailureReason.Error, e.Message);
+            }
             Save();
             if (failure != null) throw failure;
         });
