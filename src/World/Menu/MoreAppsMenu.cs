@@ -24,16 +24,7 @@ public static class MoreAppsMenu
 
     public static void Build(Transform canvas, Button moreButton)
     {
-        var page = BuildPage(canvas, out var pageList);
-        var handlerObj = new SceneObject("MoreAppsHandler");
-        handlerObj.Transform.SetParent(canvas, false);
-        AddBuiltInGames(handlerObj);
-        var handler = handlerObj.AddComponent(new MoreAppsHandler { _moreAppsBtn = moreButton, scrollList = pageList, page = page });
-        moreButton.onClick.AddListener(handler.OpenPage);
-        var close = page.Transform.Find("Close")?.SceneObject.GetComponent<Button>();
-        close?.onClick.AddListener(handler.ClosePage);
-
-        var native = Slot("NativeAdsSlot", canvas, Ui.BottomLeft, new Vector2(48, 116), new Vector2(362, 100), Ui.BottomLeft, 22);
+        var native = Slot("NativeAdsSlot", canvas, Ui.BottomLeft, new Vector2(48, 112), new Vector2(362, 80), Ui.BottomLeft, 22);
         var nativeHandler = new SceneObject("MoreAppsHandlerNativeAds");
         nativeHandler.Transform.SetParent(canvas, false);
         AddBuiltInGames(nativeHandler);
@@ -46,18 +37,27 @@ public static class MoreAppsMenu
         AddBuiltInGames(rectHandler);
         rectHandler.AddComponent(new MoreAppsHandlerRectangle { slotList = rect });
         rect.SceneObject.AddComponent(new RandomActivationRectangle { masControllerRectangle = rect });
+
+        // Built after the slots, so the page covers them.
+        var page = BuildPage(canvas, out var pageList);
+        var handlerObj = new SceneObject("MoreAppsHandler");
+        handlerObj.Transform.SetParent(canvas, false);
+        AddBuiltInGames(handlerObj);
+        var handler = handlerObj.AddComponent(new MoreAppsHandler { _moreAppsBtn = moreButton, scrollList = pageList, page = page });
+        moreButton.onClick.AddListener(handler.OpenPage);
+        page.Transform.Find("Close")?.SceneObject.GetComponent<Button>()?.onClick.AddListener(handler.ClosePage);
     }
 
     private static SceneObject BuildPage(Transform canvas, out ScrollList list)
     {
         var page = Ui.Stretched("MoreAppsPage", canvas, active: false);
         Ui.Image(page, new Color(0.05f, 0.03f, 0.12f, 0.96f));
-        var title = Ui.Text(Ui.Element("Title", page.Transform, Ui.TopCenter, new Vector2(0, -60), new Vector2(700, 56), Ui.Center), "More Games", 40, Color.White, bold: true);
+        var title = Ui.Text(Ui.Element("Title", page.Transform, Ui.TopCenter, new Vector2(0, -104), new Vector2(700, 56), Ui.Center), "More Games", 40, Color.White, bold: true);
         title.SceneObject.AddComponent(new LocalizedText { term = "Menu/MoreApps", text = title });
 
-        var frame = Ui.Element("Frame", page.Transform, Ui.Center, new Vector2(0, -10), new Vector2(780, 480), Ui.Center);
+        var frame = Ui.Element("Frame", page.Transform, Ui.Center, new Vector2(0, -24), new Vector2(780, 484), Ui.Center);
         Ui.Panel(frame, PanelColor, 22f, new Color(1, 1, 1, 0.14f));
-        var listRt = Ui.Element("List", frame.Transform, Ui.Center, Vector2.Zero, new Vector2(760, 460), Ui.Center);
+        var listRt = Ui.Element("List", frame.Transform, Ui.Center, Vector2.Zero, new Vector2(760, 468), Ui.Center);
         list = listRt.SceneObject.AddComponent(new ScrollList { itemHeight = 104f, spacing = 10f, padding = 10f, labelFontSize = 30 });
 
         Ui.Button("Close", page.Transform, Ui.BottomCenter, new Vector2(0, 28), new Vector2(200, 56), new Color(1, 1, 1, 0.16f), "Back", 24, null, Key.Backspace, pivot: new Vector2(0.5f, 0));
