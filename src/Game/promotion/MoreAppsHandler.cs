@@ -130,7 +130,9 @@ public sealed class MoreAppsHandler : Behaviour
                 yield return new WaitUntil(() => download.IsDone);
                 if (!download.Ok) Log.Error("MoreAppsPage: WWW error: " + download.Error);
             }
-            var icon = PromotionCache.LoadIcon(file);
+            var load = IconLoad.Start(file);
+            yield return new WaitUntil(() => load.IsDone);
+            var icon = load.Sprite;
             if (icon == null)
             {
                 Log.Error("MoreAppsPage: Failded to load image");

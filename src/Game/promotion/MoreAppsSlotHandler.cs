@@ -107,6 +107,21 @@ public abstract class MoreAppsSlotHandler : Behaviour
         if (desc == _currentDesc && !CPDownloadedCopy.Contains(index)) CPDownloadedCopy.Add(index);
     }
 
+    // The icon is decoded on a worker; the tile appears a frame or two later.
+    private IEnumerator AddTile(MoreAppsDescriptor desc, int index, ScrollList list)
+    {
+        var load = IconLoad.Start(IconFile(index));
+        yield return new WaitUntil(() => load.IsDone);
+        if (load.Sprite == null)
+        {
+            CPDownloadedCopy.Remove(index);
+            yield break;
+        }
+        if (list.IsDestroyed) yield break;
+        var item = desc.Items[index];
+        new ItemContainer { sprite = load.Sprite, appName = item.AppTitle, appID = item.Id, btnAction = StoreLink.ActionFor(item.Id) }.AddTo(list);
+    }
+
     /// <summary>Adds one cached entry to <paramref name="list"/> and fetches one more icon while the network is reachable.</summary>
     public void updateUI(bool forceReplace, ScrollList? list)
     {
@@ -115,16 +130,8 @@ public abstract class MoreAppsSlotHandler : Behaviour
         if (CPDownloadedCopy.Count > 0 && list != null)
         {
             int i = CPDownloadedCopy[GameRandom.Cosmetic.Next(CPDownloadedCopy.Count)];
-            var icon = i < desc.AppsCount ? PromotionCache.LoadIcon(IconFile(i)) : null;
-            if (icon != null)
-            {
-                var item = desc.Items[i];
-                new ItemContainer { sprite = icon, appName = item.AppTitle, appID = item.Id, btnAction = StoreLink.ActionFor(item.Id) }.AddTo(list);
-            }
-            else
-            {
-                CPDownloadedCopy.Remove(i);
-            }
+            if (i < desc.AppsCount) StartRoutine(AddTile(desc, i, list));
+            else CPDownloadedCopy.Remove(i);
         }
         if (App.Reachability != NetworkReachability.NotReachable && desc.AppsCount > 0)
         {

@@ -64,29 +64,39 @@ public static class PromotionCache
 
     /// <summary>
     /// The cached icon as a sprite, or null. A file that is not a picture the reader accepts is deleted,
-    /// so the next pass downloads it again instead of failing on it for ever.
+    /// so the next pass downloads it again instead of failing on it for ever. Decoding a large icon takes
+    /// milliseconds: a page that shows many uses <see cref="IconLoad"/> instead.
     /// </summary>
-    public static Sprite? LoadIcon(string fileName)
+    public static Sprite? LoadIcon(string fileName) => LoadIcon(PathOf(fileName), Log.Current);
+
+    /// <summary>The same, for any thread: the file's full path and the log to write to.</summary>
+    internal static Sprite? LoadIcon(string path, Logger log)
     {
-        string path = PathOf(fileName);
+        string fileName = Path.GetFileName(path);
         byte[] bytes;
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists) return null;
-            if (info.Length > MaxIconBytes) { Log.Error($"MoreAppsPage: cached icon {fileName} is too large."); Delete(fileName); return null; }
+            if (info.Length > MaxIconBytes)
+            {
+                log.Error($"MoreAppsPage: cached icon {fileName} is too large.");
+                File.Delete(path);
+                return null;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"MoreAppsPage: cannot read {path}: {e.Message}");
+            log.Error($"MoreAppsPage: cannot read {path}: {e.Message}");
             return null;
         }
         var texture = PngDecoder.TryDecode(bytes, out string? error, MaxIconSide);
         if (texture == null)
         {
-            Log.Error($"MoreAppsPage: cached icon {fileName} is not a usable picture ({error}).");
-            Delete(fileName);
+            log.Error($"MoreAppsPage: cached icon {fileName} is not a usable picture ({error}).");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Error($"MoreAppsPage: cannot delete {fileName}: {e.Message}"); }
             return null;
         }
         texture.name = fileName;
