@@ -119,6 +119,8 @@ public sealed class RemoteConfigService
                 _reason = FetchFailureReason.None;
                 return Task.CompletedTask;
             }
+            // A throttle further ahead than any server may ask for means the clock was put back: forget it.
+            if (_throttledUntil - now > MaxThrottle) _throttledUntil = default;
             if (now < _throttledUntil) return Task.FromException(Fail(FetchFailureReason.Throttled, "throttled"));
             if (url == null)
             {

@@ -42,12 +42,12 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     /// <summary>One start of the game's first scene; returns the ad manager once the fetch has been handled.</summary>
-    private MediationAdManager StartGame(string language = "English", bool online = true, bool russianRuleOff = false)
+    private MediationAdManager StartGame(string language = "English", bool online = true, bool russianRuleOff = false, float minInterval = 0f)
     {
         var host = _f.Start(language, online, settings: s =>
         {
             s.SetString(RemoteConfigService.UrlKey, _f.Server.Url("config.json"));
-            s.SetFloat(RemoteConfigService.MinFetchIntervalKey, 0f);
+            s.SetFloat(RemoteConfigService.MinFetchIntervalKey, minInterval);
         });
         MediationAdManager? ads = null;
         host.Scenes.Register("Start", () =>
@@ -149,6 +149,19 @@ public sealed class RemoteConfigTests : IDisposable
         StartGame();
         Assert.Equal(requests, _f.Server.RequestsTo("config.json"));
         Assert.True(_f.Log.ContainsFragment("Fetch throttled until"));
+    }
+
+    [Fact]
+    public void A_start_within_the_minimum_fetch_interval_sends_nothing_and_is_throttled()
+    {
+        ServeConfig();
+        StartGame(minInterval: 600f);
+        var before = DateTime.UtcNow;
+        StartGame(minInterval: 600f);
+        Assert.Equal(1, _f.Server.RequestsTo("config.json"));
+        var info = RemoteConfigService.DefaultInstance.Info;
+        Assert.Equal(FetchFailureReason.Throttled, info.LastFetchFailureReason);
+        Assert.InRange(info.ThrottledEndTime, before.AddSeconds(590), before.AddSeconds(601));
     }
 
     [Theory]
