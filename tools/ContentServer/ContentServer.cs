@@ -55,6 +55,21 @@ public sealed class ContentServer : IAsyncDisposable
 
     public string Url(string path) => BaseUrl + path.TrimStart('/');
 
+    /// <summary>
+    /// Points the game whose data folder is <paramref name="dataDir"/> (its --data-dir) at this server: the
+    /// remote configuration, promotion descriptor, analytics and store addresses in its settings store.
+    /// </summary>
+    public void ConfigureGame(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = new RaveCity.Platform.Logger();
+        using var store = new RaveCity.Platform.SqliteSettingsStore(RaveCity.Platform.DataFolders.SettingsFile(dataDir), log);
+        store.SetString("remoteconfig.url", Url(SampleContent.ConfigFile));
+        store.SetString("promotion.url", Url(SampleContent.DescriptorFile));
+        store.SetString("analytics.url", Url(AnalyticsPath));
+        store.SetString("promotion.storeUrl", Url(SampleContent.StorePath) + "?id=");
+    }
+
     /// <summary>Starts on 127.0.0.1 (port 0 picks a free one) and returns once it listens.</summary>
     public static async Task<ContentServer> StartAsync(string root, int port = 0, Action<string>? log = null)
     {

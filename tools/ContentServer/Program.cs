@@ -1,6 +1,5 @@
 using System.Globalization;
 using RaveCity.ContentServer;
-using RaveCity.Platform;
 
 const string Usage = """
     usage: dotnet run --project tools/ContentServer -- --root FOLDER [--port N] [options]
@@ -63,14 +62,7 @@ server.RetryAfterSeconds = retryAfter;
 server.SlowDelay = TimeSpan.FromSeconds(delay);
 if (configure != null)
 {
-    Directory.CreateDirectory(configure);
-    var log = new Logger();
-    log.AddSink(new ConsoleLogSink(verbose: true));
-    using var store = new SqliteSettingsStore(DataFolders.SettingsFile(configure), log);
-    store.SetString("remoteconfig.url", server.Url(SampleContent.ConfigFile));
-    store.SetString("promotion.url", server.Url(SampleContent.DescriptorFile));
-    store.SetString("analytics.url", server.Url(ContentServer.AnalyticsPath));
-    store.SetString("promotion.storeUrl", server.Url(SampleContent.StorePath) + "?id=");
+    server.ConfigureGame(configure);
     Console.WriteLine($"The game with --data-dir {configure} now reads its configuration and promotion from {server.BaseUrl}.");
 }
 Console.WriteLine($"Serving {server.Root} on {server.BaseUrl} (fault: {fault}). Ctrl+C stops.");
