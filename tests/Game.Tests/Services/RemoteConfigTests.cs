@@ -48,6 +48,7 @@ public sealed class RemoteConfigTests : IDisposable
         {
             s.SetString(RemoteConfigService.UrlKey, _f.Server.Url("config.json"));
             s.SetFloat(RemoteConfigService.MinFetchIntervalKey, minInterval);
+            s.SetFloat(RemoteConfigService.TimeoutKey, 1f);
         });
         MediationAdManager? ads = null;
         host.Scenes.Register("Start", () =>
@@ -169,12 +170,14 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData(ServerFault.ServerError, true)]
     [InlineData(ServerFault.Garbage, true)]
     [InlineData(ServerFault.Truncated, true)]
+    [InlineData(ServerFault.Slow, true)]
     public void An_offline_or_failed_start_applies_the_configuration_an_earlier_start_activated(ServerFault fault, bool online)
     {
         ServeConfig();
         StartGame();
         StartGame();
         _f.Server.Fault = fault;
+        _f.Server.SlowDelay = TimeSpan.FromSeconds(3);
         var ads = StartGame(online: online);
 
         Assert.True(_f.Log.Contains("Fetch failed for unknown reason"));
