@@ -105,6 +105,9 @@ public sealed class RemoteConfigTests : IDisposable
         var second = StartGame();
         Assert.True(second.disableDirectAds);
         Assert.False(second.mediationTopBannerPriorty);
+        // Keys the document does not hold leave the ad manager's own values (these start true).
+        Assert.True(second._ShowGPShopString);
+        Assert.True(second._settingAdString);
         // The document did not change: the second request carried the ETag and got "not modified".
         Assert.Equal(2, _f.Server.RequestsTo("config.json"));
         Assert.Equal(1, _f.Server.ConditionalRequestsTo("config.json"));
