@@ -32,10 +32,11 @@ public sealed class TopBar : IMenuPanel
         var row = Ui.Element("SideButtons", canvas, Ui.TopLeft, new Vector2(36, -92), new Vector2(420, 46));
         var settings = Ui.Button("Settings", row.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(150, 44), UiTheme.Glass, "Settings", 20, null, pivot: new Vector2(0, 0.5f));
         MenuKit.LocalizedLabel(settings, "Menu/Settings");
-        var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), UiTheme.Glass, "More Games", 20, ui.MoreApps, pivot: new Vector2(0, 0.5f));
+        var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), UiTheme.Glass, "More Games", 20, null, pivot: new Vector2(0, 0.5f));
         MenuKit.LocalizedLabel(more, "Menu/MoreApps");
-        // Until the settings panel exists, and while no address for the other games is set, these read as unavailable.
+        // Until the settings panel exists it reads as unavailable.
         MenuKit.Unavailable(settings, true);
-        MenuKit.Unavailable(more, !Settings.HasKey("url.developer"));
+        // More Games opens the cross-promotion page; the button shows once the page has entries.
+        MoreAppsMenu.Build(canvas, more);
     }
 }

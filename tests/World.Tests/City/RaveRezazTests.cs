@@ -72,8 +72,10 @@ public sealed class RaveRezazTests
             var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
             var local = Bounds.FromMinMax(mesh.vertices.Aggregate(Vector3.Min), mesh.vertices.Aggregate(Vector3.Max));
             var size = local.Transformed(r.Transform.LocalToWorld).Size;
-            // Anything bigger (a building, a street, a yard) would visibly vanish at the end of a long street.
-            Assert.True(size.X < 12f && size.Y < 14f && size.Z < 12f, $"{r.SceneObject.Name} ({size}) stops drawing at {r.maxDrawDistance} m");
+            // Anything bigger (a building, a street, a yard) would visibly vanish at the end of a long street. A
+            // building's details (balconies, shop windows, rooftop boxes) spread over it, but each is small.
+            bool buildingDetails = r.SceneObject.Name == "Details" && r.Transform.Parent?.SceneObject.GetComponent<MeshRenderer>() != null;
+            Assert.True(buildingDetails || (size.X < 12f && size.Y < 14f && size.Z < 12f), $"{r.SceneObject.Name} ({size}) stops drawing at {r.maxDrawDistance} m");
             Assert.InRange(r.maxDrawDistance, 100f, 200f);
         }
     }
