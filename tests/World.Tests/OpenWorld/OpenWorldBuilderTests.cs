@@ -68,6 +68,10 @@ public sealed class OpenWorldBuilderTests
         Assert.Same(world.World.Traffic, world.Manager.trafficSpawner);
         Assert.True(world.World.Traffic.SceneObject.ActiveSelf && world.World.Crowd.SceneObject.ActiveSelf);
         Assert.Same(world.World.Camera, world.Manager.Camera_Player);
+        // The traffic is built from the drivable templates alone, and the crowd once.
+        Assert.DoesNotContain(world.Host.Templates.Names, n => n.StartsWith("Traffic/", StringComparison.Ordinal));
+        Assert.Equal(CityTemplates.TrafficCars.Length, world.Host.Templates.Names.Count(n => n.StartsWith(DrivableTraffic.TemplatePrefix, StringComparison.Ordinal)));
+        Assert.Single(world.Host.Roots, r => r.Name == "Pedestrians");
         Assert.Equal(0, world.Host.Exceptions);
     }
 }
