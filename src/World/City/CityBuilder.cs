@@ -1,7 +1,7 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
-using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.City;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 using RaveCity.World.Art;
-using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.City;
 

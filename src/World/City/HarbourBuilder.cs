@@ -1,8 +1,8 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
 using RaveCity.World.Art;
 using static RaveCity.World.City.CityLayout;
-using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.City;
 

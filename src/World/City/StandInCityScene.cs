@@ -1,9 +1,9 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Game.Population;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 using RaveCity.World.Art;
-using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.City;
 

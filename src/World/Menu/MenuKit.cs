@@ -1,5 +1,4 @@
 using System.Numerics;
-using RaveCity.Game.Menus;
 using RaveCity.Packages.Localisation;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
-using RaveCity.Game.Menus;
-using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
 

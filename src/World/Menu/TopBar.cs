@@ -1,5 +1,4 @@
 using System.Numerics;
-using RaveCity.Game.Gameplay;
 using RaveCity.Game.Menus;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;

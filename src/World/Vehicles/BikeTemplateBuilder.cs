@@ -1,5 +1,4 @@
 using System.Numerics;
-using RaveCity.Game.Gameplay;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Platform;

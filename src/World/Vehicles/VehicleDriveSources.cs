@@ -1,10 +1,10 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Game.Vehicles;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
-using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Vehicles;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Platform;
 using RaveCity.World.Art;
-using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Vehicles;
 

@@ -4,8 +4,8 @@ using RaveCity.Packages.Localisation;
 using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 
