@@ -21,6 +21,9 @@ public sealed class ContentCheckTests(ITestOutputHelper output)
         private static readonly Regex LayerLiteral = new(
             @"(?:\bLayer\s*(?:==|!=|=)\s*|GetMask\((?:[^)]*,\s*)?|SetLayer\([^,]+,\s*)(-?\d+)\b", RegexOptions.Compiled);
         private static readonly Regex LayerName = new(@"NameToLayer\(""([^""]*)""\)", RegexOptions.Compiled);
+        // A tag or layer kept in a constant of its own, and compared against through it.
+        private static readonly Regex TagConstant = new(@"const string \w*Tag\w*\s*=\s*""([^""]*)""", RegexOptions.Compiled);
+        private static readonly Regex LayerConstant = new(@"const int \w*Layer\w*\s*=\s*(-?\d+)\s*;", RegexOptions.Compiled);
 
         /// <summary>Each undefined tag or layer in <paramref name="source"/>, as "line: what".</summary>
         public static IEnumerable<string> Undefined(string source)
@@ -31,6 +34,10 @@ public sealed class ContentCheckTests(ITestOutputHelper output)
                 foreach (Match m in TagLiteral.Matches(lines[i]))
                     if (!GameTags.IsDefined(m.Groups[1].Value)) yield return $"{i + 1}: tag \"{m.Groups[1].Value}\"";
                 foreach (Match m in LayerLiteral.Matches(lines[i]))
+                    if (!GameLayers.IsDefined(int.Parse(m.Groups[1].Value))) yield return $"{i + 1}: layer {m.Groups[1].Value}";
+                foreach (Match m in TagConstant.Matches(lines[i]))
+                    if (!GameTags.IsDefined(m.Groups[1].Value)) yield return $"{i + 1}: tag \"{m.Groups[1].Value}\"";
+                foreach (Match m in LayerConstant.Matches(lines[i]))
                     if (!GameLayers.IsDefined(int.Parse(m.Groups[1].Value))) yield return $"{i + 1}: layer {m.Groups[1].Value}";
                 foreach (Match m in LayerName.Matches(lines[i]))
                     if (GameLayers.NameToLayer(m.Groups[1].Value) < 0) yield return $"{i + 1}: layer \"{m.Groups[1].Value}\"";
@@ -48,6 +55,8 @@ public sealed class ContentCheckTests(ITestOutputHelper output)
     [InlineData("int mask = LayerMask.GetMask(GameLayers.Player, 30);", 1)]
     [InlineData("int e = GameLayers.NameToLayer(\"Enemy\"), f = GameLayers.NameToLayer(\"Enemies\");", 1)]
     [InlineData("CharacterRig.SetLayer(figure, 8);", 0)]
+    [InlineData("public const string PoliceCarTag = \"PoliceCar\"; const string SirenTag = \"Police\";", 1)]
+    [InlineData("private const int HeliLayer = 19;", 1)]
     public void The_scan_finds_undefined_tags_and_layers(string source, int faults)
         => Assert.Equal(faults, LiteralScan.Undefined(source).Count());
 
