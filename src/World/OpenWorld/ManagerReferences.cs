@@ -32,7 +32,7 @@ public static class ManagerReferences
             nameof(GameManager.trafficSpawner), nameof(GameManager.playerCarPool), nameof(GameManager.trafficDriverPool), nameof(GameManager.bikeTrafficDriverPool),
             nameof(GameManager.firePoint), nameof(GameManager.fireRotation), nameof(GameManager.orgionalFireRotation),
         ]),
-        new("traffic drivers", "TrafficDriver", [nameof(GameManager.drivers), nameof(GameManager.bikeDrivers)]),
+        new("traffic drivers", "MTrafficDriver", [nameof(GameManager.drivers), nameof(GameManager.bikeDrivers)]),
         new("police", "MPoliceController", [
             nameof(GameManager.policeSpawnPoint), nameof(GameManager.policeController), nameof(GameManager.policeCars),
             nameof(GameManager.policeDrivers), nameof(GameManager.policeDriverPool),
@@ -46,7 +46,7 @@ public static class ManagerReferences
             nameof(GameManager.muzzlePrefabObjectPool), nameof(GameManager.redRocketHitPrefab), nameof(GameManager.hitPrefabObjectPool),
             nameof(GameManager.hitFXAudioSource), nameof(GameManager.enemyIdicator),
         ]),
-        new("powers", "PowerUps", [nameof(GameManager.SuperPower1Hand), nameof(GameManager.SuperPower1Handp2)]),
+        new("powers", "ButtonPowerup", [nameof(GameManager.SuperPower1Hand), nameof(GameManager.SuperPower1Handp2)]),
         new("missions", "MDealers", [nameof(GameManager.objectCamera), nameof(GameManager.timer)]),
         new("derby", "DerbyManager", [nameof(GameManager.DerbyButton), nameof(GameManager.DerbyCallBUtton)]),
         new("gameplay banner", "MediationAdManager", [nameof(GameManager.DefaultAdBannerImage)]),
