@@ -46,13 +46,18 @@ public class CityBenchmark : IBenchmark
             RenderQuality.Scale = scale;
             using var renderer = new RaylibRenderer();
             host.Renderer = renderer;
+            var prepare = Stopwatch.StartNew();
+            renderer.Prepare(host);
+            double prepareMs = prepare.Elapsed.TotalMilliseconds;
             var sim = new List<double>();
             var render = new List<double>();
             var whole = new List<double>();
             long draws = 0, triangles = 0, hidden = 0;
-            double firstFrameMs = 0, worstAfterFirst = 0;
+            double firstFrameMs = 0, firstSim = 0, firstRender = 0, worstAfterFirst = 0;
             var clock = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
+            renderer.Profile = new FrameProfile();
+            string firstFrameStages = "";
             const double warm = 3.0;
             bool profiling = false;
             while (clock.Elapsed.TotalSeconds < warm + seconds && !Raylib.WindowShouldClose())
@@ -68,7 +73,12 @@ public class CityBenchmark : IBenchmark
                 host.RunFrame((float)Math.Clamp(ms / 1000.0, 1e-4, 0.1));
                 Raylib.EndDrawing();
                 double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (host.Time.FrameCount == 1) firstFrameMs = frame;
+                if (host.Time.FrameCount == 1)
+                {
+                    (firstFrameMs, firstSim, firstRender) = (frame, host.LastSimMs, host.LastRenderMs);
+                    firstFrameStages = renderer.Profile?.ToString() ?? "";
+                    renderer.Profile = null;
+                }
                 else worstAfterFirst = Math.Max(worstAfterFirst, frame);
                 if (clock.Elapsed.TotalSeconds <= warm) continue;
                 if (!profiling) { renderer.Profile = new FrameProfile(); profiling = true; }
@@ -86,7 +96,8 @@ public class CityBenchmark : IBenchmark
             Print("simulation", sim);
             Print("rendering", render);
             Print("whole frame", whole);
-            Console.WriteLine($"  scene load {loadMs:0} ms, first frame {firstFrameMs:0} ms, worst later frame {worstAfterFirst:0} ms");
+            Console.WriteLine($"  scene load {loadMs:0} ms, renderer's preparation {prepareMs:0} ms, first frame {firstFrameMs:0} ms (simulation {firstSim:0}, rendering {firstRender:0}), worst later frame {worstAfterFirst:0} ms");
+            Console.WriteLine($"  first frame's rendering, ms: {firstFrameStages}");
             Console.WriteLine($"  traffic cars {RunCounters.TrafficCars}, pedestrians {RunCounters.Pedestrians}, exceptions {host.Exceptions}");
             Console.WriteLine($"  per frame on average: {draws / n} draw calls, {triangles / n / 1000}k triangles, {hidden / n} boxes hidden by occluders");
             Console.WriteLine($"  last frame drew {st.DrawCalls} draw calls ({st.InstancedDraws} instanced, {st.ChunksDrawn}/{st.Chunks} chunks), {st.Skinned} skinned, {st.Triangles / 1000}k triangles");
