@@ -161,8 +161,8 @@ public class CarDriveSource : DriveSource
         }
         if (isPoliceCar)
         {
-            // The police pursuit list is kept by the police controller, not part of the game yet.
             VehicleHandOver.MarkTaken(SceneObject);
+            GameManager.Instance?.policeController?.GetComponent<Police.MPoliceController>()?.RemoveFromList(SceneObject);
         }
         NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(AllColliders(), character, true);
