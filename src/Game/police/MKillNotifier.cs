@@ -15,6 +15,8 @@ public sealed class MKillNotifier : Behaviour
     public AgentTypes agentType;
     public PoliceWantedLevelController? policeWantedLevelController;
     public float destroyTime = 2f;
+    /// <summary>The scene's binding of <see cref="DestroyOnDeath"/> to the death: the body goes <see cref="destroyTime"/> seconds after it.</summary>
+    public bool destroyOnDeath;
 
     private Health? _health;
     private Action<Vector3, Vector3, SceneObject?>? _died;
@@ -45,6 +47,7 @@ public sealed class MKillNotifier : Behaviour
             else RunStats.PoliceKilled++;
         }
         OnAgentDeath();
+        if (destroyOnDeath) DestroyOnDeath();
     }
 
     public void OnAgentDeath()

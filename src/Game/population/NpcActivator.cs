@@ -79,8 +79,10 @@ public sealed class NpcActivator : Behaviour
         if (GetComponent<NpcMotor>() is { } motor) motor.Enabled = status;
         if (GetComponent<NpcDamageReceiver>() is { } receiver) receiver.Enabled = status;
         if (GetComponent<NavMeshAgent>() is { } agent) agent.Enabled = status;
-        if (GetComponent<PedestrianAI>() is { } lanes) lanes.Enabled = !status;
-        if (GetComponent<Rigidbody>() is { } body) body.isKinematic = status;
+        var lanes = GetComponent<PedestrianAI>();
+        if (lanes != null) lanes.Enabled = !status;
+        // The lane walker moves its figure itself, so a walking person's body stays kinematic too.
+        if (GetComponent<Rigidbody>() is { } body) body.isKinematic = status || lanes != null;
     }
 
     public void PartialDeactivation(bool status)

@@ -181,6 +181,7 @@ public sealed class RaveRezazScene : IContentModule
             Dayfog = new Color(0.8f, 0.86f, 0.94f),
         });
         CityDrivableVehicles.Wire(host, gm, traffic);
+        Police.PoliceWorld.Wire(host, gm, gm.playerControls!.Transform, crowd);
 
         spawnerObject.SetActive(true);
         crowdObject.SetActive(true);
