@@ -236,7 +236,7 @@ public static class PoliceWorld
         var capsule = figure.AddComponent(new CapsuleCollider { radius = size.CapsuleRadius, height = size.CapsuleHeight, center = new Vector3(0, size.CapsuleHeight / 2f, 0) });
         capsule.enabled = false;
         figure.AddComponent(new Health { maxHealth = 100f });
-        CharacterRig.AddRagdoll(figure, size, capsule);
+        CharacterRig.AddRagdoll(figure, size, capsule).settleTime = 3f;
         CharacterRig.SetLayer(figure, CharacterLayers.People);
         figure.AddComponent(new PersonGait { standingHips = StandingHips() });
         return figure;
@@ -305,6 +305,7 @@ public static class PoliceWorld
         if (host.Templates.Contains(PoliceManTemplate)) return host.Templates.Load(PoliceManTemplate)!;
         var figure = PeopleModels.All.First(p => p.name == "PoliceOfficer").build();
         figure = PeopleTemplates.Dress("PoliceOfficer", figure);
+        figure.GetComponent<Ragdoll>()!.settleTime = 3f;
         figure.SetActive(false);
         host.Templates.Register(PoliceManTemplate, figure);
         figure.AddComponent(new PersonGait { standingHips = StandingHips() });
@@ -358,6 +359,7 @@ public static class PoliceWorld
             var (capsule, health) = CharacterRig.AddBody(p, size, 100f);
             var ragdoll = CharacterRig.AddRagdoll(p, size, capsule);
             ragdoll.disableWhileLimp = [walker];
+            ragdoll.settleTime = 3f;
             CharacterRig.SetLayer(p, CharacterLayers.People);
             Combat(p, damage: 2f, fireDistance: 18f);
             p.AddComponent(new NpcActivator { activateOnStart = false });
