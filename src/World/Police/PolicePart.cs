@@ -13,6 +13,7 @@ using RaveCity.World.Art;
 using RaveCity.World.Audio;
 using RaveCity.World.Characters;
 using RaveCity.World.City;
+using RaveCity.World.OpenWorld;
 using RaveCity.World.Vehicles;
 
 namespace RaveCity.World.Police;
@@ -23,7 +24,7 @@ namespace RaveCity.World.Police;
 /// released police men, the thrown-out drivers of traffic cars and bikes, and the pedestrians as bodies that
 /// can be hit, turn on the player, die and count as kills.
 /// </summary>
-public static class PoliceWorld
+public sealed class PolicePart : IOpenWorldPart
 {
     public const string PursuitCarTemplate = "Police/PursuitCar";
     public const string PatrolCarTemplate = "Police/PatrolCar";
@@ -35,15 +36,16 @@ public static class PoliceWorld
     /// <summary>Escape radius per star, metres.</summary>
     public static readonly float[] EscapeDistance = [120f, 150f, 180f, 220f, 260f];
 
-    public static readonly Color StarBlue = new(0.23f, 0.51f, 0.96f, 1f);
-    private static readonly Color Panel = new(0.06f, 0.05f, 0.12f, 0.78f);
 
-    /// <summary>Wires the police and the people into a built open world; <paramref name="hud"/> is the player's controls.</summary>
-    public static void Wire(Host host, GameManager gm, Transform hud, CityPedestrianSpawner crowd)
+    public int Order => 520;
+
+    public void Wire(OpenWorldContext world)
     {
+        var host = world.Host;
+        var gm = world.Manager;
         int points = LayerMask.GetMask(CityLayers.PoliceSpawnPoint);
         // The police points stand ready all the time: the pursuit and the wanted level both search them.
-        gm.Environment?.Transform.Find("PoliceSpawnPoint")?.SceneObject.SetActive(true);
+        world.Root.Transform.Find("PoliceSpawnPoint")?.SceneObject.SetActive(true);
 
         gm.policeDrivers = [Officer(host)];
         gm.drivers = [TrafficDriver(host)];
@@ -53,12 +55,12 @@ public static class PoliceWorld
         gm.policeCars = [pursuitCar];
         var policeMan = PoliceMan(host);
 
-        var (stars, wantedFill) = StarDisplay(hud);
+        var (stars, wantedFill) = StarDisplay(world.Hud);
         Pursuit(gm, pursuitCar, stars, points);
-        ArrestBar(gm, hud, host);
+        ArrestBar(gm, world.Hud.Controls.Transform, host);
         WantedLevel(gm, wantedFill, policeMan, patrolCar, points);
         gm.SceneObject.AddComponent<PoliceHeadCount>();
-        Crowd(crowd);
+        Crowd(world.Crowd);
     }
 
     // ---- the pursuit: controller, escape circle ----
@@ -91,10 +93,10 @@ public static class PoliceWorld
     }
 
     // ---- HUD: stars and the wanted bar, the arrest bar ----
-    private static (Image[] stars, Image wanted) StarDisplay(Transform hud)
+    private static (Image[] stars, Image wanted) StarDisplay(HudSlots hud)
     {
-        var panel = Ui.Element("Wanted", hud, Ui.TopLeft, new Vector2(28, -116), new Vector2(220, 58));
-        Ui.Panel(panel, Panel, 14f);
+        var panel = hud.TopLeft.Add("Wanted", new Vector2(220, 58), 28f);
+        Ui.Panel(panel, UiTheme.HudPanel, 14f);
         var sprite = StarSprite();
         var stars = new Image[5];
         for (int i = 0; i < stars.Length; i++)
@@ -103,8 +105,8 @@ public static class PoliceWorld
             stars[i] = s.SceneObject.AddComponent(new Image { sprite = sprite, color = MPoliceController.StarOff, raycastTarget = false });
         }
         var bar = Ui.Element("WantedBar", panel.Transform, Ui.BottomLeft, new Vector2(10, 6), new Vector2(200, 12), Vector2.Zero);
-        Ui.Panel(bar, new Color(1, 1, 1, 0.15f), 6f);
-        var fill = Ui.Panel(Ui.Stretched("Fill", bar.Transform), new Color(1f, 0.85f, 0.2f), 6f);
+        Ui.Panel(bar, UiTheme.Track, 6f);
+        var fill = Ui.Panel(Ui.Stretched("Fill", bar.Transform), UiTheme.Gold, 6f);
         fill.type = ImageType.Filled;
         fill.fillAmount = 0f;
         return (stars, fill);
@@ -141,11 +143,11 @@ public static class PoliceWorld
     {
         var dialog = gm.bustedObj;
         var bar = Ui.Element("BustedBar", hud, Ui.TopCenter, new Vector2(0, -96), new Vector2(380, 44), new Vector2(0.5f, 1), active: false);
-        Ui.Panel(bar, Panel, 12f, MPoliceController.StarOn, 2f);
+        Ui.Panel(bar, UiTheme.HudPanel, 12f, UiTheme.Police, 2f);
         Ui.Text(Ui.Element("Label", bar.Transform, Ui.TopCenter, new Vector2(0, -2), new Vector2(360, 20), new Vector2(0.5f, 1)), "ARREST", 16, Color.White, bold: true);
         var track = Ui.Element("Track", bar.Transform, Ui.BottomCenter, new Vector2(0, 6), new Vector2(360, 12), new Vector2(0.5f, 0));
-        Ui.Panel(track, new Color(1, 1, 1, 0.15f), 6f);
-        var fill = Ui.Panel(Ui.Stretched("Fill", track.Transform), MPoliceController.StarOn, 6f);
+        Ui.Panel(track, UiTheme.Track, 6f);
+        var fill = Ui.Panel(Ui.Stretched("Fill", track.Transform), UiTheme.Police, 6f);
         fill.type = ImageType.Filled;
         fill.fillAmount = 0f;
         var stations = host.FindAllActiveWithTag("PoliceSpawn").Select(p => p.Transform).ToArray();
