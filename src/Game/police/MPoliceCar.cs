@@ -98,12 +98,16 @@ public sealed class MPoliceCar : Behaviour
         if (_updatePlayer != null) StopRoutine(_updatePlayer);
         _updatePlayer = null;
         Log.Info("D    " + Name);
+        if (aiCarController != null) aiCarController.Enabled = false;
         if (carPhysicsController != null)
         {
-            carPhysicsController.externalController = false;
+            // The car is handed back braking: a driverless car would otherwise roll on at chase speed
+            // into the player it stopped for. It lets go of the brake with the controller, 2 s later.
+            carPhysicsController.gasInput = 0f;
+            carPhysicsController.brakeInput = 1f;
+            carPhysicsController.handbrakeInput = true;
             carPhysicsController.KillEngine();
         }
-        if (aiCarController != null) aiCarController.Enabled = false;
         Schedule(_disableController, 2f);
         if (carDriveSource != null) carDriveSource.Enabled = true;
         policeObjects?.SetActive(false);
@@ -113,7 +117,9 @@ public sealed class MPoliceCar : Behaviour
 
     private void DisableController()
     {
-        if (carPhysicsController != null) carPhysicsController.Enabled = false;
+        if (carPhysicsController == null) return;
+        carPhysicsController.externalController = false;
+        carPhysicsController.Enabled = false;
     }
 
     private void GetOutFromCar()

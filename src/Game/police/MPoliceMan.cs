@@ -54,8 +54,28 @@ public sealed class MPoliceMan : Behaviour
 
     private void UpdateSpawnPosition()
     {
-        if (agent != null && agent.IsActiveAndEnabled) agent.Warp(p);
-        else Transform.Position = p;
+        if (agent != null && agent.IsActiveAndEnabled && agent.Warp(p)) return;
+        Transform.Position = p;
+    }
+
+    /// <summary>
+    /// Over the mesh with the agent; off it (let out on a road) straight towards the target at the agent's
+    /// speed until the mesh is near enough to step onto.
+    /// </summary>
+    private void WalkTo(Vector3 to)
+    {
+        if (agent == null || !agent.IsActiveAndEnabled) return;
+        if (agent.isOnNavMesh)
+        {
+            agent.SetDestination(to);
+            return;
+        }
+        if (NavMesh.SamplePosition(Transform.Position, out var hit, NavMeshAgent.PlaceDistance - 1f, NavMesh.AllAreas) && agent.Warp(hit.position)) return;
+        var dir = Vec.Flat(to - Transform.Position);
+        if (dir.LengthSquared() < 1e-4f) return;
+        dir = Vector3.Normalize(dir);
+        Transform.Position += dir * agent.speed * Time.DeltaTime;
+        Transform.Rotation = Rotation.LookRotation(dir);
     }
 
     protected override void OnEnabled()
@@ -91,7 +111,7 @@ public sealed class MPoliceMan : Behaviour
         {
             anim?.SetBool("Walk", true);
             anim?.SetBool("Shoot", false);
-            if (agent != null && agent.IsActiveAndEnabled) agent.SetDestination(target.Position);
+            WalkTo(target.Position);
             LetGoOfArrest();
             return;
         }

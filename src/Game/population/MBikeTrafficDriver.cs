@@ -40,7 +40,9 @@ public sealed class MBikeTrafficDriver : Behaviour
         {
             agent.Enabled = true;
             agent.speed = 5f;
-            if (agent.IsActiveAndEnabled) agent.SetDestination(dest);
+            // Got off on the road: onto the nearest walkable ground first.
+            if (!agent.isOnNavMesh && NavMesh.SamplePosition(Transform.Position, out var hit, 15f, NavMesh.AllAreas)) agent.Warp(hit.position);
+            if (agent.isOnNavMesh) agent.SetDestination(dest);
         }
         Schedule(_disableMe, 10f);
     }

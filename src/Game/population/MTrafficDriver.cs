@@ -50,7 +50,9 @@ public sealed class MTrafficDriver : Behaviour
         if (agent != null && agent.IsActiveAndEnabled)
         {
             agent.speed = 1f;
-            agent.SetDestination(dest);
+            // Got out on the road: onto the nearest walkable ground first.
+            if (!agent.isOnNavMesh && NavMesh.SamplePosition(Transform.Position, out var hit, 15f, NavMesh.AllAreas)) agent.Warp(hit.position);
+            if (agent.isOnNavMesh) agent.SetDestination(dest);
         }
         Schedule(_disableMe, 10f);
     }

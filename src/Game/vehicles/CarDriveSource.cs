@@ -124,6 +124,8 @@ public class CarDriveSource : DriveSource
         {
             Log.Info("Driver of Police Car");
             if (gm != null) tDriver = VehicleHandOver.SeatDriver(gm.policeDriverPool, gm.policeDrivers, trafficDriverLocation);
+            // The officer's body sits inside the car's: the driven car must not push against it.
+            if (tDriver != null) VehicleHandOver.IgnoreCollisions(AllColliders(), tDriver, true);
         }
         else if (isTrafficCar && tDriver == null && gm != null)
         {

@@ -8,7 +8,8 @@ namespace RaveCity.Packages.NpcCombat;
 /// the target is farther than <see cref="runDistance"/>, walks nearer in, and stops at
 /// <see cref="engageDistance"/> to face the target (the firing component beside it then aims and shoots).
 /// Without a target, or while disabled, the person stands. The path is re-planned every
-/// <see cref="repathInterval"/> seconds, not every frame. Main thread.
+/// <see cref="repathInterval"/> seconds, not every frame. A person off the mesh (set down on a road) walks
+/// straight at the target until the mesh is within reach. Main thread.
 /// </summary>
 /// <remarks>
 /// API for the game: set <see cref="possibleTarget"/>; enable or disable the component to switch the
@@ -73,9 +74,26 @@ public sealed class NpcMotor : Behaviour
         IsRunning = d > runDistance;
         if (agent == null || !agent.IsActiveAndEnabled) return;
         agent.speed = IsRunning ? runSpeed : walkSpeed;
+        if (!agent.isOnNavMesh)
+        {
+            // Off the mesh (set down on a road): straight at the target until the mesh is near enough to join.
+            if (NavMesh.SamplePosition(Transform.Position, out var hit, NavMeshAgent.PlaceDistance - 1f, NavMesh.AllAreas)) agent.Warp(hit.position);
+            else StepTowards(target, agent.speed);
+            return;
+        }
         if (Time.TimeSinceStart < _nextPath && agent.hasPath) return;
         _nextPath = Time.TimeSinceStart + repathInterval;
         agent.SetDestination(target);
+    }
+
+    /// <summary>A straight step along the ground towards <paramref name="point"/>, facing it.</summary>
+    public void StepTowards(Vector3 point, float speed)
+    {
+        var dir = Vec.Flat(point - Transform.Position);
+        if (dir.LengthSquared() < 1e-4f) return;
+        dir = Vector3.Normalize(dir);
+        Transform.Position += dir * speed * Time.DeltaTime;
+        Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, Rotation.LookRotation(dir), turnSpeed * Time.DeltaTime);
     }
 
     /// <summary>Turns about the vertical axis towards <paramref name="point"/> at <see cref="turnSpeed"/>.</summary>

@@ -50,8 +50,8 @@ public sealed class PolicePart : IOpenWorldPart
         gm.policeDrivers = [Officer(host)];
         gm.drivers = [TrafficDriver(host)];
         gm.bikeDrivers = [BikeDriver(host)];
-        var pursuitCar = PoliceCar(host, PursuitCarTemplate, counted: true);
-        var patrolCar = PoliceCar(host, PatrolCarTemplate, counted: false);
+        var pursuitCar = PoliceCar(host, PursuitCarTemplate, counted: true, world.Roads);
+        var patrolCar = PoliceCar(host, PatrolCarTemplate, counted: false, world.Roads);
         gm.policeCars = [pursuitCar];
         var policeMan = PoliceMan(host);
 
@@ -201,7 +201,7 @@ public sealed class PolicePart : IOpenWorldPart
     }
 
     // ---- templates ----
-    private static SceneObject PoliceCar(Host host, string name, bool counted)
+    private static SceneObject PoliceCar(Host host, string name, bool counted, LaneNetwork roads)
     {
         if (host.Templates.Contains(name)) return host.Templates.Load(name)!;
         var car = VehicleTemplates.Build("PoliceCar");
@@ -212,8 +212,11 @@ public sealed class PolicePart : IOpenWorldPart
         exit.Transform.SetParent(car.Transform, false);
         exit.Transform.LocalPosition = new Vector3(-2.4f, 0f, 0.4f);
         var ai = car.GetComponent<CarAIController>()!;
-        ai.ram = true;
-        ai.stopDistance = 6f;
+        ai.stopDistance = 7f;
+        // Through the city's junctions at a speed the tyres hold.
+        ai.limitSpeed = true;
+        ai.maximumSpeed = 90f;
+        ai.roads = roads;
         car.AddComponent(new MPoliceCar
         {
             carDriveSource = source,
