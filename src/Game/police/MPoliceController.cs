@@ -85,7 +85,10 @@ public sealed class MPoliceController : Behaviour
             var gm = GameManager.Instance;
             if (gm?.player == null) continue;
             var player = gm.player.Position;
-            var points = Physics.OverlapSphere(player, spawnRadius, ignoreMask, QueryTriggerInteraction.Collide);
+            // Nearest first: the physics query lists the points in the order they were built, which would put
+            // every car at the same far corner of the city, a long drive through traffic away.
+            var points = Physics.OverlapSphere(player, spawnRadius, ignoreMask, QueryTriggerInteraction.Collide)
+                .OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, player)).ToArray();
             Log.Info("Police Count " + gm.policeCarCount);
             if (gm.policeCarCount >= activeStar || policeCars.Length == 0 || policeCars[0] == null) continue;
             var point = points.FirstOrDefault(c => Vector3.Distance(c.Transform.Position, player) > 50f);

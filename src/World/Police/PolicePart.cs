@@ -314,7 +314,7 @@ public sealed class PolicePart : IOpenWorldPart
         figure.SetActive(false);
         host.Templates.Register(PoliceManTemplate, figure);
         figure.AddComponent(new PersonGait { standingHips = StandingHips() });
-        Combat(figure, damage: 4f, fireDistance: 28f);
+        Combat(figure, damage: 3f, fireDistance: 28f);
         figure.AddComponent(new NpcActivator { activateOnStart = false });
         KillNotifier(figure, AgentTypes.PoliceMan);
         return figure;
@@ -366,7 +366,7 @@ public sealed class PolicePart : IOpenWorldPart
             ragdoll.disableWhileLimp = [walker];
             ragdoll.settleTime = 3f;
             CharacterRig.SetLayer(p, CharacterLayers.People);
-            Combat(p, damage: 2f, fireDistance: 18f);
+            Combat(p, damage: 1f, fireDistance: 18f);
             p.AddComponent(new NpcActivator { activateOnStart = false });
             var controller = p.AddComponent<PedestrianController>();
             health.Damaged += (_, _, _, _) => { if (health.IsAlive) controller.IAmHit(); };
