@@ -133,8 +133,9 @@ public sealed class CarAIController : Behaviour
             Drive(c, 0f, 1f, -steer);
             return;
         }
-        // Held up by something in front (or not getting anywhere) for two seconds: back out and try round it.
-        bool wantsToGo = want > 5f || (obstacleAhead && (aiType == AIType.FollowWaypoints || IsOnRoute || distance > stopDistance + 2f));
+        // Not getting anywhere for two seconds: back out and try round it. A chaser held up by something in
+        // front (a waiting car, a corner it cut) does the same rather than wait there for good.
+        bool wantsToGo = want > 5f || (obstacleAhead && aiType == AIType.ChasePlayer && (IsOnRoute || distance > stopDistance + 2f));
         if (wantsToGo && MathF.Abs(c.speed) < 2f && c.engineRunning) _stuckTime += dt;
         else _stuckTime = 0f;
         if (_stuckTime > 2f)
