@@ -36,7 +36,6 @@ public sealed class PolicePart : IOpenWorldPart
     /// <summary>Escape radius per star, metres.</summary>
     public static readonly float[] EscapeDistance = [120f, 150f, 180f, 220f, 260f];
 
-
     public int Order => 520;
 
     public void Wire(OpenWorldContext world)
@@ -203,7 +202,13 @@ public sealed class PolicePart : IOpenWorldPart
     // ---- templates ----
     private static SceneObject PoliceCar(Host host, string name, bool counted, LaneNetwork roads)
     {
-        if (host.Templates.Contains(name)) return host.Templates.Load(name)!;
+        if (host.Templates.Contains(name))
+        {
+            // The template outlives the scene; its cars drive this scene's roads.
+            var kept = host.Templates.Load(name)!;
+            kept.GetComponent<CarAIController>()!.roads = roads;
+            return kept;
+        }
         var car = VehicleTemplates.Build("PoliceCar");
         host.Templates.Register(name, car);
         var source = VehicleDriveSources.Car(car, VehicleDriveSources.Role.Police);
