@@ -25,6 +25,12 @@ public sealed class BullCollisionHandler : Behaviour
     /// <summary>How many times this car was thrown.</summary>
     public int Throws { get; private set; }
 
+    /// <summary>Raised with the car's body each time a bull throws a car.</summary>
+    public static event Action<Rigidbody>? CarThrown;
+
+    [HostReset]
+    private static void ResetStatics() => CarThrown = null;
+
     public void BullCollision(Vector3 bullPosition, float multiplier)
     {
         Log.Error("working");
@@ -56,6 +62,7 @@ public sealed class BullCollisionHandler : Behaviour
         CarRigidBody.angularDrag = 0f;
         CarRigidBody.drag = 0.5f;
         Throws++;
+        CarThrown?.Invoke(CarRigidBody);
     }
 
     private void SetTrafficParts(bool on)

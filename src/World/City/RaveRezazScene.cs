@@ -138,9 +138,9 @@ public sealed class RaveRezazScene : IContentModule
         var gm = GameplayRig.Build(spawners, spawnPoint, root.Transform, configure: m =>
         {
             m.trafficSpawner = traffic;
-            if (Scenes.ActiveName == TutorialScene)
+            if (Scenes.ActiveName != SceneName)
             {
-                // The tutorial authors its player: the chosen hero at the first start point.
+                // The tutorial and the city's other variants author their player: the chosen hero at the first start point.
                 var t = Templates.Load(GameConstantsManager.Instance.playerName);
                 if (t != null) m.player = SceneObject.Instantiate(t, spawners[0].Position, spawners[0].Rotation).Transform;
             }
@@ -181,6 +181,7 @@ public sealed class RaveRezazScene : IContentModule
             Dayfog = new Color(0.8f, 0.86f, 0.94f),
         });
         CityDrivableVehicles.Wire(host, gm, traffic);
+        Powers.PowersWorld.Wire(gm, traffic, crowd);
 
         spawnerObject.SetActive(true);
         crowdObject.SetActive(true);

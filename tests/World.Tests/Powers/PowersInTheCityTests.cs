@@ -1,0 +1,41 @@
+using System.Numerics;
+using RaveCity.Game.Powers;
+using RaveCity.Game.Slicing;
+using RaveCity.Packages.LaneTraffic;
+using RaveCity.Platform;
+using RaveCity.World.Powers;
+using Xunit.Abstractions;
+
+namespace RaveCity.World.Tests.Powers;
+
+public sealed class PowersInTheCityTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_tour_cuts_a_pedestrian_wrecks_and_throws_cars_and_fires_rockets_without_an_exception()
+    {
+        using var h = new HeadlessHost(1f / 30f);
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately(PowersTour.SceneName);
+        h.RunFrames(3);
+        var rig = PowersWorld.Current!;
+        Assert.NotNull(rig);
+        Assert.All(rig.Powers.PowerUps.Append(rig.Boomerang.PowerUps[0]), e => Assert.Equal("3", e.Count!.text));
+        var cars = SceneObject.FindAll<TrafficCarAI>();
+        Assert.NotEmpty(cars);
+        Assert.All(cars, c => Assert.NotNull(c.Transform.Find("Hitter")?.SceneObject.GetComponent<BullCollisionHandler>()));
+
+        var tour = SceneObject.FindFirst<PowersTour>()!;
+        int slices = RunStats.Slices, used = RunStats.PowersUsed;
+        bool done = h.RunUntil(() => tour.Done, 90 * 30);
+        foreach (var s in tour.Steps) output.WriteLine(s);
+        foreach (var e in h.LogCapture.Entries.Where(e => e.Level == LogLevel.Error)) output.WriteLine("error: " + e.Text);
+        Assert.True(done, string.Join("\n", tour.Steps));
+
+        Assert.Equal(slices + 1, RunStats.Slices);
+        Assert.Equal(used + 4, RunStats.PowersUsed);
+        Assert.True(CarWreck.Wrecked >= 1, "a blast wrecked a car");
+        Assert.NotEmpty(rig.Rewind.Bodies);
+        Assert.Equal(3, rig.Rockets.Launches);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+}
