@@ -208,11 +208,12 @@ public sealed class MenuScene : IContentModule
         var row = Ui.Element("SideButtons", canvas, Ui.TopLeft, new Vector2(36, -92), new Vector2(420, 46));
         var settings = Ui.Button("Settings", row.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(150, 44), new Color(1, 1, 1, 0.16f), "Settings", 20, null, pivot: new Vector2(0, 0.5f));
         LocalizedLabel(settings, "Menu/Settings");
-        var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), new Color(1, 1, 1, 0.16f), "More Games", 20, ui.MoreApps, pivot: new Vector2(0, 0.5f));
+        var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), new Color(1, 1, 1, 0.16f), "More Games", 20, null, pivot: new Vector2(0, 0.5f));
         LocalizedLabel(more, "Menu/MoreApps");
-        // Until the settings panel exists, and while no address for the other games is set, these read as unavailable.
+        // Until the settings panel exists it reads as unavailable.
         Unavailable(settings, true);
-        Unavailable(more, !Settings.HasKey("url.developer"));
+        // More Games opens the cross-promotion page; the button shows once the page has entries.
+        MoreAppsMenu.Build(canvas, more);
     }
 
     // ---- the gun panel (its items are shown; choosing a weapon set is done in the game) ----

@@ -50,7 +50,7 @@ public sealed class PowersTour : Behaviour
     private IEnumerator Run()
     {
         yield return new WaitSeconds(startDelay);
-        var rig = PowersWorld.Current;
+        var rig = PowersPart.Current;
         if (rig == null || _loco == null || _equip == null)
         {
             Say("no powers rig");

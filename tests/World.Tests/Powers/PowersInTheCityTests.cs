@@ -17,7 +17,7 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         WorldContent.RegisterAll(h.Host);
         h.Host.Scenes.LoadImmediately(PowersTour.SceneName);
         h.RunFrames(3);
-        var rig = PowersWorld.Current!;
+        var rig = PowersPart.Current!;
         Assert.NotNull(rig);
         Assert.All(rig.Powers.PowerUps.Append(rig.Boomerang.PowerUps[0]), e => Assert.Equal("3", e.Count!.text));
         var cars = SceneObject.FindAll<TrafficCarAI>();
@@ -25,6 +25,7 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         Assert.All(cars, c => Assert.NotNull(c.Transform.Find("Hitter")?.SceneObject.GetComponent<BullCollisionHandler>()));
 
         var tour = SceneObject.FindFirst<PowersTour>()!;
+        Assert.Single(SceneObject.FindAll<PowersTour>());
         int slices = RunStats.Slices, used = RunStats.PowersUsed;
         bool done = h.RunUntil(() => tour.Done, 90 * 30);
         foreach (var s in tour.Steps) output.WriteLine(s);

@@ -10,6 +10,7 @@ using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Characters;
 using RaveCity.World.City;
+using RaveCity.World.OpenWorld;
 using RaveCity.World.Vehicles;
 
 namespace RaveCity.World.Powers;
@@ -22,7 +23,7 @@ namespace RaveCity.World.Powers;
 /// traffic cars the bull's "Hitter" trigger and the blast receiver; the crowd's people near the player
 /// dressed for cutting.
 /// </summary>
-public static class PowersWorld
+public sealed class PowersPart : IOpenWorldPart
 {
     public const Key FireballKey = Key.V, EnergyBombKey = Key.B, BullKey = Key.N, BoomerangKey = Key.X, RewardsKey = Key.Y, RocketKey = Key.F;
 
@@ -43,17 +44,25 @@ public static class PowersWorld
     [HostReset]
     private static void ResetStatics() => Current = null;
 
-    /// <summary>Wires everything in; call once the manager has placed the player, before traffic and crowd are switched on.</summary>
-    public static Rig? Wire(GameManager gm, CityTrafficSpawner traffic, CityPedestrianSpawner crowd)
-    {
-        var player = gm.player?.SceneObject;
-        if (player == null || gm.playerControls == null || gm.playerController == null) return null;
-        PowerTemplates.RegisterAll();
-        ArmTraffic(traffic);
+    public int Order => 600;
 
-        var controls = gm.playerControls.Transform;
-        var onFoot = gm.playerController.Transform;
+    /// <summary>
+    /// The HUD, the handlers, the templates and the traffic's hitters while the parts are wired (the manager's
+    /// references are set before its creation call); the player's side once the player is placed.
+    /// </summary>
+    public void Wire(OpenWorldContext world)
+    {
+        Current = null;
+        var gm = world.Manager;
+        PowerTemplates.RegisterAll();
+        ArmTraffic(world.Traffic);
+
+        var controls = world.Hud.Controls.Transform;
+        var onFoot = world.Hud.OnFoot.Transform;
         var holder = new SceneObject("Powers", active: false);
+        holder.Transform.SetParent(world.Root.Transform, false);
+        // Below the health and coins: the four power buttons and the rewards button.
+        float top = world.Hud.TopLeft.Reserve(4 * 56 + 52);
 
         // ---- charges: three powers and the boomerang on the on-foot controls ----
         var buttons = new Button[4];
@@ -62,7 +71,7 @@ public static class PowersWorld
         Key[] keys = [FireballKey, EnergyBombKey, BullKey, BoomerangKey];
         var powers = holder.AddComponent<RewardedPowerHandler>();
         var boom = holder.AddComponent<RewardedBoomHandler>();
-        for (int i = 0; i < 4; i++) (buttons[i], entries[i]) = PowerButton(onFoot, i, labels[i], keys[i]);
+        for (int i = 0; i < 4; i++) (buttons[i], entries[i]) = PowerButton(onFoot, top + i * 56, i, labels[i], keys[i]);
         powers.PowerUps = [entries[0], entries[1], entries[2]];
         boom.PowerUps = [entries[3]];
         for (int i = 0; i < 3; i++)
@@ -79,50 +88,47 @@ public static class PowersWorld
         boom.Adpannel = BoomerangAdPanel(controls, boom);
         check.VideoAdPannel = boom.Adpannel;
 
-        // ---- the player: power effects, boomerang throw, blade, rockets ----
-        var caster = player.AddComponent(new PowerCaster
-        {
-            powers = powers,
-            fireball = PowerTemplates.Load(PowerTemplates.Fireball),
-            energyBomb = PowerTemplates.Load(PowerTemplates.EnergyBomb),
-            bull = PowerTemplates.Load(PowerTemplates.Bull),
-        });
-        var throwPoint = Child(player.Transform, "BoomerangThrowPoint", new Vector3(0.35f, 0.25f, 0.6f));
-        throwPoint.SceneObject.AddComponent(new Boombtn { boomer = PowerTemplates.Load(PowerTemplates.Boomerang) });
-        var (blade, knife) = Blade(player);
-
-        var rocketButton = Ui.Button("Rocket", gm.carController?.Transform ?? controls, Ui.BottomRight, new Vector2(-120, 270), new Vector2(104, 104),
+        var rocketButton = Ui.Button("Rocket", world.Hud.Driving.Transform, Ui.BottomRight, new Vector2(-120, 270), new Vector2(104, 104),
             new Color(0.85f, 0.12f, 0.12f), "ROCKET F", 15, null, RocketKey, ImageShape.Circle, Ui.Center);
         rocketButton.SceneObject.SetActive(false);
-        var rockets = player.AddComponent(new RocketSeat { drive = player.GetComponent<DriveVehicleAbility>(), rocketButton = rocketButton.SceneObject });
-        rocketButton.onClick.AddListener(rockets.Fire);
         gm.enemyIdicator = EnemyMarker(controls);
         gm.redRocketMuzzlePrefab = PowerTemplates.Load(PowerTemplates.RocketFlash);
         gm.redRocketHitPrefab = PowerTemplates.Load(PowerTemplates.RocketHit);
         gm.rocketPrefabe = PowerTemplates.Load(PowerTemplates.Rocket);
         gm.hitFXAudioSource ??= gm.SceneObject.AddComponent(new AudioSource { spatialBlend = 0f });
-
-        // ---- the sniper scope, the rewind banner, the reward dialog ----
-        var tpc = gm.playerCamera?.GetComponent<ThirdPersonCamera>();
-        var scope = SniperScope.Build(controls, tpc, player.GetComponent<EquipAbility>());
-        scope.Transform.SetSiblingIndex(0);
         var rewind = RewindBanner(controls, holder);
-        var rewards = RewardDialog(controls, gm);
-        var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -362), new Vector2(210, 44), Gold, "REWARDS  Y", 17,
+        var rewards = RewardDialog(world.Hud.Dialogs.Transform, gm);
+        var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -(top + 4 * 56)), new Vector2(210, 44), Gold, "REWARDS  Y", 17,
             () => rewards.SceneObject.SetActive(!rewards.SceneObject.ActiveSelf), RewardsKey, pivot: new Vector2(0, 1));
         rewardsButton.GetComponentInChildren<Text>(true)!.color = Color.Black;
-
-        // ---- the crowd near the player can be cut ----
-        var people = crowd.SceneObject.AddComponent(new SliceablePeople
-        {
-            crowd = crowd,
-            player = player.Transform,
-            capMaterial = new Material(new Color(0.62f, 0.06f, 0.08f), "SliceCap"),
-        });
-
         holder.SetActive(true);
-        Current = new Rig(powers, boom, check, caster, blade, knife, rockets, people, rewards, scope, rewind, buttons);
-        return Current;
+
+        // ---- the player: power effects, boomerang throw, blade, rockets, scope; the crowd near it ----
+        world.PlayerReady += player =>
+        {
+            if (player.GetComponent<EquipAbility>() == null) return;
+            var caster = player.AddComponent(new PowerCaster
+            {
+                powers = powers,
+                fireball = PowerTemplates.Load(PowerTemplates.Fireball),
+                energyBomb = PowerTemplates.Load(PowerTemplates.EnergyBomb),
+                bull = PowerTemplates.Load(PowerTemplates.Bull),
+            });
+            var throwPoint = Child(player.Transform, "BoomerangThrowPoint", new Vector3(0.35f, 0.25f, 0.6f));
+            throwPoint.SceneObject.AddComponent(new Boombtn { boomer = PowerTemplates.Load(PowerTemplates.Boomerang) });
+            var (blade, knife) = Blade(player);
+            var rockets = player.AddComponent(new RocketSeat { drive = player.GetComponent<DriveVehicleAbility>(), rocketButton = rocketButton.SceneObject });
+            rocketButton.onClick.AddListener(rockets.Fire);
+            var scope = SniperScope.Build(controls, world.Camera.GetComponent<ThirdPersonCamera>(), player.GetComponent<EquipAbility>());
+            scope.Transform.SetSiblingIndex(0);
+            var people = world.Crowd.SceneObject.AddComponent(new SliceablePeople
+            {
+                crowd = world.Crowd,
+                player = player.Transform,
+                capMaterial = new Material(new Color(0.62f, 0.06f, 0.08f), "SliceCap"),
+            });
+            Current = new Rig(powers, boom, check, caster, blade, knife, rockets, people, rewards, scope, rewind, buttons);
+        };
     }
 
     private static Transform Child(Transform parent, string name, Vector3 local)
@@ -159,10 +165,10 @@ public static class PowersWorld
         }
     }
 
-    private static (Button, ButtonPowerup) PowerButton(Transform parent, int index, string label, Key key)
+    private static (Button, ButtonPowerup) PowerButton(Transform parent, float top, int index, string label, Key key)
     {
         var colour = index switch { 0 => Color.FromHex(0xFF7A1A), 1 => Color.FromHex(0x3BA7FF), 2 => Color.FromHex(0xE0353B), _ => Color.FromHex(0xD9B526) };
-        var b = Ui.Button("Power" + (index + 1), parent, Ui.TopLeft, new Vector2(28, -126 - index * 56), new Vector2(210, 48), colour,
+        var b = Ui.Button("Power" + (index + 1), parent, Ui.TopLeft, new Vector2(28, -top), new Vector2(210, 48), colour,
             "", 17, null, key, pivot: new Vector2(0, 1));
         var name = Ui.Text(Ui.Element("Name", b.Transform, Ui.MiddleLeft, new Vector2(12, 0), new Vector2(150, 40), new Vector2(0, 0.5f)),
             label + "  " + key, 16, Color.White, bold: true, TextAnchor.MiddleLeft);
