@@ -81,7 +81,7 @@ public static class PowerTemplates
     {
         var mb = new MeshBuilder { Color = Color.White };
         mb.Sphere(Vector3.Zero, 0.35f, 12, 9, smooth: true);
-        var ball = Dormant(ArtObjects.Root("Fireball", mb.ToMesh("Fireball"), ArtMaterials.Emissive(Flame, "Fireball", 2.5f)));
+        var ball = Dormant(ArtObjects.Root("Fireball", mb.ToMesh("Fireball"), ArtMaterials.Emissive(Flame, "Fireball", 1.1f)));
         Trigger(ball, 0.4f);
         Trail(ball, new Color(1f, 0.75f, 0.2f, 1f), new Color(0.6f, 0.05f, 0f, 0f), 120f, 0.55f, 0.45f);
         ball.AddComponent(new FireBallHandler
@@ -128,10 +128,10 @@ public static class PowerTemplates
     {
         var mb = new MeshBuilder { Color = Color.White };
         mb.Sphere(Vector3.Zero, 1.3f, 16, 11, smooth: true);
-        var bomb = Dormant(ArtObjects.Root("EnergyBomb", mb.ToMesh("EnergyBomb"), ArtMaterials.Emissive(Plasma, "EnergyBomb", 2.2f)));
+        var bomb = Dormant(ArtObjects.Root("EnergyBomb", mb.ToMesh("EnergyBomb"), ArtMaterials.Emissive(new Color(0.2f, 0.5f, 1f), "EnergyBomb", 0.9f)));
         var ring = new MeshBuilder { Color = Color.White };
         ring.Torus(Vector3.Zero, 1.7f, 0.08f, 24, 6);
-        var halo = ArtObjects.Part(bomb, "Halo", Vector3.Zero, ring.ToMesh("EnergyHalo"), ArtMaterials.Emissive(new Color(0.8f, 0.95f, 1f), "EnergyHalo", 2f));
+        var halo = ArtObjects.Part(bomb, "Halo", Vector3.Zero, ring.ToMesh("EnergyHalo"), ArtMaterials.Emissive(new Color(0.55f, 0.85f, 1f), "EnergyHalo", 1f));
         halo.AddComponent(new Spin { degreesPerSecond = new Vector3(90f, 200f, 0f) });
         Trigger(bomb, 1.5f);
         Trail(bomb, new Color(0.6f, 0.9f, 1f, 0.9f), new Color(0.1f, 0.3f, 1f, 0f), 90f, 0.8f, 0.6f);
@@ -153,7 +153,7 @@ public static class PowerTemplates
         foreach (var x in new[] { -0.45f, 0.45f })
             foreach (var z in new[] { -0.85f, 0.85f })
                 mb.Cylinder(new Vector3(x, 0f, z), 0.16f, 0.2f, 0.75f, 6);
-        ArtObjects.Attach(bull, mb.ToMesh("SpiritBull"), ArtMaterials.Emissive(new Color(1f, 0.45f, 0.25f), "SpiritBull", 1.6f));
+        ArtObjects.Attach(bull, mb.ToMesh("SpiritBull"), ArtMaterials.Emissive(new Color(0.95f, 0.3f, 0.15f), "SpiritBull", 0.8f));
         CarrierBody(bull);
         Trail(bull, new Color(1f, 0.6f, 0.3f, 0.8f), new Color(1f, 0.2f, 0.1f, 0f), 140f, 0.9f, 0.5f).Transform.LocalPosition = new Vector3(0f, 1f, -1f);
         var horns = ArtObjects.Empty(bull, "Horns", new Vector3(0f, 1.2f, 1.2f));
@@ -173,7 +173,7 @@ public static class PowerTemplates
         mb.Push(Vector3.Zero, Rotation.Euler(0f, -40f, 0f));
         mb.BevelBox(new Vector3(0f, 0f, 0.35f), new Vector3(0.16f, 0.05f, 0.75f), 0.02f);
         mb.Pop();
-        var blade = ArtObjects.Part(root, "Spinner", Vector3.Zero, mb.ToMesh("Boomerang"), ArtMaterials.Emissive(Palette.Sunflower, "Boomerang", 1.3f));
+        var blade = ArtObjects.Part(root, "Spinner", Vector3.Zero, mb.ToMesh("Boomerang"), ArtMaterials.Emissive(Palette.Sunflower, "Boomerang", 0.9f));
         Trail(root, new Color(1f, 0.95f, 0.5f, 0.7f), new Color(1f, 0.7f, 0.1f, 0f), 80f, 0.3f, 0.3f);
         Trigger(root, 0.9f);
         root.AddComponent(new Boomerang { itemToRotate = blade.Transform });
@@ -188,7 +188,7 @@ public static class PowerTemplates
         mb.Push(new Vector3(0f, 0f, 0.35f), Rotation.Euler(90f, 0f, 0f));
         mb.Cone(Vector3.Zero, 0.09f, -0.25f, 10);
         mb.Pop();
-        var rocket = Dormant(ArtObjects.Root("RedRocket", mb.ToMesh("RedRocket"), ArtMaterials.Emissive(new Color(1f, 0.3f, 0.25f), "RedRocket", 1.2f)));
+        var rocket = Dormant(ArtObjects.Root("RedRocket", mb.ToMesh("RedRocket"), ArtMaterials.Emissive(new Color(1f, 0.3f, 0.25f), "RedRocket", 0.9f)));
         Trail(rocket, new Color(1f, 0.8f, 0.4f, 1f), new Color(0.4f, 0.4f, 0.4f, 0f), 160f, 0.35f, 0.5f).Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
         rocket.AddComponent(new RedRocket { speed = 60f, lifeTime = 3f, blastRadius = 5f, blastLayers = Victims, passThroughLayers = PlayerSide });
         return rocket;

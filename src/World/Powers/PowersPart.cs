@@ -120,7 +120,7 @@ public sealed class PowersPart : IOpenWorldPart
             var rockets = player.AddComponent(new RocketSeat { drive = player.GetComponent<DriveVehicleAbility>(), rocketButton = rocketButton.SceneObject });
             rocketButton.onClick.AddListener(rockets.Fire);
             var scope = SniperScope.Build(controls, world.Camera.GetComponent<ThirdPersonCamera>(), player.GetComponent<EquipAbility>());
-            scope.Transform.SetSiblingIndex(0);
+            scope.overlay!.Transform.SetSiblingIndex(0);
             var people = world.Crowd.SceneObject.AddComponent(new SliceablePeople
             {
                 crowd = world.Crowd,

@@ -30,6 +30,7 @@ public sealed class SniperScope : Behaviour
         if (zoomKey && rifleOut && cameraController != null && Input.GetKeyDown(Key.Z))
             cameraController.isSniperActive = !cameraController.isSniperActive;
         bool show = rifleOut && cam != null && cam.fieldOfView < ZoomedBelow && cameraController!.isSniperActive;
+        if (equip?.GetComponent<CharacterPose>() is { } pose) pose.aimOverride = rifleOut && cameraController is { isSniperActive: true };
         if (overlay == null) return;
         if (overlay.SceneObject.ActiveSelf != show) overlay.SceneObject.SetActive(show);
         if (!show || lens == null) return;
@@ -39,7 +40,7 @@ public sealed class SniperScope : Behaviour
         if (right != null) right.sizeDelta = new Vector2(-h * 0.5f, 0f);
     }
 
-    /// <summary>Builds the scope overlay under <paramref name="parent"/> (hidden) and returns the component on it.</summary>
+    /// <summary>Builds the scope overlay under <paramref name="parent"/> (hidden) and returns the component that shows it.</summary>
     public static SniperScope Build(Transform parent, ThirdPersonCamera? cameraController, EquipAbility? equip)
     {
         var root = Ui.Stretched("SniperScope", parent, active: false);
@@ -57,7 +58,8 @@ public sealed class SniperScope : Behaviour
         }
         var l = Bar("Left", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 0.5f));
         var r = Bar("Right", new Vector2(0.5f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f));
-        return root.SceneObject.AddComponent(new SniperScope { cameraController = cameraController, equip = equip, overlay = root, lens = lens, left = l, right = r });
+        // The overlay is hidden most of the time: the component that shows it lives on its (shown) parent.
+        return parent.SceneObject.AddComponent(new SniperScope { cameraController = cameraController, equip = equip, overlay = root, lens = lens, left = l, right = r });
     }
 
     /// <summary>Black outside a round lens with a soft rim; thin cross-hair lines with gaps at the centre and a red dot.</summary>

@@ -153,5 +153,14 @@ public sealed class RocketAndRewindTests : IDisposable
         Assert.InRange(Time.TimeSinceStart - started, 4.9f, 5.2f);
         Assert.False(body.isKinematic);
         Assert.True(Vector3.Distance(oldest, ball.Transform.Position) < 0.5f, "It went back to where it was 5 s before.");
+
+        // Return held rewinds, let go stops.
+        _host.RunSeconds(1f);
+        _host.Host.Input.SetKey(Key.Enter, true);
+        _host.RunFrames(2);
+        Assert.True(rewind.IsRewinding);
+        _host.Host.Input.SetKey(Key.Enter, false);
+        _host.RunFrames(2);
+        Assert.False(rewind.IsRewinding);
     }
 }
