@@ -127,8 +127,31 @@ public sealed class PowersPart : IOpenWorldPart
                 player = player.Transform,
                 capMaterial = new Material(new Color(0.62f, 0.06f, 0.08f), "SliceCap"),
             });
+            Crates(player.Transform);
             Current = new Rig(powers, boom, check, caster, blade, knife, rockets, people, rewards, scope, rewind, buttons);
         };
+    }
+
+    /// <summary>A few wooden crates by the start point for the blade to cut (the prop blade cuts any plain mesh).</summary>
+    private static void Crates(Transform player)
+    {
+        var mb = new Art.MeshBuilder { Color = Color.FromHex(0xB07A44) };
+        mb.BevelBox(Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f), 0.04f);
+        mb.Color = Color.FromHex(0x7A5230);
+        mb.Box(new Vector3(0f, 0f, 0.405f), new Vector3(0.7f, 0.12f, 0.02f));
+        mb.Box(new Vector3(0f, 0f, -0.405f), new Vector3(0.7f, 0.12f, 0.02f));
+        var mesh = mb.ToMesh("Crate");
+        var wood = Art.ArtMaterials.VertexColored("Crate", 0.1f);
+        var cap = new Material(Color.FromHex(0xE2B27A), "CrateCut");
+        for (int i = 0; i < 3; i++)
+        {
+            var at = player.Position + player.Forward * (3f + i * 1.1f) + player.Right * 0.7f + new Vector3(0f, 0.6f, 0f);
+            var crate = Art.ArtObjects.Root("Crate" + i, mesh, wood);
+            crate.Transform.SetPositionAndRotation(at, player.Rotation);
+            crate.AddComponent(new BoxCollider { size = new Vector3(0.8f, 0.8f, 0.8f) });
+            crate.AddComponent<Rigidbody>().mass = 20f;
+            crate.AddComponent(new Sliceable { capMaterial = cap });
+        }
     }
 
     private static Transform Child(Transform parent, string name, Vector3 local)
@@ -148,6 +171,10 @@ public sealed class PowersPart : IOpenWorldPart
             if (car == null || car.Transform.Find("Hitter") != null) continue;
             var ai = car.GetComponent<TrafficCarAI>();
             float width = ai?.width ?? 1.9f, length = ai?.depth ?? 4.4f;
+            // The solid body a lane car wears only in traffic goes on the car's layer, where the rockets'
+            // aim assist looks for cars (the car's other parts stay where they are).
+            foreach (var t in car.Transform.Descendants())
+                if (t.Name == "TrafficBody") t.SceneObject.Layer = car.Layer;
             var hitter = new SceneObject("Hitter") { Tag = "Hitter", Layer = car.Layer };
             hitter.Transform.SetParent(car.Transform, false);
             hitter.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(width, 1.5f, length), center = new Vector3(0f, 0.8f, 0f) });

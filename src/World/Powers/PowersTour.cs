@@ -77,7 +77,9 @@ public sealed class PowersTour : Behaviour
             yield return Click();
             yield return new WaitUntil(() => RunStats.Slices > before || Time.TimeSinceStart > giveUp + 5f);
             Say($"cut {person.Name}: slices {RunStats.Slices}");
-            yield return new WaitSeconds(1.5f);
+            // A look from the side at the pieces.
+            if (_camera != null) _camera.yaw += 100f;
+            yield return new WaitSeconds(2.5f);
         }
         _equip.StartEquipUnequip(WeaponModels.Pistol, true, true);
 
@@ -123,18 +125,30 @@ public sealed class PowersTour : Behaviour
             .OrderBy(s => Vector3.DistanceSquared(s.Transform.Position, Transform.Position)).FirstOrDefault();
         if (drive != null && seat != null)
         {
+            // The car is moved onto a lane 25 m behind a traffic car, so its launcher has a target ahead.
+            var ahead = SceneObject.FindAll<TrafficCarAI>().Where(c => c.SceneObject.ActiveInHierarchy && c.IsEnabled)
+                .OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, Transform.Position)).FirstOrDefault();
+            if (ahead != null)
+            {
+                var at = ahead.Transform.Position - ahead.Transform.Forward * 25f;
+                seat.VehicleObject.Transform.SetPositionAndRotation(at with { Y = ahead.Transform.Position.Y + 0.3f }, ahead.Transform.Rotation);
+                if (seat.VehicleObject.GetComponent<Rigidbody>() is { } carBody) { carBody.velocity = Vector3.Zero; carBody.angularVelocity = Vector3.Zero; }
+                yield return new WaitSeconds(0.5f);
+            }
             Place(seat.Transform.Position + seat.Transform.Right * 3f, seat.Transform.Position);
             yield return null;
             drive.TryStartRide(seat);
             float seatBy = Time.TimeSinceStart + 8f;
             yield return new WaitUntil(() => drive.Phase == DriveVehicleAbility.Phases.Seated || Time.TimeSinceStart > seatBy);
-            yield return new WaitSeconds(1f);
+            yield return new WaitSeconds(2f);
+            var fr = rig.Rockets.Launcher as FireRocket;
+            Say("aiming rockets: " + (fr is { isAimAssistFire: true } ? "locked" : "no lock") + $" en {fr?.Enabled} angle {fr?.angleToPlayer} hit {fr?.hit.collider?.Name}");
             for (int i = 0; i < 3; i++)
             {
                 rig.Rockets.Fire();
                 yield return new WaitSeconds(0.8f);
             }
-            Say($"rockets {rig.Rockets.Launches} from {seat.Name}");
+            Say($"rockets {rig.Rockets.Launches} from {seat.Name}, exploded {RedRocket.Explosions}");
             drive.RequestExit();
             yield return new WaitSeconds(2f);
         }
