@@ -88,7 +88,7 @@ public sealed class PowersPart : IOpenWorldPart
         boom.Adpannel = BoomerangAdPanel(controls, boom);
         check.VideoAdPannel = boom.Adpannel;
 
-        var rocketButton = Ui.Button("Rocket", world.Hud.Driving.Transform, Ui.BottomRight, new Vector2(-120, 270), new Vector2(104, 104),
+        var rocketButton = Ui.Button("Rocket", world.Hud.Driving.Transform, Ui.BottomRight, new Vector2(-250, 330), new Vector2(104, 104),
             new Color(0.85f, 0.12f, 0.12f), "ROCKET F", 15, null, RocketKey, ImageShape.Circle, Ui.Center);
         rocketButton.SceneObject.SetActive(false);
         gm.enemyIdicator = EnemyMarker(controls);
@@ -230,7 +230,7 @@ public sealed class PowersPart : IOpenWorldPart
     private static RectTransform EnemyMarker(Transform controls)
     {
         var marker = Ui.Element("EnemyMarker", controls, Ui.BottomLeft, Vector2.Zero, new Vector2(74, 74), Ui.Center, active: false);
-        var ring = Ui.Image(marker, Color.Clear, ImageShape.Circle);
+        var ring = Ui.Image(marker, new Color(1f, 0.1f, 0.1f, 0.22f), ImageShape.Circle);
         ring.outlineColor = new Color(1f, 0.15f, 0.15f, 0.95f);
         ring.outlineWidth = 4f;
         ring.raycastTarget = false;
