@@ -13,6 +13,13 @@ public sealed class PowerCaster : Behaviour
 {
     public RewardedPowerHandler? powers;
     public SceneObject? fireball, energyBomb, bull;
+    /// <summary>The flame shown in the hand while a fireball is thrown.</summary>
+    public SceneObject? handFlame;
+    public float handFlameSeconds = 0.6f;
+
+    private readonly Action _hideFlame;
+
+    public PowerCaster() => _hideFlame = () => handFlame?.SetActive(false);
 
     private Action<int>? _onUsed;
 
@@ -56,6 +63,12 @@ public sealed class PowerCaster : Behaviour
             _ => (null, Vector3.Zero),
         };
         if (template == null) return;
+        if (power == 0 && handFlame != null)
+        {
+            handFlame.SetActive(true);
+            CancelScheduled(_hideFlame);
+            Schedule(_hideFlame, handFlameSeconds);
+        }
         var effect = SceneObject.Instantiate(template, at, look);
         effect.SetActive(true);
         Cast[power]++;

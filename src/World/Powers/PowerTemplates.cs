@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Game.Powers;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -19,10 +20,10 @@ public static class PowerTemplates
         RocketHit = "Powers/RocketHit";
 
     /// <summary>What the powers and rockets hurt: people, traffic, enemies.</summary>
-    public static readonly int Victims = LayerMask.GetMask(CharacterLayers.People, CityLayers.TrafficCar, CharacterLayers.Enemy);
+    public static readonly int Victims = LayerMask.GetMask(GameLayers.People, GameLayers.TrafficCar, GameLayers.Enemy);
 
     /// <summary>The player and the vehicle the player sits in: a launch never hits them.</summary>
-    public static readonly int PlayerSide = LayerMask.GetMask(CharacterLayers.Player, CityLayers.Player);
+    public static readonly int PlayerSide = LayerMask.GetMask(GameLayers.Player, GameLayers.PlayerVehicle);
 
     private static readonly Color Flame = new(1f, 0.55f, 0.12f), Ember = new(1f, 0.2f, 0.05f), Plasma = new(0.35f, 0.75f, 1f);
 

@@ -101,6 +101,10 @@ public sealed class PowersPart : IOpenWorldPart
         var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -(top + 4 * 56)), new Vector2(210, 44), Gold, "REWARDS  Y", 17,
             () => rewards.SceneObject.SetActive(!rewards.SceneObject.ActiveSelf), RewardsKey, pivot: new Vector2(0, 1));
         rewardsButton.GetComponentInChildren<Text>(true)!.color = Color.Black;
+        // The first power's flame in the hand while a fireball is thrown (one per hero kind, as authored).
+        var flames = new[] { HandFlame("SuperPower1Hand"), HandFlame("SuperPower1Handp2") };
+        gm.SuperPower1Hand = flames[0].Transform;
+        gm.SuperPower1Handp2 = flames[1].Transform;
         holder.SetActive(true);
 
         // ---- the player: power effects, boomerang throw, blade, rockets, scope; the crowd near it ----
@@ -114,6 +118,10 @@ public sealed class PowersPart : IOpenWorldPart
                 energyBomb = PowerTemplates.Load(PowerTemplates.EnergyBomb),
                 bull = PowerTemplates.Load(PowerTemplates.Bull),
             });
+            var bones = Art.FigureBuilder.BonesOf(player);
+            var hand = bones.Length > Art.HumanBones.HandR ? bones[Art.HumanBones.HandR] : player.Transform;
+            foreach (var f in flames) f.Transform.SetParent(hand, false);
+            caster.handFlame = gm.abilityPlayerNo == 1 ? flames[1] : flames[0];
             var throwPoint = Child(player.Transform, "BoomerangThrowPoint", new Vector3(0.35f, 0.25f, 0.6f));
             throwPoint.SceneObject.AddComponent(new Boombtn { boomer = PowerTemplates.Load(PowerTemplates.Boomerang) });
             var (blade, knife) = Blade(player);
@@ -130,6 +138,17 @@ public sealed class PowersPart : IOpenWorldPart
             Crates(player.Transform);
             Current = new Rig(powers, boom, check, caster, blade, knife, rockets, people, rewards, scope, rewind, buttons);
         };
+    }
+
+    private static SceneObject HandFlame(string name)
+    {
+        var o = new SceneObject(name, active: false);
+        o.AddComponent(new ParticleEmitter
+        {
+            rateOverTime = 70f, startSize = 0.22f, endSize = 0.05f, startColor = new Color(1f, 0.7f, 0.2f, 1f), endColor = new Color(0.9f, 0.1f, 0f, 0f),
+            startSpeedMin = 0.3f, startSpeedMax = 0.9f, startLifetimeMin = 0.25f, startLifetimeMax = 0.45f, coneAngle = 40f, gravityModifier = -0.3f, additive = true, maxParticles = 60,
+        });
+        return o;
     }
 
     /// <summary>A few wooden crates by the start point for the blade to cut (the prop blade cuts any plain mesh).</summary>
@@ -175,7 +194,7 @@ public sealed class PowersPart : IOpenWorldPart
             // aim assist looks for cars (the car's other parts stay where they are).
             foreach (var t in car.Transform.Descendants())
                 if (t.Name == "TrafficBody") t.SceneObject.Layer = car.Layer;
-            var hitter = new SceneObject("Hitter") { Tag = "Hitter", Layer = car.Layer };
+            var hitter = new SceneObject("Hitter") { Tag = GameTags.Hitter, Layer = car.Layer };
             hitter.Transform.SetParent(car.Transform, false);
             hitter.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(width, 1.5f, length), center = new Vector3(0f, 0.8f, 0f) });
             hitter.AddComponent(new BullCollisionHandler { CarRigidBody = car.GetComponent<Rigidbody>() });
@@ -305,7 +324,7 @@ public sealed class PowersPart : IOpenWorldPart
     /// <summary>The blade's controller, its knife (the cutting plane, its trigger and the prop knife) and the slash.</summary>
     private static (BladeSwing, SliceTester) Blade(SceneObject player)
     {
-        var knifeObj = new SceneObject("Knife") { Layer = CharacterLayers.Player };
+        var knifeObj = new SceneObject("Knife") { Layer = GameLayers.Player };
         knifeObj.Transform.SetParent(player.Transform, false);
         knifeObj.Transform.LocalPosition = new Vector3(0f, 1f, 0.9f);
         // At a cut angle of 0 (a straight-up swipe) the plane's normal points to the player's right: a vertical cut.
@@ -314,7 +333,7 @@ public sealed class PowersPart : IOpenWorldPart
         knifeObj.AddComponent(new CapsuleCollider { isTrigger = true, radius = 0.4f, height = 1.6f, enabled = false });
         PowerTemplates.CarrierBody(knifeObj);
         var knife = knifeObj.AddComponent<SliceTester>();
-        var propKnife = new SceneObject("PropKnife") { Layer = CharacterLayers.Player };
+        var propKnife = new SceneObject("PropKnife") { Layer = GameLayers.Player };
         propKnife.Transform.SetParent(knifeObj.Transform, false);
         propKnife.AddComponent(new MeshKnife { reach = 1.3f, armedSeconds = 0.3f });
         var propBlade = knifeObj.AddComponent(new Slice_weapon { _blade = knifeObj });

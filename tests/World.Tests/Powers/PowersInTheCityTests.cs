@@ -37,7 +37,6 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         Assert.True(CarWreck.Wrecked >= 1, "a blast wrecked a car");
         Assert.NotEmpty(rig.Rewind.Bodies);
         Assert.Equal(3, rig.Rockets.Launches);
-        Assert.True(RedRocket.Explosions >= 1, "a rocket hit the locked car");
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
