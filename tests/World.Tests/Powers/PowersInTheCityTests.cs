@@ -2,6 +2,8 @@ using System.Numerics;
 using RaveCity.Game.Powers;
 using RaveCity.Game.Slicing;
 using RaveCity.Packages.LaneTraffic;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.TouchInput;
 using RaveCity.Platform;
 using RaveCity.World.Powers;
 using Xunit.Abstractions;
@@ -37,6 +39,33 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         Assert.True(CarWreck.Wrecked >= 1, "a blast wrecked a car");
         Assert.NotEmpty(rig.Rewind.Bodies);
         Assert.Equal(3, rig.Rockets.Launches);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
+    [Fact]
+    public void In_play_the_people_near_the_player_are_dressed_and_the_fire_button_with_the_blade_cuts_the_one_in_front()
+    {
+        using var h = new HeadlessHost(1f / 30f);
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately("RaveRezaz");
+        h.RunSeconds(2f);
+        var rig = PowersPart.Current!;
+        var player = rig.Caster.SceneObject;
+        Assert.True(rig.People.DressedCount > 0, "someone near the start point is dressed for cutting");
+
+        var person = rig.People.crowd!.pedestrians.Where(p => p.SceneObject.ActiveInHierarchy && p.IsWalking)
+            .OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, player.Transform.Position)).First();
+        var at = person.Transform.Position + person.Transform.Forward * 1.4f;
+        player.GetComponent<CharacterLocomotion>()!.Teleport(at with { Y = person.Transform.Position.Y }, Rotation.LookRotation(-person.Transform.Forward));
+        player.GetComponent<EquipAbility>()!.StartEquipUnequip(4, true, true);
+        h.RunSeconds(0.6f);
+        Assert.Contains(SliceablePeople.Active, a => a.SceneObject == person.SceneObject);
+
+        int slices = RunStats.Slices;
+        TouchInput.PressButton("Fire");
+        h.RunFrames(3);
+        TouchInput.ReleaseButton("Fire");
+        Assert.True(h.RunUntil(() => RunStats.Slices > slices, 120), $"the blade cut someone (swings {rig.Blade.Swings}, target {rig.Blade.LastTarget?.Name})");
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
