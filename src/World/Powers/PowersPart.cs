@@ -118,6 +118,8 @@ public sealed class PowersPart : IOpenWorldPart
                 energyBomb = PowerTemplates.Load(PowerTemplates.EnergyBomb),
                 bull = PowerTemplates.Load(PowerTemplates.Bull),
             });
+            // The weapon chosen in the menu comes out on foot.
+            player.AddComponent(new Equip { character = player });
             var bones = Art.FigureBuilder.BonesOf(player);
             var hand = bones.Length > Art.HumanBones.HandR ? bones[Art.HumanBones.HandR] : player.Transform;
             foreach (var f in flames) f.Transform.SetParent(hand, false);

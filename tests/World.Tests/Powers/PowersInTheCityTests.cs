@@ -47,11 +47,13 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
     {
         using var h = new HeadlessHost(1f / 30f);
         WorldContent.RegisterAll(h.Host);
+        Game.Menus.UIMenu.GunIndex = 2;
         h.Host.Scenes.LoadImmediately("RaveRezaz");
         h.RunSeconds(2f);
         var rig = PowersPart.Current!;
         var player = rig.Caster.SceneObject;
         Assert.True(rig.People.DressedCount > 0, "someone near the start point is dressed for cutting");
+        Assert.Equal(2, player.GetComponent<EquipAbility>()!.ActiveItemSetIndex); // the menu's choice, the shotgun
 
         var person = rig.People.crowd!.pedestrians.Where(p => p.SceneObject.ActiveInHierarchy && p.IsWalking)
             .OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, player.Transform.Position)).First();
