@@ -35,6 +35,8 @@ public sealed class Sliceable : Behaviour
             .Select(m => m ?? capMaterial ?? renderer.sharedMaterials.FirstOrDefault()).ToArray();
         var pos = Piece("+", data, data.posPoints, materials, n);
         var neg = Piece("-", data, data.negPoints, materials, -n);
+        // A slanted cut leaves the pieces' boxes overlapping: pushed apart by contact they would be flung away.
+        if (pos.GetComponent<BoxCollider>() is { } a && neg.GetComponent<BoxCollider>() is { } b) Physics.IgnoreCollision(a, b);
         SceneObject.Destroy(SceneObject);
         Cut?.Invoke(pos, neg);
         return true;
