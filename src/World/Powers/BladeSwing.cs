@@ -31,8 +31,12 @@ public sealed class BladeSwing : Behaviour
     /// <summary>Height of the cut above the target's feet.</summary>
     public float cutHeight = 1.0f;
     public float armedSeconds = 0.3f;
+    /// <summary>The view's controller: held still while the pointer draws a swipe.</summary>
+    public ThirdPersonCamera? view;
+    /// <summary>Swipe units per pixel of pointer movement.</summary>
+    public float swipePerPixel = 0.1f;
 
-    private bool _held;
+    private bool _held, _dragging, _viewWasEnabled, _giveViewBack;
     private Routine? _swing;
 
     public int Swings { get; private set; }
@@ -44,8 +48,22 @@ public sealed class BladeSwing : Behaviour
     {
         bool shown = BladeOut;
         if (hand != null && hand.Enabled != shown) hand.Enabled = shown;
-        bool held = shown && (Touch.GetButton("Fire") || Input.GetMouseButton(0));
+        bool mouse = shown && Input.GetMouseButton(0) && !Input.GetMouseButton(1);
+        bool held = shown && (Touch.GetButton("Fire") || mouse);
         if (held && !_held) Touch.PressButton("Attack");
+        // Dragged with the left button, the pointer draws the swipe (screen up is the swipe's up); the view
+        // holds still meanwhile instead of turning with it.
+        if (mouse)
+        {
+            var d = Input.MouseDelta;
+            Touch.AddAxisDelta("Mouse X", d.X * swipePerPixel);
+            Touch.AddAxisDelta("Mouse Y", -d.Y * swipePerPixel);
+        }
+        // The last drawn movement reaches the axes a frame later: the view is given back one frame after the drag.
+        if (view != null && _giveViewBack) { view.inputEnabled = _viewWasEnabled; _giveViewBack = false; }
+        if (view != null && mouse && !_dragging) { _viewWasEnabled = view.inputEnabled; view.inputEnabled = false; }
+        if (!mouse && _dragging) _giveViewBack = true;
+        _dragging = mouse;
         if (!held && _held)
         {
             Touch.ReleaseButton("Attack");

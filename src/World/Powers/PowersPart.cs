@@ -127,6 +127,7 @@ public sealed class PowersPart : IOpenWorldPart
             var throwPoint = Child(player.Transform, "BoomerangThrowPoint", new Vector3(0.35f, 0.25f, 0.6f));
             throwPoint.SceneObject.AddComponent(new Boombtn { boomer = PowerTemplates.Load(PowerTemplates.Boomerang) });
             var (blade, knife) = Blade(player);
+            blade.view = world.Camera.GetComponent<ThirdPersonCamera>();
             var rockets = player.AddComponent(new RocketSeat { drive = player.GetComponent<DriveVehicleAbility>(), rocketButton = rocketButton.SceneObject });
             rocketButton.onClick.AddListener(rockets.Fire);
             var scope = SniperScope.Build(controls, world.Camera.GetComponent<ThirdPersonCamera>(), player.GetComponent<EquipAbility>());

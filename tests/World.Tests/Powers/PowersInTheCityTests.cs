@@ -68,6 +68,27 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         h.RunFrames(3);
         TouchInput.ReleaseButton("Fire");
         Assert.True(h.RunUntil(() => RunStats.Slices > slices, 120), $"the blade cut someone (swings {rig.Blade.Swings}, target {rig.Blade.LastTarget?.Name})");
+
+        // A drag to the right with the left button draws a sideways swipe: a level cut, and the view holds still.
+        var hand = player.GetComponent<Game.Powers.HandWeaponController>()!;
+        var view = rig.Scope.cameraController!;
+        float yaw = view.yaw;
+        var input = h.Host.Input;
+        input.SetMousePosition(new Vector2(400, 300));
+        h.RunFrame();
+        input.SetMouseButton(0, true);
+        for (int i = 1; i <= 6; i++)
+        {
+            input.SetMousePosition(new Vector2(400 + i * 25, 300));
+            h.RunFrame();
+        }
+        input.SetMouseButton(0, false);
+        h.RunFrames(3);
+        Assert.True(hand.attackDirection.X > 0.99f, $"swipe {hand.attackDirection}");
+        Assert.Equal(yaw, view.yaw, 3);
+        Assert.True(view.inputEnabled);
+        h.RunSeconds(0.5f);
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, rig.Knife.Transform.LocalEulerAngles.X)), 80f, 100f);
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
