@@ -513,6 +513,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         pb.Body.Position = pos.ToJ();
         pb.Body.Orientation = rot.ToJ();
         pb.SyncedVersion = t.Version;
+        // A body put somewhere by code is awake there: a trigger carried by a moved object meets what it
+        // reaches even when that is asleep (two sleeping bodies are never tested against each other).
+        if (!pb.IsStatic && !pb.Body.IsActive) pb.Body.SetActivationState(true);
     }
 
     // ---- the step ----
