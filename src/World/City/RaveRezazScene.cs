@@ -181,6 +181,7 @@ public sealed class RaveRezazScene : IContentModule
             Dayfog = new Color(0.8f, 0.86f, 0.94f),
         });
         CityDrivableVehicles.Wire(host, gm, traffic);
+        new Enemies.EnemyAreasPart().Wire(host, gm);
 
         spawnerObject.SetActive(true);
         crowdObject.SetActive(true);
