@@ -22,14 +22,17 @@ public sealed class EnemyAreasPart
     /// <summary>Which extra waves each area sends (in the order the city lists its areas).</summary>
     private static readonly (bool wave3, bool wave4)[] Waves = [(true, true), (true, true), (true, false), (true, true)];
 
-    /// <summary>The guard posts: centre, volume, waypoints (on walkable ground) and whether the path is a loop.</summary>
+    /// <summary>
+    /// The guard posts: centre, volume, waypoints (on walkable ground) and whether the path is a loop. The
+    /// volumes start half a metre up, clear of the ground and the kerbs, which would wake the guards at once.
+    /// </summary>
     public static readonly (string name, Vector3 at, Vector3 size, Vector3[] path, bool closed, int guards)[] GuardPosts =
     [
         // Downtown: two gang members walk the east sidewalk of a street south of the centre, up and back.
-        ("GuardPost_Downtown", new(109f, 1.5f, -152f), new(30f, 4f, 70f),
+        ("GuardPost_Downtown", new(109f, 2f, -152f), new(2f, 3f, 64f),
             [new(109f, 0.15f, -124f), new(109f, 0.15f, -142f), new(109f, 0.15f, -160f), new(109f, 0.15f, -178f)], false, 2),
         // The park: three walk a square round the lawn and stop to look about now and then.
-        ("GuardPost_Park", new(-275f, 1.5f, 40f), new(60f, 4f, 60f),
+        ("GuardPost_Park", new(-275f, 2f, 40f), new(60f, 3f, 60f),
             [new(-290f, 0.15f, 25f), new(-260f, 0.15f, 25f), new(-260f, 0.15f, 55f), new(-290f, 0.15f, 55f)], true, 3),
     ];
 
