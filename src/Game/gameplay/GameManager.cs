@@ -215,6 +215,7 @@ public sealed class GameManager : Behaviour
     private void OnDeath(Vector3 position, Vector3 force, SceneObject? attacker)
     {
         Log.Info("Dying");
+        RunStats.PlayerDeaths++;
         deadDialog?.SetActive(true);
     }
 

@@ -117,7 +117,7 @@ public sealed class EnemyAreasInCityTests(Xunit.Abstractions.ITestOutputHelper o
         h.RunFrames(30);
         output.WriteLine($"after {Time.TimeSinceStart:F1} s: killed {RunStats.EnemiesKilled}, health {health.Value}, alive {RunCounters.Enemies}, shots {h.Host.FindAllComponents<Gun>().Sum(g => g.ShotsFired)}");
 
-        Assert.True(RunStats.EnemiesKilled >= 3 || (!health.IsAlive && deadDialog.ActiveSelf),
+        Assert.True(RunStats.EnemiesKilled >= 3 || (!health.IsAlive && deadDialog.ActiveSelf && RunStats.PlayerDeaths == 1),
             $"killed {RunStats.EnemiesKilled}, health {health.Value}");
         Assert.Equal(LivingEnemies(h.Host).Count, RunCounters.Enemies);
         Assert.Equal(0, h.Host.Exceptions);
