@@ -4,16 +4,18 @@ using RaveCity.Game.Gameplay;
 using RaveCity.Packages.Minimap;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
+using RaveCity.World.Art;
 using RaveCity.World.City;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Enemies;
 
 /// <summary>
 /// Gang fights in the open world: the four enemy areas (a fight button on entry, timed waves of gang members,
 /// three minutes of rest, a marker on the minimap) and two guard posts whose gang members patrol their
-/// paths once anything comes near.
+/// paths once anything comes near. Only in "RaveRezaz": the other scenes built on the city have no gang fights.
 /// </summary>
-public sealed class EnemyAreasPart
+public sealed class EnemyAreasPart : IOpenWorldPart
 {
     public const Key FightKey = Key.T;
 
@@ -36,15 +38,16 @@ public sealed class EnemyAreasPart
             [new(-290f, 0.15f, 25f), new(-260f, 0.15f, 25f), new(-260f, 0.15f, 55f), new(-290f, 0.15f, 55f)], true, 3),
     ];
 
-    public void Wire(Host host, GameManager gm)
+    public void Wire(OpenWorldContext world)
     {
+        if (world.SceneName != RaveRezazScene.SceneName) return;
         var rifle = Templates.Load(EnemyTemplates.Rifle);
         var pistol = Templates.Load(EnemyTemplates.Pistol);
-        var hud = gm.playerControls?.Transform;
-        if (rifle == null || pistol == null || hud == null) return;
+        if (rifle == null || pistol == null) return;
+        var hud = world.Hud.Controls.Transform;
 
         var (warning, notice) = Banners(hud);
-        var areas = host.FindAllActiveWithTag("EnemyArea").OrderBy(a => a.Name, StringComparer.Ordinal).ToArray();
+        var areas = world.Host.FindAllActiveWithTag("EnemyArea").OrderBy(a => a.Name, StringComparer.Ordinal).ToArray();
         var buttons = new SceneObject[4];
         for (int i = 0; i < areas.Length && i < 4; i++)
         {
@@ -62,14 +65,14 @@ public sealed class EnemyAreasPart
                 area1 = i == 0, area2 = i == 1, area3 = i == 2, area4 = i == 3,
             });
             var button = Ui.Button("FightButton" + (i == 0 ? "" : "A" + (i + 1)), hud, Ui.Center, new Vector2(0, -40), new Vector2(240, 76),
-                Color.FromHex(0xE5484D), "FIGHT  [T]", 30, area.Fight, FightKey, pivot: Ui.Center);
+                UiTheme.Danger, "FIGHT  [T]", 30, area.Fight, FightKey, pivot: Ui.Center);
             button.SceneObject.SetActive(false);
             buttons[i] = button.SceneObject;
         }
         foreach (var area in areas.Select(a => a.GetComponent<Area_Enemies>()).OfType<Area_Enemies>())
             (area.FightButton, area.FightButtonA2, area.FightButtonA3, area.FightButtonA4) = (buttons[0], buttons[1], buttons[2], buttons[3]);
 
-        foreach (var post in GuardPosts) GuardPost(post, rifle, pistol);
+        foreach (var post in GuardPosts) GuardPost(world.Root, post, rifle, pistol);
     }
 
     /// <summary>The area's spawn point, moved onto the nearest walkable ground (the yards of some districts are not walkable).</summary>
@@ -86,9 +89,10 @@ public sealed class EnemyAreasPart
         return spawn.Transform;
     }
 
-    private static void GuardPost((string name, Vector3 at, Vector3 size, Vector3[] path, bool closed, int guards) post, SceneObject rifle, SceneObject pistol)
+    private static void GuardPost(SceneObject city, (string name, Vector3 at, Vector3 size, Vector3[] path, bool closed, int guards) post, SceneObject rifle, SceneObject pistol)
     {
         var root = new SceneObject(post.name);
+        root.Transform.SetParent(city.Transform, false);
         root.Transform.Position = post.at;
         var box = root.AddComponent(new BoxCollider { isTrigger = true, size = post.size });
         _ = box;
@@ -124,13 +128,13 @@ public sealed class EnemyAreasPart
     private static (SceneObject warning, SceneObject notice) Banners(Transform hud)
     {
         var warn = Ui.Element("GangFightWarning", hud, Ui.TopCenter, new Vector2(0, -96), new Vector2(520, 56), new Vector2(0.5f, 1), active: false);
-        Ui.Panel(warn, new Color(0.45f, 0.04f, 0.08f, 0.85f), 22f, Color.FromHex(0xFF5A5F), 2f);
-        Ui.Label(warn.Transform, "GANG FIGHT!  Enemies incoming", 26, Color.White, bold: true);
+        Ui.Panel(warn, new Color(0.45f, 0.04f, 0.08f, 0.85f), UiTheme.PanelCorner, UiTheme.Danger, 2f);
+        Ui.Label(warn.Transform, "GANG FIGHT!  Enemies incoming", 26, UiTheme.Text, bold: true);
         warn.SceneObject.AddComponent(new DelayDisable { DisableObj = warn.SceneObject, timetodisable = 3f });
 
         var notice = Ui.Element("EnemyAreaNotice", hud, Ui.Center, new Vector2(0, 40), new Vector2(460, 48), Ui.Center, active: false);
-        Ui.Panel(notice, new Color(0.06f, 0.05f, 0.12f, 0.8f), 24f, Color.FromHex(0xE5484D), 2f);
-        Ui.Label(notice.Transform, "Enemy area: press T or tap FIGHT", 20, Color.White, bold: true);
+        Ui.Panel(notice, UiTheme.HudPanel, 24f, UiTheme.Danger, 2f);
+        Ui.Label(notice.Transform, "Enemy area: press T or tap FIGHT", UiTheme.LabelSize, UiTheme.Text, bold: true);
         return (warn.SceneObject, notice.SceneObject);
     }
 }
