@@ -70,10 +70,11 @@ public sealed class EnemyTemplates : IContentModule
             audioSource = audio,
             shootClip = AudioContent.Sound(rifle ? "RifleShot" : "PistolShot"),
             reloadClip = AudioContent.Sound("Reload"),
-            // A small scatter about the muzzle's axis: at 30 m most shots land within a metre or so.
-            spreadFactor = rifle ? 0.035f : 0.025f,
-            shootDelay = rifle ? 0.45f : 0.9f,
-            damage = rifle ? 3f : 5f,
+            // A scatter about the muzzle's axis: at 30 m about one shot in three finds the player, so a
+            // full wave takes half a minute or so to bring down a hero who stands still.
+            spreadFactor = rifle ? 0.07f : 0.06f,
+            shootDelay = rifle ? 0.6f : 1f,
+            damage = rifle ? 3f : 4f,
             magazineSize = rifle ? 30 : 12,
             reloadTime = rifle ? 2f : 1.5f,
         });
