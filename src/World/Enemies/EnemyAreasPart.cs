@@ -13,7 +13,8 @@ namespace RaveCity.World.Enemies;
 /// <summary>
 /// Gang fights in the open world: the four enemy areas (a fight button on entry, timed waves of gang members,
 /// three minutes of rest, a marker on the minimap) and two guard posts whose gang members patrol their
-/// paths once anything comes near. Only in "RaveRezaz": the other scenes built on the city have no gang fights.
+/// paths once anything comes near. Only in "RaveRezaz" and its gang-fight tour: the other scenes built on the
+/// city have no gang fights.
 /// </summary>
 public sealed class EnemyAreasPart : IOpenWorldPart
 {
@@ -40,7 +41,7 @@ public sealed class EnemyAreasPart : IOpenWorldPart
 
     public void Wire(OpenWorldContext world)
     {
-        if (world.SceneName != RaveRezazScene.SceneName) return;
+        if (world.SceneName is not (RaveRezazScene.SceneName or GangFightTour.SceneName)) return;
         var rifle = Templates.Load(EnemyTemplates.Rifle);
         var pistol = Templates.Load(EnemyTemplates.Pistol);
         if (rifle == null || pistol == null) return;
