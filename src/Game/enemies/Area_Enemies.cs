@@ -1,3 +1,4 @@
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.Minimap;
 using RaveCity.Platform;
 
@@ -38,7 +39,7 @@ public sealed class Area_Enemies : Behaviour
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameTags.Player)) return;
         if (area1) FightButton?.SetActive(true);
         if (area2) FightButtonA2?.SetActive(true);
         if (area3) FightButtonA3?.SetActive(true);
@@ -48,7 +49,7 @@ public sealed class Area_Enemies : Behaviour
 
     protected override void OnTriggerExited(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameTags.Player)) return;
         HideButtons();
     }
 

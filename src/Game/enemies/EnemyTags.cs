@@ -1,3 +1,4 @@
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 
@@ -6,9 +7,6 @@ namespace RaveCity.Game.Enemies;
 /// <summary>What a sight ray or a shot hit, by the tag of the body it belongs to.</summary>
 public static class EnemyTags
 {
-    public const string Player = "Player";
-    public const string CarPlayer = "CarPlayer";
-
     /// <summary>
     /// The tag of the character the collider is part of (the object holding its health), so a ray that
     /// meets the player's arm or leg (bones carry tags of their own) has met the player; for a body without
@@ -21,7 +19,7 @@ public static class EnemyTags
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var tag = t.SceneObject.Tag;
-            if (!string.IsNullOrEmpty(tag) && tag != "Untagged") return tag;
+            if (!string.IsNullOrEmpty(tag) && tag != GameTags.Untagged) return tag;
         }
         return "";
     }

@@ -50,9 +50,6 @@ public sealed class MEnemyAI : Behaviour
     public Transform? target;
     public bool isReloading;
 
-    /// <summary>Raised when an armed enemy dies; the wanted level's kill notifier listens here.</summary>
-    public static event Action<MEnemyAI>? onEnemyKilled;
-
     /// <summary>Raised for every shot: from, where it ended, the collider hit (null for a miss).</summary>
     public event Action<Vector3, Vector3, Collider?>? Fired;
 
@@ -66,9 +63,6 @@ public sealed class MEnemyAI : Behaviour
     public bool IsDead => _dead;
     public bool IsPatrolling => _patrol is { IsDone: false };
     public bool IsChasing => _return is { IsDone: false };
-
-    [HostReset]
-    private static void ResetStatics() => onEnemyKilled = null;
 
     protected override void OnEnabled()
     {
@@ -155,7 +149,6 @@ public sealed class MEnemyAI : Behaviour
             constants.GangsterKilledCount++;
             if (constants.GangsterKilledCount == constants.TotalGangsterToKill) GameManager.Instance?.MissionComplete();
         }
-        onEnemyKilled?.Invoke(this);
     }
 
     public void OnDisableMe() => SceneObject.Destroy(SceneObject);
@@ -313,7 +306,7 @@ public sealed class MEnemyAI : Behaviour
         int mask = LayerMask.Everything & ~(1 << SceneObject.Layer);
         if (Physics.Raycast(from, direction, out var hit, ShotRange, mask, QueryTriggerInteraction.Ignore))
         {
-            if (EnemyTags.IsTagged(hit.collider, "Player"))
+            if (EnemyTags.IsTagged(hit.collider, GameTags.Player))
                 hit.collider.SceneObject.GetComponentInParent<Health>()?.Damage(damage, hit.point, Vector3.Normalize(direction) * 4f, SceneObject);
             Fired?.Invoke(from, hit.point, hit.collider);
         }

@@ -44,7 +44,7 @@ public sealed class MEnemyFOV : Behaviour
         var d = player.Position + Vector3.UnitY - Transform.Position;
         if (!Physics.Raycast(Transform.Position, d, out var hit, Range, ignoreMask, QueryTriggerInteraction.Ignore)) return;
         var tag = EnemyTags.TagOf(hit.collider);
-        if (tag is EnemyTags.Player or EnemyTags.CarPlayer)
+        if (tag is GameTags.Player or GameTags.CarPlayer)
         {
             if (!enemyAI.isAttacking) enemyAI.Attack();
         }

@@ -45,7 +45,7 @@ public sealed class TargetFOV : Behaviour
         var d = player.Position + Vector3.UnitY - Transform.Position;
         float a = Vec.Angle(Transform.Forward, d);
         if (!Physics.Raycast(Transform.Position, d, out var hit, Range, ignoreMask, QueryTriggerInteraction.Ignore)) return false;
-        if (!EnemyTags.IsTagged(hit.collider, EnemyTags.Player) || !(MathF.Abs(90f - a) < 30f)) return false;
+        if (!EnemyTags.IsTagged(hit.collider, GameTags.Player) || !(MathF.Abs(90f - a) < 30f)) return false;
         enemyAI?.OnHit();
         HasNoticed = true;
         return true;

@@ -48,7 +48,7 @@ public sealed class EnemyAreasPart : IOpenWorldPart
         var hud = world.Hud.Controls.Transform;
 
         var (warning, notice) = Banners(hud);
-        var areas = world.Host.FindAllActiveWithTag("EnemyArea").OrderBy(a => a.Name, StringComparer.Ordinal).ToArray();
+        var areas = world.Host.FindAllActiveWithTag(GameTags.EnemyArea).OrderBy(a => a.Name, StringComparer.Ordinal).ToArray();
         var buttons = new SceneObject[4];
         for (int i = 0; i < areas.Length && i < 4; i++)
         {

@@ -23,7 +23,7 @@ public sealed class EnemyTemplates : IContentModule
 
     /// <summary>What the sight ray can meet: the world, the player and vehicles; not enemies, people or the ignore layer.</summary>
     public static readonly int SightMask = LayerMask.Everything
-        & ~(1 << CharacterLayers.Enemy) & ~(1 << CharacterLayers.People) & ~(1 << LayerMask.IgnoreRaycastLayer);
+        & ~(1 << GameLayers.Enemy) & ~(1 << GameLayers.People) & ~(1 << GameLayers.IgnoreRaycast);
 
     public int Order => 120;
 
@@ -112,7 +112,7 @@ public sealed class EnemyTemplates : IContentModule
             activateOnDeath = [deathFx],
         });
         ragdoll.disableWhileLimp = [agent, ai, fov, pose];
-        CharacterRig.SetLayer(figure, CharacterLayers.Enemy);
+        CharacterRig.SetLayer(figure, GameLayers.Enemy);
         return figure;
     }
 

@@ -144,7 +144,7 @@ public sealed class EnemyAreaTests
         var trap = new SceneObject("RagdollTrap");
         trap.Transform.Position = new Vector3(0, 1f, 30f);
         trap.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(6f, 2f, 6f) });
-        trap.AddComponent(new Enable_enemyRagdoll { enemyLayer = EnemyFixture.EnemyLayer });
+        trap.AddComponent<Enable_enemyRagdoll>();
 
         var who = EnemyFixture.Character("Walker", tag, layer, new Vector3(0, 0, 10f));
         var bone = EnemyFixture.Child(who, "Spine", new Vector3(0, 1.2f, 0));

@@ -12,8 +12,8 @@ namespace RaveCity.Game.Tests.Enemies;
 /// </summary>
 internal sealed class EnemyFixture : IDisposable
 {
-    public const int EnemyLayer = 17;
-    public const int PlayerLayer = 8;
+    public const int EnemyLayer = GameLayers.Enemy;
+    public const int PlayerLayer = GameLayers.Player;
     /// <summary>The enemy's sight: everything but enemies and the ignore layer.</summary>
     public const int SightMask = LayerMask.DefaultRaycastLayers & ~(1 << EnemyLayer);
 

@@ -55,5 +55,5 @@ public sealed class GangMemberTemplateTests
         Assert.Equal(0, h.Host.Exceptions);
     }
 
-    private const int EnemyTemplatesLayer = RaveCity.World.Characters.CharacterLayers.Enemy;
+    private const int EnemyTemplatesLayer = GameLayers.Enemy;
 }
