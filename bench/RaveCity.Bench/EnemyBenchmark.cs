@@ -14,8 +14,8 @@ namespace RaveCity.Bench;
 /// <summary>
 /// Armed gang members in the city "RaveRezaz", headless: half of them on the hero's street, in sight and
 /// firing at the (unkillable) hero, half a block away walking their paths. Measures the simulation per frame
-/// with and without them (the difference is what the enemies cost: their AI, sight and shot rays, agents and
-/// bodies), and times the sight check alone. Args: [enemies] [seconds] (default 30, 20).
+/// with and without them, then with their poses, agents and AI switched off in turn (the differences are what
+/// each costs), and times the sight check alone. Args: [enemies] [seconds] (default 30, 20).
 /// </summary>
 public sealed class EnemyBenchmark : IBenchmark
 {
@@ -60,6 +60,14 @@ public sealed class EnemyBenchmark : IBenchmark
         int shotsBefore = shots;
         var with = Measure(h, seconds);
         int firing = enemies.Count(e => e.isAttacking), patrolling = enemies.Count(e => e.IsPatrolling);
+        int shotsMeasured = shots - shotsBefore;
+
+        // The same figures with their poses off, then their agents too, then everything but the bodies: the
+        // differences are what each costs (the rest is the bone bodies, colliders and minimap markers).
+        var noPose = Toggle(h, enemies, seconds, pose: false, agent: true, ai: true);
+        var noAgent = Toggle(h, enemies, seconds, pose: false, agent: false, ai: true);
+        var idle = Toggle(h, enemies, seconds, pose: false, agent: false, ai: false);
+        Toggle(h, enemies, 0f, pose: true, agent: true, ai: true);
 
         // The sight check alone: one ray each, from every enemy's eyes to the hero.
         var eyes = enemies.Select(e => e.SceneObject.GetComponentInChildren<MEnemyFOV>()!).ToArray();
@@ -72,13 +80,18 @@ public sealed class EnemyBenchmark : IBenchmark
         float step = Time.FixedDeltaTime;
         double stepsPerFrame = frame / step;
         double enemyMsPerStep = (with.median - without.median) / stepsPerFrame;
+        double aiMsPerStep = (with.median - idle.median) / stepsPerFrame;
+        double poseMs = (with.median - noPose.median) / stepsPerFrame, agentMs = (noPose.median - noAgent.median) / stepsPerFrame;
+        double brainMs = (noAgent.median - idle.median) / stepsPerFrame;
         double sightMsPerStep = checkUs / 1000.0 * count * step / MEnemyFOV.Interval;
         Console.WriteLine($"enemies: {count} armed enemies in RaveRezaz, {seconds:0} s headless at 60 frames/s ({stepsPerFrame:F2} fixed steps of {step * 1000:0} ms per frame)");
         Console.WriteLine($"  simulation per frame without enemies: median {without.median:F2} ms, p99 {without.p99:F2} ms");
         Console.WriteLine($"  simulation per frame with {count}:         median {with.median:F2} ms, p99 {with.p99:F2} ms");
-        Console.WriteLine($"  the enemies' share: {enemyMsPerStep:F3} ms per fixed step (AI, sight and shot rays, agents, bodies)");
+        Console.WriteLine($"  with {count}, poses off: median {noPose.median:F2} ms; agents off too: {noAgent.median:F2} ms; AI and sight off too (bodies only): {idle.median:F2} ms");
+        Console.WriteLine($"  the enemies' share: {enemyMsPerStep:F3} ms per fixed step against the empty city (noisy: traffic settles meanwhile);");
+        Console.WriteLine($"  against the same figures standing idle: {aiMsPerStep:F3} ms per fixed step = AI, sight and shot rays {brainMs:F3} + agents {agentMs:F3} + poses {poseMs:F3}");
         Console.WriteLine($"  sight check: {checkUs:F1} us per ray; at 4 checks a second each, {sightMsPerStep:F4} ms per fixed step for all {count}");
-        Console.WriteLine($"  at the end: {firing} firing, {patrolling} patrolling; {shots - shotsBefore} shots in {seconds:0} s; exceptions {h.Host.Exceptions}");
+        Console.WriteLine($"  after the measured run: {firing} firing, {patrolling} patrolling; {shotsMeasured} shots in {seconds:0} s; exceptions {h.Host.Exceptions}");
         return h.Host.Exceptions == 0 ? 0 : 1;
     }
 
@@ -92,6 +105,20 @@ public sealed class EnemyBenchmark : IBenchmark
             sim.Add(h.Host.LastSimMs);
         }
         return (RunReport.Percentile(sim, 0.5), RunReport.Percentile(sim, 0.99));
+    }
+
+    private static (double median, double p99) Toggle(HeadlessHost h, List<MEnemyAI> enemies, float seconds, bool pose, bool agent, bool ai)
+    {
+        foreach (var e in enemies)
+        {
+            e.Enabled = ai;
+            e.SceneObject.GetComponentInChildren<MEnemyFOV>()!.Enabled = ai;
+            if (e.agent != null) e.agent.Enabled = agent;
+            if (e.SceneObject.GetComponent<EnemyPose>() is { } p) p.Enabled = pose;
+        }
+        if (seconds <= 0f) return (0, 0);
+        h.RunSeconds(1f);
+        return Measure(h, seconds);
     }
 
     private static WaypointGroup Path(Vector3 a, Vector3 b)
