@@ -86,6 +86,7 @@ public sealed class EnemyTemplates : IContentModule
         tracer.Transform.SetParent(figure.Transform, false);
         figure.AddComponent(new EnemyShotTracer { ai = ai, streak = tracer });
         figure.AddComponent(new MinimapMarker { kind = MarkerKind.Enemy });
+        figure.AddComponent<WaveSpread>();
 
         // Hits: the body glows for a blink with a spark at the chest, and sparks fly for half a second.
         var body = figure.GetComponentInChildren<SkinnedMeshRenderer>()!;

@@ -55,5 +55,27 @@ public sealed class GangMemberTemplateTests
         Assert.Equal(0, h.Host.Exceptions);
     }
 
+    [Fact]
+    public void A_wave_cloned_on_one_spawn_point_spreads_out_round_it()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent(new BoxCollider { size = new Vector3(100f, 1f, 100f) });
+        var nav = new NavMeshBuilder();
+        nav.AddRectangle(-50f, -50f, 50f, 50f);
+        NavMesh.AddNavMeshData(nav.Build());
+        var spawn = new Vector3(5f, 0f, 5f);
+        var wave = new[] { EnemyTemplates.Rifle, EnemyTemplates.Pistol, EnemyTemplates.Rifle }
+            .Select(t => SceneObject.Instantiate(Templates.Load(t)!, spawn, Quaternion.Identity)).ToArray();
+        h.RunFrames(3);
+        Assert.Equal(spawn, wave[0].Transform.Position);
+        for (int i = 0; i < wave.Length; i++)
+            for (int k = i + 1; k < wave.Length; k++)
+                Assert.True(Vector3.Distance(wave[i].Transform.Position, wave[k].Transform.Position) > 1.5f, $"{i} and {k} stand together");
+        Assert.All(wave, e => Assert.InRange(Vector3.Distance(e.Transform.Position, spawn), 0f, 2.5f));
+    }
+
     private const int EnemyTemplatesLayer = GameLayers.Enemy;
 }
