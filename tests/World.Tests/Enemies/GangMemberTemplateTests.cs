@@ -75,6 +75,13 @@ public sealed class GangMemberTemplateTests
             for (int k = i + 1; k < wave.Length; k++)
                 Assert.True(Vector3.Distance(wave[i].Transform.Position, wave[k].Transform.Position) > 1.5f, $"{i} and {k} stand together");
         Assert.All(wave, e => Assert.InRange(Vector3.Distance(e.Transform.Position, spawn), 0f, 2.5f));
+
+        // Shot down where they stand, they fall whole: no bone flies off the body it belongs to.
+        h.RunSeconds(1f);
+        foreach (var e in wave) e.GetComponent<Health>()!.Damage(1000f, e.Transform.Position + Vector3.UnitY, Vector3.UnitZ * 4f, null);
+        h.RunSeconds(1.5f);
+        Assert.All(wave, e => Assert.All(e.GetComponentsInChildren<Rigidbody>(), b =>
+            Assert.True(Vector3.Distance(b.Transform.Position, e.Transform.Position) < 2.5f, $"{e.Name}'s {b.Name} is {Vector3.Distance(b.Transform.Position, e.Transform.Position):F1} m from its body")));
     }
 
     private const int EnemyTemplatesLayer = GameLayers.Enemy;
