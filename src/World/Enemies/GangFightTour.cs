@@ -25,7 +25,7 @@ public sealed class GangFightTour : Behaviour
     /// <summary>How long the hero fights at most.</summary>
     public float fightSeconds = 60f;
     /// <summary>How long the hero watches a newly seen gang member before opening fire (so a wave is seen firing first).</summary>
-    public float holdFireSeconds = 2.5f;
+    public float holdFireSeconds = 1.5f;
 
     private ThirdPersonCamera? _camera;
     private EquipAbility? _equip;
