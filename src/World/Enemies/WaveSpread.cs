@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using RaveCity.Game.Enemies;
 using RaveCity.Platform;
@@ -20,13 +21,28 @@ public sealed class WaveSpread : Behaviour
     protected override void OnFirstFrame()
     {
         var me = GetComponent<MEnemyAI>();
+        int slot = Slot(me);
+        Placed = true;
+        if (slot > 0) StartRoutine(StepAside(me, slot));
+    }
+
+    private int Slot(MEnemyAI? me)
+    {
         var at = Transform.Position;
         int slot = 0;
         foreach (var other in SceneObject.Host!.FindAllComponents<MEnemyAI>())
             if (other != me && !other.IsDead && other.SceneObject.ActiveInHierarchy && other.GetComponent<WaveSpread>() is { Placed: true }
                 && Vector3.DistanceSquared(other.Transform.Position, at) < crowdRadius * crowdRadius) slot++;
-        Placed = true;
-        if (slot == 0) return;
+        return slot;
+    }
+
+    // After the first physics step: the ragdoll's joints anchor themselves there, on bodies that have caught up with
+    // the spawn pose; moving the figure before that would tear the ragdoll apart when it falls.
+    private IEnumerator StepAside(MEnemyAI? me, int slot)
+    {
+        yield return WaitFixedStep.Instance;
+        yield return null;
+        var at = Transform.Position;
         // The first on the spot stays; the others take turns round it, five to a ring.
         var offset = Vector3.Transform(new Vector3(0, 0, radius * (1 + (slot - 1) / 5)), Rotation.Euler(0, (slot - 1) % 5 * 72f + 36f, 0));
         var goal = at + offset;
