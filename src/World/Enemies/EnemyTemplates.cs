@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Enemies;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Police;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.Minimap;
 using RaveCity.Platform;
@@ -105,6 +106,8 @@ public sealed class EnemyTemplates : IContentModule
         deathFx.SetActive(false);
         var cleanup = figure.AddComponent(new DestroyonDeath { Lionemerald = figure });
         figure.AddComponent<DeathNotifier>();
+        // Their deaths count for the wanted level, as a civilian's do.
+        figure.AddComponent(new MKillNotifier { agentType = AgentTypes.Civilian });
         figure.AddComponent(new HealthEvents
         {
             health = health,

@@ -120,6 +120,9 @@ public sealed class EnemyAreasInCityTests(Xunit.Abstractions.ITestOutputHelper o
         Assert.True(RunStats.EnemiesKilled >= 3 || (!health.IsAlive && deadDialog.ActiveSelf && RunStats.PlayerDeaths == 1),
             $"killed {RunStats.EnemiesKilled}, health {health.Value}");
         Assert.Equal(LivingEnemies(h.Host).Count, RunCounters.Enemies);
+        // The kills count for the wanted level, and in the report as enemies, not civilians.
+        if (RunStats.EnemiesKilled > 0) Assert.True(RunStats.WantedProgress > 0f || RunStats.Stars > 0, "the wanted level did not rise");
+        Assert.Equal(0, RunStats.CiviliansKilled);
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
