@@ -1,5 +1,6 @@
 using System.Collections;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Missions;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
@@ -153,6 +154,7 @@ public sealed class BikeDriveSource : DriveSource
         if (rigid != null) rigid.isKinematic = false;
         m_Character = character;
         EnableDisableVehicle(true);
+        StolenCar.PlayerEntered(SceneObject);
     }
 
     public void EnableDisableVehicle(bool enable)

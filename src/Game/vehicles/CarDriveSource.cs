@@ -1,6 +1,7 @@
 using System.Collections;
 using RaveCity.Game.Audio;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Missions;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
@@ -184,7 +185,7 @@ public class CarDriveSource : DriveSource
         if (rigid != null) rigid.isKinematic = false;
         m_Character = character;
         EnableDisableVehicle(true);
-        // The stolen-car mission advances here once the missions are part of the game.
+        StolenCar.PlayerEntered(SceneObject);
         if (isTrafficCar) tDriver = null;
     }
 

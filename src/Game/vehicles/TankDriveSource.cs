@@ -1,6 +1,7 @@
 using System.Collections;
 using RaveCity.Game.Audio;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Missions;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
@@ -140,6 +141,7 @@ public sealed class TankDriveSource : DriveSource
         if (rigid != null) rigid.isKinematic = false;
         m_Character = character;
         EnableDisableVehicle(true);
+        StolenCar.PlayerEntered(SceneObject);
         // A battle car switches its weapons on here once the battle car's own component is part of the game.
     }
 
