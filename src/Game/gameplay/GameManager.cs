@@ -297,6 +297,7 @@ public sealed class GameManager : Behaviour
         Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
         string key = currentActiveMisson + "Mission";
         Settings.SetInt(key, Settings.GetInt(key) + 1);
+        if (currentActiveMisson.Length > 0) RunStats.MissionChains[key] = Settings.GetInt(key);
         currentActiveMisson = "";
         missionCompleteDialog?.SetActive(true);
         GameConstantsManager.Instance.ResetMe();
