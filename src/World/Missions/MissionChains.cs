@@ -23,9 +23,9 @@ public static class MissionChains
     [
         Stolen(host, parent, "SC1", 1000, 1, 30,
             cars: [("SportsCar", new(-105.3f, Road, -262f), 0f)],
-            parking: new(-50f, Road, -194.7f),
+            parking: new(-105.3f, Road, -215f),
             guards: [],
-            camera: [new(-112f, 30f, -268f), new(-118f, 26f, -266f), new(-100f, 20f, -235f), new(-72f, 16f, -203f)]),
+            camera: [new(-116f, 24f, -285f), new(-112f, 16f, -265f), new(-108f, 12f, -240f), new(-106f, 9f, -222f)]),
         Stolen(host, parent, "SC2", 1500, 2, 0,
             cars: [("Sedan", new(-160f, Road, -205.3f), 90f), ("Hatchback", new(-140f, Road, -205.3f), 90f)],
             parking: new(0f, Road, -344.7f),
@@ -46,7 +46,7 @@ public static class MissionChains
     public static SceneObject[] Stunts(Host host, Transform parent) =>
     [
         Stunt(host, parent, "ST1", 1000, 1, 30,
-            rings: [(new(270f, RingHigh, -100f), 270f), (new(240f, RingHigh, -100f), 270f), (new(212f, RingHigh, -100f), 270f)],
+            rings: [(new(270f, RingHigh, -104f), 270f), (new(240f, RingHigh, -104f), 270f), (new(212f, RingHigh, -104f), 270f)],
             camera: [new(300f, 30f, -116f), new(290f, 18f, -104f), new(250f, 12f, -100f), new(215f, 10f, -100f)]),
         Stunt(host, parent, "ST2", 1500, 1, 30,
             rings: [.. StuntRamps.StreetRamps.Select(r => (r.RingAt, 0f))],

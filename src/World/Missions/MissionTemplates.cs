@@ -75,7 +75,7 @@ public static class MissionTemplates
         VehicleDriveSources.Car(car, VehicleDriveSources.Role.Parked);
         car.AddComponent(new MinimapMarker { kind = MarkerKind.MissionCar, clampToEdge = true });
         var zone = ArtObjects.Empty(car, "Reach", Vector3.Zero);
-        zone.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(7f, 3f, 9f), center = new Vector3(0, 1.5f, 0) });
+        zone.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(9f, 3f, 10f), center = new Vector3(0, 1.5f, 0) });
         var halo = new MeshBuilder { Color = Color.White };
         halo.Torus(Vector3.Zero, 4.2f, 0.12f, 32, 6);
         var visual = ArtObjects.Part(zone, "Highlight", new Vector3(0, 0.1f, 0), halo.ToMesh("MissionCarHalo"), ArtMaterials.Emissive(UiGold, "MissionCarHalo", 1.5f));
@@ -101,7 +101,7 @@ public static class MissionTemplates
     {
         o.AddComponent(new MinimapMarker { kind = MarkerKind.Objective, clampToEdge = true });
         var meet = ArtObjects.Empty(o, "Meet", Vector3.Zero);
-        meet.AddComponent(new SphereCollider { isTrigger = true, radius = 2.5f, center = new Vector3(0, 1f, 0) });
+        meet.AddComponent(new SphereCollider { isTrigger = true, radius = 4f, center = new Vector3(0, 1f, 0) });
         meet.AddComponent<MMissionCompleteEvent>();
         meet.AddComponent<MissionCompleteZone>();
     });

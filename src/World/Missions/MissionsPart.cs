@@ -87,6 +87,8 @@ public sealed class MissionsPart : IOpenWorldPart
         ArtObjects.Part(visual, "Beacon", new Vector3(0f, -1f, 0f), beacon.ToMesh("DealerBeacon"), ArtMaterials.Emissive(UiTheme.Gold, "DealerBeacon", 1.6f));
         o.AddComponent(new MinimapMarker { kind = MarkerKind.Dealer });
         dealer.boxCollider = o.GetComponent<BoxCollider>();
+        // 6 m along the sidewalk, so it is hard to walk past; no deeper than the sidewalk, so a car at the kerb does not start a mission.
+        if (dealer.boxCollider != null) dealer.boxCollider.size = new Vector3(6f, 2.5f, 4f);
         dealer.visual = visual;
         o.AddComponent(dealer);
     }
@@ -169,7 +171,7 @@ public sealed class MissionsPart : IOpenWorldPart
         car.Name = "StuntDealerCar";
         car.SetActive(false);
         VehicleDriveSources.Car(car, VehicleDriveSources.Role.Parked);
-        car.Transform.SetPositionAndRotation(new Vector3(292f, 0.02f, -105.3f), Rotation.Euler(0f, 270f, 0f));
+        car.Transform.SetPositionAndRotation(new Vector3(295f, 0.02f, -105.3f), Rotation.Euler(0f, 270f, 0f));
         car.SetActive(true);
     }
 }
