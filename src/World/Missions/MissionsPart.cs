@@ -27,6 +27,9 @@ public sealed class MissionsPart : IOpenWorldPart
 
     public int Order => 600;
 
+    /// <summary>Cars the dealers lend, parked in the open world as the mission part loads (the stunt dealer's).</summary>
+    public const int LentCars = 1;
+
     public void Wire(OpenWorldContext world)
     {
         var gm = world.Manager;
