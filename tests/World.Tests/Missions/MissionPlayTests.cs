@@ -83,4 +83,46 @@ public sealed class MissionPlayTests
         Assert.False(gm.missionCompleteDialog.ActiveSelf);
         Assert.Equal(0, h.Host.Exceptions);
     }
+
+    [Theory]
+    [InlineData("out of time")]
+    [InlineData("death")]
+    public void Closing_the_out_of_time_or_death_dialog_ends_the_job_and_the_dealer_offers_it_again(string ending)
+    {
+        using var h = City();
+        var gm = GameManager.Instance!;
+        var dealer = MCarStollenDealer.Instance!;
+        WalkInto(h, MissionsPart.StolenCarsPlace);
+        h.RunSeconds(2.1f);
+        dealer.currentMission!.SkipIntro();
+        Assert.False(dealer.IsShown);
+
+        SceneObject dialog;
+        if (ending == "out of time")
+        {
+            gm.MissionFailed();
+            dialog = gm.outOfTimeDialog!;
+        }
+        else
+        {
+            gm.GoldenDeath();
+            dialog = gm.deadDialog!;
+        }
+        Assert.True(dialog.ActiveSelf);
+        // Away from the stall: a player still standing in it would start the job again as the dealer shows.
+        gm.player!.Position += new Vector3(0f, 0f, 30f);
+        h.RunFrames(2);
+        var close = dialog.GetComponentsInChildren<Button>(true).First(b => b.Name is "GiveUp" or "Respawn");
+        close.Click();
+        h.RunFrames(2);
+        Assert.False(dialog.ActiveSelf);
+        Assert.False(dealer.missions[0].ActiveSelf);
+        Assert.True(dealer.IsShown && MCarStuntsDealer.Instance!.IsShown && MOfficersDealer.Instance!.IsShown);
+        Assert.Equal("", gm.currentActiveMisson);
+        Assert.False(gm.timer!.SceneObject.ActiveSelf);
+        Assert.Empty(gm.indicatorHolder);
+        Assert.DoesNotContain(h.Host.FindAllComponents<StolenCar>(), c => !c.SceneObject.IsTemplate && !c.IsDestroyed);
+        Assert.Equal(0, Settings.GetInt("MCarStollenDealerMission"));
+        Assert.Equal(ending == "death" ? 1 : 0, RunStats.MissionsFailed);
+    }
 }
