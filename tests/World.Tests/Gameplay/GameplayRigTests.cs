@@ -27,8 +27,9 @@ public sealed class GameplayRigTests
         Assert.Equal(0f, Time.TimeScale);
 
         gm.deadDialog.GetComponentInChildren<Button>()!.Click();
-        Assert.False(gm.deadDialog.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        h.RunSeconds(0.6f);
+        Assert.False(gm.deadDialog.ActiveSelf);
         Assert.Equal(100f, health.Value);
         Assert.Equal(new Vector3(5, 0, 5), gm.player.Position);
     }
