@@ -8,7 +8,7 @@ namespace RaveCity.World.Menu;
 
 /// <summary>
 /// The settings panel the top bar's Settings button opens: three quality options (1, 2, 3) with a tick on the
-/// chosen one, the volume slider (Left/Right), and Close (Escape).
+/// chosen one, the volume slider (Left/Right), the language panel (L) and Close (Escape).
 /// </summary>
 public sealed class SettingsPanel : IMenuPanel
 {
@@ -53,7 +53,9 @@ public sealed class SettingsPanel : IMenuPanel
         Ui.Button("VolumeDown", box.Transform, Ui.TopCenter, new Vector2(-262, -256), new Vector2(40, 34), UiTheme.Glass, "-", 24, () => slider.value -= 0.1f, Key.Left, pivot: new Vector2(0.5f, 1));
         Ui.Button("VolumeUp", box.Transform, Ui.TopCenter, new Vector2(262, -256), new Vector2(40, 34), UiTheme.Glass, "+", 24, () => slider.value += 0.1f, Key.Right, pivot: new Vector2(0.5f, 1));
 
-        var close = Ui.Button("CloseSettings", box.Transform, Ui.BottomCenter, new Vector2(0, 26), new Vector2(200, 56), UiTheme.Accent, "Close", 24, () => dim.SceneObject.SetActive(false), Key.Escape, pivot: new Vector2(0.5f, 0));
+        var language = Ui.Button("LanguageButton", box.Transform, Ui.BottomCenter, new Vector2(-120, 26), new Vector2(200, 56), UiTheme.Glass, "Language", 24, () => dim.SceneObject.SetActive(false), Key.L, pivot: new Vector2(0.5f, 0));
+        MenuKit.LocalizedLabel(language, "Settings/Language");
+        var close = Ui.Button("CloseSettings", box.Transform, Ui.BottomCenter, new Vector2(120, 26), new Vector2(200, 56), UiTheme.Accent, "Close", 24, () => dim.SceneObject.SetActive(false), Key.Escape, pivot: new Vector2(0.5f, 0));
         MenuKit.LocalizedLabel(close, "Common/Close");
 
         foreach (var b in canvas.SceneObject.GetComponentsInChildren<Button>(true))
