@@ -6,7 +6,7 @@ using RaveCity.World.Art;
 
 namespace RaveCity.World.Menu;
 
-/// <summary>The exit confirmation: the top bar's Exit button (Escape) asks; Yes (Enter) quits, No (Escape) stays.</summary>
+/// <summary>The exit confirmation: the top bar's Exit button (Q) asks; Yes (Enter) quits, No (Escape) stays.</summary>
 public sealed class ExitPanel : IMenuPanel
 {
     public int Order => 85;
@@ -26,6 +26,6 @@ public sealed class ExitPanel : IMenuPanel
         MenuKit.LocalizedLabel(no, "Common/No");
 
         var row = canvas.Find("SideButtons") ?? canvas;
-        Ui.Button("Exit", row, Ui.MiddleLeft, new Vector2(344, 0), new Vector2(76, 44), UiTheme.Glass, "Exit", 20, () => dim.SceneObject.SetActive(true), Key.Escape, pivot: new Vector2(0, 0.5f));
+        Ui.Button("Exit", row, Ui.MiddleLeft, new Vector2(344, 0), new Vector2(76, 44), UiTheme.Glass, "Exit", 20, () => dim.SceneObject.SetActive(true), Key.Q, pivot: new Vector2(0, 0.5f));
     }
 }
