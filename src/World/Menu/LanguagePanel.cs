@@ -43,7 +43,7 @@ public sealed class LanguagePanel : IMenuPanel
             var stripe = Ui.Element("Stripe", b.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(120, 12), new Vector2(0.5f, 1));
             Ui.Panel(stripe, FlagColour(i), 6f);
             var highlight = Ui.Stretched("Chosen", b.Transform, active: false);
-            var frame = Ui.Panel(highlight, new Color(0, 0, 0, 0), 22f, UiTheme.Gold, 4f);
+            var frame = Ui.Panel(highlight, new Color(1f, 0.79f, 0.24f, 0.3f), 22f, UiTheme.Gold, 4f);
             frame.raycastTarget = false;
             flags[i] = highlight.SceneObject;
         }
@@ -69,7 +69,7 @@ public sealed class LanguagePanel : IMenuPanel
         "French" => "Français",
         "German" => "Deutsch",
         "Turkish" => "Türkçe",
-        "Chinese" => "中文",
+        "Chinese" => "Zhongwen",   // the menu font has no Chinese glyphs
         _ => language,
     };
 
