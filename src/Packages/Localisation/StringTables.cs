@@ -44,14 +44,10 @@ Common/Close|Close|Закрыть|Cerrar|Fechar|Fermer|Schließen|Kapat|关闭
 Exit/Question|Do you really want to quit?|Вы действительно хотите выйти?|¿Seguro que quieres salir?|Deseja mesmo sair?|Voulez-vous vraiment quitter ?|Willst du wirklich beenden?|Gerçekten çıkmak istiyor musun?|确定要退出吗？
 Rate/Question|Enjoying the game? Rate us!|Нравится игра? Оцените нас!|¿Te gusta el juego? ¡Valóranos!|Gostando do jogo? Avalie-nos!|Vous aimez le jeu ? Notez-nous !|Gefällt dir das Spiel? Bewerte uns!|Oyunu beğendin mi? Bizi değerlendir!|喜欢这款游戏吗？给我们评分吧！
 Rate/Later|Later|Позже|Más tarde|Mais tarde|Plus tard|Später|Sonra|稍后
-Tutorial/Title|How to play|||||So wird gespielt||
-Tutorial/Move|Walk: W A S D or the stick|||||Gehen: W A S D oder der Stick||
-Tutorial/Turn|Turn: Q and R, or the mouse|||||Drehen: Q und R oder die Maus||
-Tutorial/Run|Run: Shift   Jump: Space|||||Rennen: Shift   Springen: Leertaste||
-Tutorial/GetIn|Get into a car: E|||||In ein Auto steigen: E||
-Tutorial/Fire|Fire: F   Pause: Escape|||||Feuern: F   Pause: Escape||
-Tutorial/Ready|You are ready. Enter the city!|||||Du bist bereit. Auf in die Stadt!||
-Tutorial/Start|Start the game|||||Spiel starten||
+Tutorial/Title|How to play|Как играть|Cómo jugar|Como jogar|Comment jouer|So wird gespielt|Nasıl oynanır|玩法
+Tutorial/Run|Run: Shift   Jump: Space|Бег: Shift   Прыжок: Пробел|Correr: Shift   Saltar: Espacio|Correr: Shift   Pular: Espaço|Courir : Maj   Sauter : Espace|Rennen: Shift   Springen: Leertaste|Koş: Shift   Zıpla: Boşluk|奔跑：Shift   跳跃：空格
+Tutorial/Fire|Fire: F   Pause: Escape|Огонь: F   Пауза: Escape|Disparar: F   Pausa: Escape|Atirar: F   Pausa: Escape|Tirer : F   Pause : Échap|Feuern: F   Pause: Escape|Ateş: F   Duraklat: Escape|开火：F   暂停：Escape
+Tutorial/Start|Start the game|Начать игру|Empezar a jugar|Começar o jogo|Commencer la partie|Spiel starten|Oyuna başla|开始游戏
 Loading/Loading|Loading...|Загрузка...|Cargando...|Carregando...|Chargement...|Wird geladen...|Yükleniyor...|加载中...
 Loading/Tip1|Steal any car: walk up to it and press Get in.|Угоняйте любую машину: подойдите и нажмите «Сесть».|Roba cualquier coche: acércate y pulsa Subir.|Roube qualquer carro: chegue perto e toque em Entrar.|Volez n'importe quelle voiture : approchez-vous et appuyez sur Monter.|Klau jedes Auto: geh hin und tippe auf Einsteigen.|Herhangi bir arabayı çal: yanına git ve Bin'e bas.|抢任何一辆车：走过去点击“上车”。
 Loading/Tip2|The more trouble you make, the more police come after you.|Чем больше хаоса, тем больше полиции.|Cuanto más lío armes, más policías te perseguirán.|Quanto mais confusão, mais polícia atrás de você.|Plus vous semez le chaos, plus la police vous traque.|Je mehr Ärger du machst, desto mehr Polizei jagt dich.|Ne kadar olay çıkarırsan o kadar polis peşine düşer.|你闹得越凶，追你的警察就越多。

@@ -19,14 +19,14 @@ public sealed class TutorialPart : IOpenWorldPart
 {
     public int Order => 950;
 
-    public static readonly string[] Steps = ["Tutorial/Move", "Tutorial/Turn", "Tutorial/Run", "Tutorial/GetIn", "Tutorial/Fire", "Tutorial/Ready"];
+    public static readonly string[] Steps = ["Tutorial/Move", "Tutorial/Look", "Tutorial/Run", "Tutorial/Car", "Tutorial/Fire", "Tutorial/Done"];
     public const float FirstDelay = 1f;
     public const float StepDelay = 3f;
 
     public void Wire(OpenWorldContext world)
     {
         if (world.SceneName != RaveRezazScene.TutorialScene) return;
-        var card = Ui.Element("TutorialCard", world.Hud.Dialogs.Transform, Ui.MiddleLeft, new Vector2(300, 10), new Vector2(500, 70 + Steps.Length * 46 + 80), Ui.Center);
+        var card = Ui.Element("TutorialCard", world.Hud.Dialogs.Transform, Ui.MiddleLeft, new Vector2(490, 10), new Vector2(460, 70 + Steps.Length * 46 + 80), Ui.Center);
         Ui.Panel(card, UiTheme.HudPanel, UiTheme.CardCorner, UiTheme.Cyan, 2f);
         Localized(Ui.Text(Ui.Element("Title", card.Transform, Ui.TopCenter, new Vector2(0, -14), new Vector2(460, 44), new Vector2(0.5f, 1)), "", 30, UiTheme.Cyan, bold: true), "Tutorial/Title");
 
@@ -34,8 +34,8 @@ public sealed class TutorialPart : IOpenWorldPart
         var controls = new SceneObject?[Steps.Length];
         for (int i = 0; i < Steps.Length; i++)
         {
-            var line = Ui.Element("Step" + i, card.Transform, Ui.TopLeft, new Vector2(24, -66 - i * 46), new Vector2(452, 40), active: false);
-            Localized(Ui.Text(line, "", 22, UiTheme.Text, alignment: TextAnchor.MiddleLeft), Steps[i]);
+            var line = Ui.Element("Step" + i, card.Transform, Ui.TopLeft, new Vector2(24, -66 - i * 46), new Vector2(420, 40), active: false);
+            Localized(Ui.Text(line, "", 20, UiTheme.Text, alignment: TextAnchor.MiddleLeft), Steps[i]);
             controls[i] = line.SceneObject;
         }
         // The first line blinks the first time it shows on this install.
