@@ -1,0 +1,41 @@
+using RaveCity.Game.Ads;
+using RaveCity.Game.Derby;
+using RaveCity.Platform;
+
+namespace RaveCity.World.Derby;
+
+/// <summary>The death match banner's count of computer cars still in play.</summary>
+public sealed class DerbyCarsLeft : Behaviour
+{
+    public Text? text;
+
+    protected override void FrameTick()
+    {
+        if (text == null || DerbyManager.instance is not { } dm || !dm.Spawned) return;
+        int cars = dm.AI_Cars.Count - (dm.player != null && dm.AI_Cars.Contains(dm.player) ? 1 : 0);
+        text.text = cars == 1 ? "1 car left" : cars + " cars left";
+    }
+}
+
+/// <summary>The start panel's line naming the mode about to start.</summary>
+public sealed class DerbyModeLine : Behaviour
+{
+    public Text? text;
+
+    protected override void OnEnabled()
+    {
+        if (text == null || DerbyManager.instance is not { } dm) return;
+        text.text = dm.Mode == DerbyManager.modes.timeDerby
+            ? "Mode: TIME DERBY. Reach the beacons to earn time; 1:00 on the clock wins."
+            : "Mode: DEATH MATCH. Ram the others until you are the last car.";
+    }
+}
+
+/// <summary>A rewarded-video button is only offered while the ad service runs (a start straight into the arena has none).</summary>
+public sealed class OnlyWithAds : Behaviour
+{
+    protected override void OnEnabled()
+    {
+        if (MediationAdManager.Instance == null) SceneObject.SetActive(false);
+    }
+}
