@@ -33,6 +33,10 @@ public sealed class derbyCar : Behaviour
     private CarController? _car;
     private detachParts? _parts;
     private Routine? _setTarget;
+    private float _jammed, _backing;
+
+    /// <summary>Seconds a car stands still with its motor running before it backs out.</summary>
+    public const float JamSeconds = 2.5f;
 
     public CarAIController? AI => _ai;
 
@@ -57,6 +61,31 @@ public sealed class derbyCar : Behaviour
         if (_car != null) _car.externalController = true;
         SetBar(Health / 100f, DerbyHealthBar.Healthy);
         if (Modes == mode.normalDerby) setRandomAITarget();
+    }
+
+    // A car pinned against a wall or a pile of cars stands still with its foot down: it backs out, turning,
+    // and then goes back to its driver.
+    protected override void PhysicsTick()
+    {
+        if (_car == null || _ai == null || isDead || !_car.engineRunning) { _jammed = 0f; return; }
+        float dt = Time.DeltaTime;
+        if (_backing > 0f)
+        {
+            _backing -= dt;
+            _car.gasInput = 0f;
+            _car.brakeInput = 1f;
+            _car.steerInput = 1f;
+            _car.handbrakeInput = false;
+            if (_backing <= 0f) _ai.Enabled = true;
+            return;
+        }
+        if (!_ai.Enabled) { _jammed = 0f; return; }
+        _jammed = MathF.Abs(_car.speed) < 3f ? _jammed + dt : 0f;
+        if (_jammed < JamSeconds) return;
+        _jammed = 0f;
+        _backing = 1.4f;
+        _ai.Enabled = false;
+        _car.externalController = true;
     }
 
     /// <summary>Picks a car to chase at random (never itself) and waits <see cref="timeToChangeTarget"/> before picking again.</summary>

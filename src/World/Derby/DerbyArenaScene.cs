@@ -336,12 +336,12 @@ public sealed class DerbyArenaScene : IContentModule
     private static void Obstacles(SceneObject root)
     {
         var ramp = new Color(0.62f, 0.5f, 0.36f);
-        Ramp(root, "RampWest", new Vector3(-24f, 0f, 6f), 90f, ramp);
-        Ramp(root, "RampEast", new Vector3(24f, 0f, -6f), -90f, ramp);
+        Ramp(root, "RampWest", new Vector3(-30f, 0f, 12f), 90f, ramp);
+        Ramp(root, "RampEast", new Vector3(30f, 0f, -12f), 90f, ramp);
 
         // Jersey barriers: a short chicane in the middle of each half.
         var jersey = new Color(0.85f, 0.84f, 0.8f);
-        foreach (var (at, yaw) in new[] { (new Vector3(0f, 0f, 12f), 0f), (new Vector3(0f, 0f, -8f), 0f), (new Vector3(-40f, 0f, -12f), 30f), (new Vector3(40f, 0f, 12f), 30f) })
+        foreach (var (at, yaw) in new[] { (new Vector3(-46f, 0f, 0f), 0f), (new Vector3(46f, 0f, 0f), 0f), (new Vector3(-12f, 0f, -34f), 90f), (new Vector3(12f, 0f, 34f), 90f) })
         {
             var rot = Rotation.Euler(0f, yaw, 0f);
             var o = new SceneObject("Barrier");
@@ -375,37 +375,46 @@ public sealed class DerbyArenaScene : IContentModule
         ArtObjects.Attach(t, tyres.ToMesh("TyreStacks"), ArtMaterials.VertexColored("TyreStacks", 0.05f));
     }
 
-    /// <summary>A kicker: a 14° slope up to a short deck, run from its low end along its heading.</summary>
-    private static void Ramp(SceneObject root, string name, Vector3 foot, float yaw, Color colour)
+    /// <summary>A jump hump: a 12° slope up to a short deck and down again, driveable from either end.</summary>
+    private static void Ramp(SceneObject root, string name, Vector3 center, float yaw, Color colour)
     {
-        const float width = 7f, length = 9f, angle = 14f;
+        const float width = 7f, length = 8f, angle = 12f, deck = 3f;
         float rise = length * MathF.Sin(angle * Mathf.Deg2Rad);
-        var heading = Rotation.Euler(0f, yaw, 0f);
+        float run = length * MathF.Cos(angle * Mathf.Deg2Rad);
         var o = new SceneObject(name);
         o.Transform.SetParent(root.Transform, false);
-        o.Transform.SetPositionAndRotation(foot, heading);
+        o.Transform.SetPositionAndRotation(center, Rotation.Euler(0f, yaw, 0f));
         var mb = new MeshBuilder { Color = colour };
-        float run = length * MathF.Cos(angle * Mathf.Deg2Rad);
-        // The wedge, then yellow-black chevrons on its lip.
-        Vector3[] c =
+        float half = deck * 0.5f;
+        // Corners by bits: +x, +y, +z. The near slope rises towards +z, the far one falls away.
+        Vector3[] up =
         [
-            new(-width / 2, 0f, 0f), new(width / 2, 0f, 0f), new(-width / 2, 0f, 0f), new(width / 2, 0f, 0f),
-            new(-width / 2, 0f, run), new(width / 2, 0f, run), new(-width / 2, rise, run), new(width / 2, rise, run),
+            new(-width / 2, 0f, -half - run), new(width / 2, 0f, -half - run), new(-width / 2, 0f, -half - run), new(width / 2, 0f, -half - run),
+            new(-width / 2, 0f, -half), new(width / 2, 0f, -half), new(-width / 2, rise, -half), new(width / 2, rise, -half),
         ];
-        mb.Hexahedron(c);
-        mb.Color = new Color(0.3f, 0.3f, 0.32f);
-        mb.Box(new Vector3(0f, rise * 0.5f, run + 1.5f), new Vector3(width, rise, 3f));
+        Vector3[] down =
+        [
+            new(-width / 2, 0f, half), new(width / 2, 0f, half), new(-width / 2, rise, half), new(width / 2, rise, half),
+            new(-width / 2, 0f, half + run), new(width / 2, 0f, half + run), new(-width / 2, 0f, half + run), new(width / 2, 0f, half + run),
+        ];
+        mb.Hexahedron(up);
+        mb.Hexahedron(down);
+        mb.Color = new Color(0.5f, 0.4f, 0.3f);
+        mb.Box(new Vector3(0f, rise * 0.5f, 0f), new Vector3(width, rise, deck));
         for (int i = 0; i < 5; i++)
         {
             mb.Color = i % 2 == 0 ? UiTheme.Gold : new Color(0.08f, 0.08f, 0.08f);
-            mb.Box(new Vector3(-width / 2 + (i + 0.5f) * width / 5f, rise + 0.01f, run - 0.25f), new Vector3(width / 5f, 0.02f, 0.5f));
+            mb.Box(new Vector3(-width / 2 + (i + 0.5f) * width / 5f, rise + 0.01f, -half + 0.25f), new Vector3(width / 5f, 0.02f, 0.5f));
+            mb.Box(new Vector3(-width / 2 + (i + 0.5f) * width / 5f, rise + 0.01f, half - 0.25f), new Vector3(width / 5f, 0.02f, 0.5f));
         }
         ArtObjects.Attach(o, mb.ToMesh(name), ArtMaterials.VertexColored(name));
-        // The slope's collider: a thin box tilted to the wedge's face.
-        var slope = ArtObjects.Empty(o, "Slope", new Vector3(0f, rise * 0.5f - 0.15f, run * 0.5f), Rotation.Euler(-angle, 0f, 0f));
-        slope.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, length);
-        var deck = ArtObjects.Empty(o, "Deck", new Vector3(0f, rise * 0.5f, run + 1.5f));
-        deck.AddComponent<BoxCollider>().size = new Vector3(width, rise, 3f);
+        // Colliders: each slope a thin box tilted to its face, and the deck.
+        var a = ArtObjects.Empty(o, "SlopeUp", new Vector3(0f, rise * 0.5f - 0.15f, -half - run * 0.5f), Rotation.Euler(-angle, 0f, 0f));
+        a.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, length);
+        var b = ArtObjects.Empty(o, "SlopeDown", new Vector3(0f, rise * 0.5f - 0.15f, half + run * 0.5f), Rotation.Euler(angle, 0f, 0f));
+        b.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, length);
+        var d = ArtObjects.Empty(o, "Deck", new Vector3(0f, rise * 0.5f, 0f));
+        d.AddComponent<BoxCollider>().size = new Vector3(width, rise, deck);
     }
 
     // ---------------------------------------------------------------- points

@@ -20,7 +20,7 @@ public sealed class DerbyTemplates : IContentModule
     public static string Wreck(string model) => "Derby/Wreck" + model;
 
     /// <summary>Health lost per unit of the rammer's speed: the computer cars, and the player's car (a little tougher).</summary>
-    public const float ComputerDamage = 1f, PlayerDamage = 0.6f;
+    public const float ComputerDamage = 1.6f, PlayerDamage = 0.8f;
     /// <summary>The push that throws a 1000 kg wreck about 5 m up.</summary>
     public const float WreckForce = 500000f;
 
@@ -81,6 +81,8 @@ public sealed class DerbyTemplates : IContentModule
             ai.aiType = CarAIController.AIType.ChasePlayer;
             ai.ram = true;
             ai.sensorLength = 8f;
+            // Only the arena's walls, ramps and barriers are steered round: every car is there to be rammed.
+            ai.obstacleLayers = 1 << GameLayers.Default;
             var bar = root.AddComponent(new WorldBar { offset = new Vector3(0f, body.Max.Y + 0.7f, 0f), size = new Vector2(80f, 9f), maxDistance = 90f });
             var dc = root.AddComponent<derbyCar>();
             dc.timeToChangeTarget = 7f;
