@@ -36,6 +36,10 @@ public sealed class DerbyTemplates : IContentModule
         host.Templates.Register(PowerUp, BuildPowerUp());
         host.Templates.Register(RocketHit, BuildBurst("RocketHit", new Color(1f, 0.6f, 0.15f), 60, 1.2f));
         host.Templates.Register(Rocket, BuildRocket());
+
+        // The city's battle car crushes traffic while the player drives it (its drive source switches this on).
+        if (host.Templates.Contains(VehicleTemplates.Prefix + "BattleCar"))
+            host.Templates.Load(VehicleTemplates.Prefix + "BattleCar")!.AddComponent(new BattleCar { Enabled = false });
     }
 
     private static readonly Color Steel = new(0.42f, 0.44f, 0.47f);
