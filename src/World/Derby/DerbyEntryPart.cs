@@ -37,7 +37,10 @@ public sealed class DerbyEntryPart : IOpenWorldPart
 
         // ---- the zone in the city ----
         var zone = world.Host.FindAllActiveWithTag(GameTags.DerbyEntry).FirstOrDefault();
-        var trigger = panel.SceneObject.AddComponent(new DerbyTrigger { Derby = zone });
+        // On an object of its own: the panel and the zone are both hidden while it waits.
+        var triggerObj = new SceneObject("DerbyTrigger");
+        triggerObj.Transform.SetParent(world.Root.Transform, false);
+        var trigger = triggerObj.AddComponent(new DerbyTrigger { Derby = zone });
         Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 30), new Vector2(220, 54), UiTheme.Glass, "NOT NOW  (Esc)", 20, () =>
         {
             panel.SceneObject.SetActive(false);
