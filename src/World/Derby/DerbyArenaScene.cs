@@ -375,46 +375,41 @@ public sealed class DerbyArenaScene : IContentModule
         ArtObjects.Attach(t, tyres.ToMesh("TyreStacks"), ArtMaterials.VertexColored("TyreStacks", 0.05f));
     }
 
-    /// <summary>A jump hump: a 12° slope up to a short deck and down again, driveable from either end.</summary>
+    /// <summary>A jump mound: a low flat-topped pyramid, driven up and flown off from any side.</summary>
     private static void Ramp(SceneObject root, string name, Vector3 center, float yaw, Color colour)
     {
-        const float width = 7f, length = 8f, angle = 12f, deck = 3f;
-        float rise = length * MathF.Sin(angle * Mathf.Deg2Rad);
-        float run = length * MathF.Cos(angle * Mathf.Deg2Rad);
+        const float baseHalf = 8.5f, topHalf = 3f, rise = 1.5f;
+        float run = baseHalf - topHalf;
+        float angle = MathF.Atan2(rise, run) * Mathf.Rad2Deg;
+        float slopeLength = MathF.Sqrt(run * run + rise * rise);
         var o = new SceneObject(name);
         o.Transform.SetParent(root.Transform, false);
         o.Transform.SetPositionAndRotation(center, Rotation.Euler(0f, yaw, 0f));
         var mb = new MeshBuilder { Color = colour };
-        float half = deck * 0.5f;
-        // Corners by bits: +x, +y, +z. The near slope rises towards +z, the far one falls away.
-        Vector3[] up =
-        [
-            new(-width / 2, 0f, -half - run), new(width / 2, 0f, -half - run), new(-width / 2, 0f, -half - run), new(width / 2, 0f, -half - run),
-            new(-width / 2, 0f, -half), new(width / 2, 0f, -half), new(-width / 2, rise, -half), new(width / 2, rise, -half),
-        ];
-        Vector3[] down =
-        [
-            new(-width / 2, 0f, half), new(width / 2, 0f, half), new(-width / 2, rise, half), new(width / 2, rise, half),
-            new(-width / 2, 0f, half + run), new(width / 2, 0f, half + run), new(-width / 2, 0f, half + run), new(width / 2, 0f, half + run),
-        ];
-        mb.Hexahedron(up);
-        mb.Hexahedron(down);
-        mb.Color = new Color(0.5f, 0.4f, 0.3f);
-        mb.Box(new Vector3(0f, rise * 0.5f, 0f), new Vector3(width, rise, deck));
-        for (int i = 0; i < 5; i++)
+        mb.TaperedBox(Vector3.Zero, new Vector2(baseHalf * 2f, baseHalf * 2f), new Vector2(topHalf * 2f, topHalf * 2f), rise);
+        // Yellow and black chevrons round the top's edge.
+        for (int side = 0; side < 4; side++)
         {
-            mb.Color = i % 2 == 0 ? UiTheme.Gold : new Color(0.08f, 0.08f, 0.08f);
-            mb.Box(new Vector3(-width / 2 + (i + 0.5f) * width / 5f, rise + 0.01f, -half + 0.25f), new Vector3(width / 5f, 0.02f, 0.5f));
-            mb.Box(new Vector3(-width / 2 + (i + 0.5f) * width / 5f, rise + 0.01f, half - 0.25f), new Vector3(width / 5f, 0.02f, 0.5f));
+            var q = Rotation.Euler(0f, side * 90f, 0f);
+            for (int i = 0; i < 6; i++)
+            {
+                mb.Color = i % 2 == 0 ? UiTheme.Gold : new Color(0.08f, 0.08f, 0.08f);
+                mb.Push(Vector3.Zero, q);
+                mb.Box(new Vector3(-topHalf + (i + 0.5f) * topHalf / 3f, rise + 0.01f, topHalf - 0.25f), new Vector3(topHalf / 3f, 0.02f, 0.5f));
+                mb.Pop();
+            }
         }
         ArtObjects.Attach(o, mb.ToMesh(name), ArtMaterials.VertexColored(name));
-        // Colliders: each slope a thin box tilted to its face, and the deck.
-        var a = ArtObjects.Empty(o, "SlopeUp", new Vector3(0f, rise * 0.5f - 0.15f, -half - run * 0.5f), Rotation.Euler(-angle, 0f, 0f));
-        a.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, length);
-        var b = ArtObjects.Empty(o, "SlopeDown", new Vector3(0f, rise * 0.5f - 0.15f, half + run * 0.5f), Rotation.Euler(angle, 0f, 0f));
-        b.AddComponent<BoxCollider>().size = new Vector3(width, 0.3f, length);
-        var d = ArtObjects.Empty(o, "Deck", new Vector3(0f, rise * 0.5f, 0f));
-        d.AddComponent<BoxCollider>().size = new Vector3(width, rise, deck);
+        // Colliders: the top, and a thin box tilted to each face.
+        var top = ArtObjects.Empty(o, "Top", new Vector3(0f, rise * 0.5f, 0f));
+        top.AddComponent<BoxCollider>().size = new Vector3(topHalf * 2f, rise, topHalf * 2f);
+        for (int side = 0; side < 4; side++)
+        {
+            var q = Rotation.Euler(0f, side * 90f, 0f);
+            var mid = Vector3.Transform(new Vector3(0f, rise * 0.5f - 0.15f, topHalf + run * 0.5f), q);
+            var face = ArtObjects.Empty(o, "Slope" + side, mid, q * Rotation.Euler(angle, 0f, 0f));
+            face.AddComponent<BoxCollider>().size = new Vector3((topHalf + baseHalf), 0.3f, slopeLength);
+        }
     }
 
     // ---------------------------------------------------------------- points
