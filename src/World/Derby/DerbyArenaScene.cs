@@ -335,7 +335,7 @@ public sealed class DerbyArenaScene : IContentModule
 
     private static void Obstacles(SceneObject root)
     {
-        var ramp = new Color(0.62f, 0.5f, 0.36f);
+        var ramp = new Color(0.42f, 0.3f, 0.2f);
         Ramp(root, "RampWest", new Vector3(-30f, 0f, 12f), 90f, ramp);
         Ramp(root, "RampEast", new Vector3(30f, 0f, -12f), 90f, ramp);
 

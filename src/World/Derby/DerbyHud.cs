@@ -103,7 +103,8 @@ public static class DerbyHud
 
     private static RectTransform Banner(Transform canvas, string name, string title, string hint, Color colour)
     {
-        var b = Ui.Element(name, canvas, Ui.TopCenter, new Vector2(0, -20), new Vector2(440, 74), Ui.TopCenter, active: false);
+        // Below the top-centre banner ad.
+        var b = Ui.Element(name, canvas, Ui.TopCenter, new Vector2(0, -74), new Vector2(440, 74), Ui.TopCenter, active: false);
         Ui.Panel(b, UiTheme.HudPanel, UiTheme.PanelCorner, colour);
         Ui.Text(Ui.Element("Title", b.Transform, Ui.TopCenter, new Vector2(0, -22), new Vector2(420, 34), Ui.Center), title, 28, colour, bold: true);
         Ui.Text(Ui.Element("Hint", b.Transform, Ui.TopCenter, new Vector2(0, -54), new Vector2(420, 24), Ui.Center), hint, 16, UiTheme.SoftText);

@@ -22,7 +22,8 @@ public sealed class DerbyModeLine : Behaviour
 {
     public Text? text;
 
-    protected override void OnEnabled()
+    // The first frame: the arena's manager is created after its screen.
+    protected override void OnFirstFrame()
     {
         if (text == null || DerbyManager.instance is not { } dm) return;
         text.text = dm.Mode == DerbyManager.modes.timeDerby
