@@ -379,9 +379,6 @@ public sealed class DerbyArenaScene : IContentModule
     private static void Ramp(SceneObject root, string name, Vector3 center, float yaw, Color colour)
     {
         const float baseHalf = 8.5f, topHalf = 3f, rise = 1.5f;
-        float run = baseHalf - topHalf;
-        float angle = MathF.Atan2(rise, run) * Mathf.Rad2Deg;
-        float slopeLength = MathF.Sqrt(run * run + rise * rise);
         var o = new SceneObject(name);
         o.Transform.SetParent(root.Transform, false);
         o.Transform.SetPositionAndRotation(center, Rotation.Euler(0f, yaw, 0f));
@@ -400,16 +397,10 @@ public sealed class DerbyArenaScene : IContentModule
             }
         }
         ArtObjects.Attach(o, mb.ToMesh(name), ArtMaterials.VertexColored(name));
-        // Colliders: the top, and a thin box tilted to each face.
-        var top = ArtObjects.Empty(o, "Top", new Vector3(0f, rise * 0.5f, 0f));
-        top.AddComponent<BoxCollider>().size = new Vector3(topHalf * 2f, rise, topHalf * 2f);
-        for (int side = 0; side < 4; side++)
-        {
-            var q = Rotation.Euler(0f, side * 90f, 0f);
-            var mid = Vector3.Transform(new Vector3(0f, rise * 0.5f - 0.15f, topHalf + run * 0.5f), q);
-            var face = ArtObjects.Empty(o, "Slope" + side, mid, q * Rotation.Euler(angle, 0f, 0f));
-            face.AddComponent<BoxCollider>().size = new Vector3((topHalf + baseHalf), 0.3f, slopeLength);
-        }
+        // The collider is the mound's own shape: a convex hull, so no seam or corner catches a wheel.
+        var hull = new MeshBuilder { Color = Color.White };
+        hull.TaperedBox(Vector3.Zero, new Vector2(baseHalf * 2f, baseHalf * 2f), new Vector2(topHalf * 2f, topHalf * 2f), rise);
+        o.AddComponent(new MeshCollider { sharedMesh = hull.ToMesh(name + "Hull"), convex = true });
     }
 
     // ---------------------------------------------------------------- points
