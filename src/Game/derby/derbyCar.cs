@@ -166,8 +166,11 @@ public sealed class derbyCar : Behaviour
     private void Wreck()
     {
         if (_setTarget != null) StopRoutine(_setTarget);
-        if (destroyedTruck != null) SceneObject.Instantiate(destroyedTruck, Transform.Position, Transform.Rotation).SetActive(true);
+        var pose = (Transform.Position, Transform.Rotation);
+        // Out of the physics at once: the wreck takes its place in the same step.
+        SceneObject.SetActive(false);
         SceneObject.Destroy(SceneObject);
+        if (destroyedTruck != null) SceneObject.Instantiate(destroyedTruck, pose.Position, pose.Rotation).SetActive(true);
     }
 
     private void SetBar(float fill, Color colour)

@@ -62,9 +62,12 @@ public sealed class playerDerbyCar : Behaviour
             }
         }
         isDead = true;
-        if (destroyedTruck != null) SceneObject.Instantiate(destroyedTruck, Transform.Position, Transform.Rotation).SetActive(true);
-        CameraShake.Shake(1f, 0.25f);
+        var pose = (Transform.Position, Transform.Rotation);
+        // Out of the physics at once: the wreck takes its place in the same step.
+        SceneObject.SetActive(false);
         SceneObject.Destroy(SceneObject);
+        if (destroyedTruck != null) SceneObject.Instantiate(destroyedTruck, pose.Position, pose.Rotation).SetActive(true);
+        CameraShake.Shake(1f, 0.25f);
         dm?.checkWinner();
     }
 }

@@ -46,7 +46,34 @@ public sealed class DerbyArenaScene : IContentModule
 
     public int Order => 930;
 
-    public void Register(Host host) => host.Scenes.Register(SceneName, Build);
+    /// <summary>The empty arena seen from the stands, where a wreck is thrown every three seconds: the wreck's look.</summary>
+    public const string WrecksSceneName = SceneName + ".Wrecks";
+
+    public void Register(Host host)
+    {
+        host.Scenes.Register(SceneName, Build);
+        host.Scenes.Register(WrecksSceneName, BuildWrecks);
+    }
+
+    private static void BuildWrecks()
+    {
+        Light();
+        var root = new SceneObject("Arena");
+        Ground(root);
+        Walls(root);
+        Stands(root);
+        Floodlights(root);
+        Obstacles(root);
+        var cam = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
+        cam.Transform.Position = new Vector3(-7f, 3.5f, -13f);
+        cam.Transform.LookAt(new Vector3(0f, 3f, 0f));
+        cam.AddComponent(new Camera { fieldOfView = 55f, farClipPlane = 600f });
+        cam.AddComponent<AudioListener>();
+        new SceneObject("Thrower").AddComponent(new DerbyWreckThrower
+        {
+            wrecks = [.. DerbyTemplates.ComputerCars.Select(m => Templates.Load(DerbyTemplates.Wreck(m))!)],
+        });
+    }
 
     public static void Build()
     {
