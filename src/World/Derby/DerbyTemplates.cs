@@ -170,6 +170,7 @@ public sealed class DerbyTemplates : IContentModule
             startSize = 1.2f, endSize = 3.5f, startLifetimeMin = 2f, startLifetimeMax = 3f,
             startColor = new Color(0.15f, 0.14f, 0.13f, 0.8f), endColor = new Color(0.3f, 0.3f, 0.3f, 0f), shapeRadius = 0.6f,
         });
+        root.AddComponent(new AudioSource { clip = Audio.AudioContent.Sound("Explosion" + (Array.IndexOf(ComputerCars, model) + 1) % 3), playOnAwake = true, spatialBlend = 0.6f, minDistance = 12f, volume = 0.9f });
         var blast = BuildBurst("Blast", new Color(1f, 0.7f, 0.2f), 90, 1.8f);
         blast.Transform.SetParent(root.Transform, false);
         blast.Transform.LocalPosition = body.Center;
