@@ -31,7 +31,6 @@ public sealed class derbyCar : Behaviour
 
     private CarAIController? _ai;
     private CarController? _car;
-    private detachParts? _parts;
     private Routine? _setTarget;
     private float _jammed, _backing;
 
@@ -44,7 +43,6 @@ public sealed class derbyCar : Behaviour
     {
         _ai = GetComponent<CarAIController>();
         _car = GetComponent<CarController>();
-        _parts = GetComponent<detachParts>();
         if (DerbyManager.instance is not { } dm) return;
         float top = dm.AI_difficulty == DerbyManager.difficulty.Aggressive ? 250f : 100f;
         if (_ai != null)

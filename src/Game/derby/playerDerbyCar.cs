@@ -25,15 +25,6 @@ public sealed class playerDerbyCar : Behaviour
     public bool shieldOn;
     public bool isDead;
 
-    private CarController? _car;
-    private detachParts? _parts;
-
-    protected override void OnCreated()
-    {
-        _car = GetComponent<CarController>();
-        _parts = GetComponent<detachParts>();
-    }
-
     protected override void OnCollisionEntered(Collision collision)
     {
         var other = collision.Rigidbody;

@@ -85,8 +85,7 @@ public sealed class DerbyArenaScene : IContentModule
         Floodlights(root);
         Obstacles(root);
 
-        var sounds = AudioRig.CreateSoundManager();
-        _ = sounds;
+        AudioRig.CreateSoundManager();
         var clockObj = new SceneObject("Timer", false);
         var clock = clockObj.AddComponent(new Timer { timeRemaining = 30f });
 

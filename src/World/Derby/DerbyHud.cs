@@ -57,12 +57,11 @@ public static class DerbyHud
         Ui.Text(Ui.Element("Title", start.Transform, Ui.TopCenter, new Vector2(0, -44), new Vector2(520, 56), Ui.Center), "DEMOLITION DERBY", UiTheme.TitleSize, UiTheme.Gold, bold: true);
         var modeLine = Ui.Text(Ui.Element("Mode", start.Transform, Ui.TopCenter, new Vector2(0, -92), new Vector2(520, 30), Ui.Center), "", UiTheme.LabelSize, UiTheme.SoftText);
         start.SceneObject.AddComponent(new DerbyModeLine { text = modeLine });
-        var go = Ui.Button("Start", start.Transform, Ui.Center, new Vector2(0, 26), new Vector2(300, 72), UiTheme.Good, "START  (Enter)", UiTheme.DialogButtonSize, () =>
+        Ui.Button("Start", start.Transform, Ui.Center, new Vector2(0, 26), new Vector2(300, 72), UiTheme.Good, "START  (Enter)", UiTheme.DialogButtonSize, () =>
         {
             starter.StartGame();
             start.SceneObject.SetActive(false);
         }, Key.Enter);
-        _ = go;
         Ui.Button("TimeDerby", start.Transform, Ui.BottomCenter, new Vector2(-135, 84), new Vector2(250, 54), UiTheme.Cyan, "TIME DERBY  (1)", 20, () => dm.ChooseMode(DerbyManager.modes.timeDerby), Key.Alpha1);
         Ui.Button("DeathMatch", start.Transform, Ui.BottomCenter, new Vector2(135, 84), new Vector2(250, 54), UiTheme.Accent, "DEATH MATCH  (2)", 20, () => dm.ChooseMode(DerbyManager.modes.normalDerby), Key.Alpha2);
         Ui.Button("Leave", start.Transform, Ui.BottomCenter, new Vector2(0, 22), new Vector2(220, 42), UiTheme.Glass, "CITY  (Esc)", 18, dm.LoadOpenWorldScene, Key.Escape);

@@ -119,13 +119,11 @@ public sealed class DerbyCarTests
     {
         using var f = new DerbyFixture(DerbyManager.modes.normalDerby, computerCars: 5);
         var car = f.ComputerCars[0];
-        int picks = 0;
         var seen = new List<int>();
         for (int i = 0; i < 6; i++)
         {
             f.H.RunSeconds(car.timeToChangeTarget);
             seen.Add(car.temp);
-            picks++;
         }
         Assert.True(seen.Distinct().Count() > 1, "the target never changed: " + string.Join(",", seen));
     }
