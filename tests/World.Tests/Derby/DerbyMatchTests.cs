@@ -200,6 +200,25 @@ public sealed class DerbyMatchTests
         Assert.True(f.Dm.timeCoinsText!.Transform.Parent!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Restart_builds_a_fresh_arena_that_runs_its_own_match()
+    {
+        using var f = new DerbyFixture(DerbyManager.modes.normalDerby, computerCars: 2);
+        var old = f.Dm;
+        f.Player.Rammed(500f);
+        f.H.RunFrame();
+        old.restart();
+        Assert.True(f.H.RunUntil(() => DerbyManager.instance is { Spawned: true } dm && dm != old, 300), "no new arena");
+        var dm = DerbyManager.instance!;
+        Assert.False(dm.winnerChecked);
+        Assert.Equal("", RunStats.DerbyResult);
+        dm.timecountdown();
+        f.H.RunSeconds(3.2f);
+        foreach (var car in dm.AI_Cars.Select(t => t.SceneObject.GetComponent<derbyCar>()).OfType<derbyCar>().ToArray())
+            while (!car.isDead) car.Rammed(30f, dm.player!);
+        Assert.Equal("win", RunStats.DerbyResult);
+    }
+
     private static void Drop(DerbyFixture f, Transform car, System.Numerics.Vector3 at)
     {
         CarSceneManager.Transport(car.SceneObject.GetComponent<CarController>(), at + new System.Numerics.Vector3(0f, 0.3f, 0f), car.Rotation);
