@@ -89,7 +89,8 @@ public static class DerbyHud
 
         // ---- lose panel ----
         var lose = ResultPanel(canvas, "LosePanel", "WRECKED!", UiTheme.Danger, out var loseBox);
-        Ui.Text(Ui.Element("Hint", loseBox.Transform, Ui.TopCenter, new Vector2(0, -120), new Vector2(520, 40), Ui.Center), "Your car is out of the derby.", 24, UiTheme.SoftText);
+        var loseHint = Ui.Text(Ui.Element("Hint", loseBox.Transform, Ui.TopCenter, new Vector2(0, -120), new Vector2(520, 40), Ui.Center), "", 24, UiTheme.SoftText);
+        lose.AddComponent(new DerbyLoseReason { title = loseBox.Transform.Find("Title")?.SceneObject.GetComponent<Text>(), hint = loseHint });
         var reviveBtn = Ui.Button("Revive", loseBox.Transform, Ui.BottomCenter, new Vector2(0, 108), new Vector2(380, 60), UiTheme.Good, "REVIVE: WATCH VIDEO  (V)", 22, null, Key.V);
         var revive = reviveBtn.SceneObject.AddComponent<Rewardedrevive>();
         reviveBtn.onClick.AddListener(revive.ShowRewarded);

@@ -40,3 +40,17 @@ public sealed class OnlyWithAds : Behaviour
         if (MediationAdManager.Instance == null) SceneObject.SetActive(false);
     }
 }
+
+/// <summary>The lose panel says why: the car was wrecked, or the clock ran out with the car still running.</summary>
+public sealed class DerbyLoseReason : Behaviour
+{
+    public Text? title, hint;
+
+    protected override void OnEnabled()
+    {
+        if (DerbyManager.instance is not { } dm) return;
+        bool wrecked = dm.playerDerby == null || dm.playerDerby.isDead;
+        if (title != null) title.text = wrecked ? "WRECKED!" : "TIME'S UP!";
+        if (hint != null) hint.text = wrecked ? "Your car is out of the derby." : "Reach the beacons to earn more time.";
+    }
+}

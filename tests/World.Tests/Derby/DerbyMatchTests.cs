@@ -84,6 +84,7 @@ public sealed class DerbyMatchTests
         Assert.Equal("lose", RunStats.DerbyResult);
         Assert.True(f.Dm.losePanel!.ActiveSelf);
         Assert.True(f.Dm.winnerChecked);
+        Assert.Equal("WRECKED!", LoseTitle(f));
         Assert.DoesNotContain(f.Dm.player!, f.Dm.AI_Cars);
         Assert.All(others, t => Assert.True(DerbyFixture.Stopped(t)));
         Assert.Equal(0, RunStats.DerbyCoinsEarned);
@@ -157,6 +158,7 @@ public sealed class DerbyMatchTests
         Assert.Equal("lose", RunStats.DerbyResult);
         Assert.False(f.Clock.timerIsRunning);
         Assert.All(f.Dm.AI_Cars, t => Assert.True(DerbyFixture.Stopped(t)));
+        Assert.Equal("TIME'S UP!", LoseTitle(f));
 
         f.Dm.revive();
         Assert.Equal(30f, f.Clock.timeRemaining);
@@ -218,6 +220,8 @@ public sealed class DerbyMatchTests
             while (!car.isDead) car.Rammed(30f, dm.player!);
         Assert.Equal("win", RunStats.DerbyResult);
     }
+
+    private static string LoseTitle(DerbyFixture f) => f.Dm.losePanel!.Transform.Find("Box")!.Find("Title")!.SceneObject.GetComponent<Text>()!.text;
 
     private static void Drop(DerbyFixture f, Transform car, System.Numerics.Vector3 at)
     {
