@@ -76,8 +76,8 @@ public static class DerbyHud
         // ---- win panel ----
         var win = ResultPanel(canvas, "WinPanel", "YOU WIN!", UiTheme.Gold, out var winBox);
         dm.healthCoinsText = Row(winBox, "Health", "Health bonus", 0);
-        dm.destroyedCoinsText = Row(winBox, "Wrecked", "Cars wrecked", 1);
-        dm.timeCoinsText = Row(winBox, "Time", "Time played", 2);
+        dm.destroyedCoinsText = Row(winBox, "Wrecked", "Cars wrecked (100 each)", 1);
+        dm.timeCoinsText = Row(winBox, "Time", "Time bonus", 2);
         dm.totalCoinsText = Row(winBox, "Total", "Coins earned", 3, UiTheme.Gold, 30);
         var doubleRt = Ui.Button("DoubleReward", winBox.Transform, Ui.BottomCenter, new Vector2(0, 108), new Vector2(380, 60), UiTheme.Accent, "x2 COINS: WATCH VIDEO  (X)", 22, null, Key.X);
         var dbl = doubleRt.SceneObject.AddComponent<DerbyDoubleReward>();
