@@ -50,7 +50,7 @@ public sealed class derbyCar : Behaviour
             _ai.limitSpeed = true;
             _ai.maximumSpeed = top;
         }
-        if (_car != null) _car.maxspeed = MathF.Min(_car.maxspeed, top);
+        if (_car != null) _car.maxspeed = top;
         Modes = dm.Mode == DerbyManager.modes.timeDerby ? mode.timeDerby : mode.normalDerby;
     }
 

@@ -56,6 +56,20 @@ public sealed class DerbyCarTests
         Assert.True(100f - f.Player.Health < (100f - target.Health) * 0.5f, $"player {f.Player.Health}, target {target.Health}");
     }
 
+    [Theory]
+    [InlineData(DerbyManager.difficulty.Normal, 100f)]
+    [InlineData(DerbyManager.difficulty.Aggressive, 250f)]
+    public void Difficulty_sets_the_computer_cars_top_speed(DerbyManager.difficulty difficulty, float top)
+    {
+        using var f = new DerbyFixture(DerbyManager.modes.normalDerby, computerCars: 2, start: false, difficulty: difficulty);
+        Assert.All(f.ComputerCars, c =>
+        {
+            Assert.True(c.AI!.limitSpeed);
+            Assert.Equal(top, c.AI.maximumSpeed);
+            Assert.Equal(top, c.GetComponent<RaveCity.Packages.CarPhysics.CarController>()!.maxspeed);
+        });
+    }
+
     [Fact]
     public void Exactly_zero_health_is_not_a_wreck_the_next_hit_below_zero_is()
     {

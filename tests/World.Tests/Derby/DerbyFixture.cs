@@ -12,7 +12,7 @@ public sealed class DerbyFixture : IDisposable
     public HeadlessHost H { get; }
     public DerbyManager Dm { get; }
 
-    public DerbyFixture(DerbyManager.modes mode, int computerCars = 5, bool start = true, int seed = 26)
+    public DerbyFixture(DerbyManager.modes mode, int computerCars = 5, bool start = true, int seed = 26, DerbyManager.difficulty difficulty = DerbyManager.difficulty.Normal)
     {
         H = new HeadlessHost();
         WorldContent.RegisterAll(H.Host);
@@ -21,6 +21,7 @@ public sealed class DerbyFixture : IDisposable
         H.Host.Scenes.LoadImmediately(DerbyManager.SceneName);
         Dm = DerbyManager.instance!;
         Dm.numberOfAI = computerCars;
+        Dm.AI_difficulty = difficulty;
         Assert.True(H.RunUntil(() => Dm.Spawned, 120), "the cars were never placed");
         if (!start) return;
         Dm.timecountdown();
