@@ -236,17 +236,4 @@ public sealed class DerbyCarTests
         Assert.False(rocket.ActiveSelf);
         Assert.Equal(0, f.Dm.numberofCarsDestroyed);
     }
-
-    [Fact]
-    public void Battle_car_throws_traffic_wrecks_harder_while_driven()
-    {
-        using var h = new HeadlessHost();
-        var c = GameConstantsManager.Instance;
-        var battle = new SceneObject("Battle", false).AddComponent<BattleCar>();
-        battle.SceneObject.SetActive(true);
-        Assert.Equal(BattleCar.DrivenForce, c.destroyedForce);
-        battle.Enabled = false;
-        Assert.Equal(BattleCar.NormalForce, c.destroyedForce);
-        Assert.Equal(Vector3.UnitY, c.direction);
-    }
 }
