@@ -28,14 +28,21 @@ public sealed class DerbyTemplates : IContentModule
 
     public void Register(Host host)
     {
+        // Each template is built switched off, so none of its components wakes (or draws a random number) in
+        // the store; it is switched on once it is a template, and every clone starts switched on.
+        void Add(string name, SceneObject template)
+        {
+            host.Templates.Register(name, template);
+            template.SetActive(true);
+        }
         foreach (var model in ComputerCars.Append(PlayerCar))
         {
-            host.Templates.Register(Wreck(model), BuildWreck(model));
-            host.Templates.Register(DerbyManager.CarPrefix + model, BuildCar(model, model == PlayerCar, host.Templates.Load(Wreck(model))!));
+            Add(Wreck(model), BuildWreck(model));
+            Add(DerbyManager.CarPrefix + model, BuildCar(model, model == PlayerCar, host.Templates.Load(Wreck(model))!));
         }
-        host.Templates.Register(PowerUp, BuildPowerUp());
-        host.Templates.Register(RocketHit, BuildBurst("RocketHit", new Color(1f, 0.6f, 0.15f), 60, 1.2f));
-        host.Templates.Register(Rocket, BuildRocket());
+        Add(PowerUp, BuildPowerUp());
+        Add(RocketHit, BuildBurst("RocketHit", new Color(1f, 0.6f, 0.15f), 60, 1.2f));
+        Add(Rocket, BuildRocket());
 
         // The city's battle car crushes traffic while the player drives it (its drive source switches this on).
         if (host.Templates.Contains(VehicleTemplates.Prefix + "BattleCar"))
@@ -48,6 +55,7 @@ public sealed class DerbyTemplates : IContentModule
     public static SceneObject BuildCar(string model, bool forPlayer, SceneObject wreck)
     {
         var root = VehicleModels.All.First(m => m.name == model).build();
+        root.SetActive(false);
         var tuning = VehicleTemplates.Tunings[model];
         VehicleTemplateBuilder.Car(root, tuning, withDoor: false);
         root.Name = model;
@@ -144,6 +152,7 @@ public sealed class DerbyTemplates : IContentModule
     public static SceneObject BuildWreck(string model)
     {
         var root = VehicleModels.All.First(m => m.name == model).build();
+        root.SetActive(false);
         root.Name = "Wreck" + model;
         var charred = new Material(new Color(0.11f, 0.1f, 0.09f), "Charred") { smoothness = 0.05f };
         var glass = new Material(new Color(0.05f, 0.05f, 0.05f), "CharredGlass") { smoothness = 0.3f };
@@ -174,13 +183,14 @@ public sealed class DerbyTemplates : IContentModule
         var blast = BuildBurst("Blast", new Color(1f, 0.7f, 0.2f), 90, 1.8f);
         blast.Transform.SetParent(root.Transform, false);
         blast.Transform.LocalPosition = body.Center;
+        blast.SetActive(true);
         return root;
     }
 
     /// <summary>A one-off burst of sparks and flame that cleans itself up.</summary>
     public static SceneObject BuildBurst(string name, Color colour, int count, float size)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, false);
         o.AddComponent(new ParticleEmitter
         {
             loop = false, rateOverTime = 0f, burstCount = count, maxParticles = count, duration = 0.2f, coneAngle = 80f,
@@ -194,7 +204,7 @@ public sealed class DerbyTemplates : IContentModule
     /// <summary>A spinning pickup with one visual per kind; the pickup shows one of them.</summary>
     public static SceneObject BuildPowerUp()
     {
-        var root = new SceneObject("PowerUp");
+        var root = new SceneObject("PowerUp", false);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.radius = 1.8f;
         trigger.center = new Vector3(0f, 1f, 0f);
@@ -228,7 +238,7 @@ public sealed class DerbyTemplates : IContentModule
     /// <summary>The player's rocket: a small body without gravity, a glowing tail and a smoke trail.</summary>
     public static SceneObject BuildRocket()
     {
-        var root = new SceneObject("DerbyRocket");
+        var root = new SceneObject("DerbyRocket", false);
         var mb = new MeshBuilder { Color = Color.White };
         mb.Push(Vector3.Zero, Rotation.Euler(90f, 0f, 0f));
         mb.Cylinder(new Vector3(0f, -0.45f, 0f), 0.12f, 0.12f, 0.7f, 10);

@@ -237,3 +237,22 @@ public sealed class DerbyCarTests
         Assert.Equal(0, f.Dm.numberofCarsDestroyed);
     }
 }
+
+public sealed class DerbyTemplateTests
+{
+    [Fact]
+    public void Building_the_derby_templates_wakes_none_of_them_so_the_game_random_sequence_is_untouched()
+    {
+        int Next(bool withDerby)
+        {
+            using var h = new HeadlessHost();
+            new RaveCity.World.Audio.AudioContent().Register(h.Host);
+            new RaveCity.World.Vehicles.VehicleTemplates().Register(h.Host);
+            GameRandom.InitState(5);
+            if (withDerby) new RaveCity.World.Derby.DerbyTemplates().Register(h.Host);
+            h.RunFrames(2);
+            return GameRandom.Range(0, 1_000_000);
+        }
+        Assert.Equal(Next(false), Next(true));
+    }
+}
