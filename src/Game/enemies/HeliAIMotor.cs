@@ -151,7 +151,9 @@ public sealed class HeliAIMotor : Behaviour
     private void SenseStep()
     {
         float step = StepLength;
-        if (groundedPathBlocked)
+        // Sliding back to the mesh is for chasing a player on the ground: with the player in the air (or out of
+        // bounds) the helicopter flies straight at them, and the pull to the mesh would cancel that chase.
+        if (groundedPathBlocked && !GameManager.isPlayerUsingAirDriver && !GameManager.isPlayerOutOfBound)
         {
             Log.Error("Manual Moving to closest Edge");
             var here = Transform.Position;
