@@ -391,12 +391,15 @@ public sealed class HeliAIMotor : Behaviour
         else if (!agent.CalculatePath(strafePoint, _path) || _path.status == NavMeshPathStatus.PathPartial) isStrafing = false;
     }
 
-    /// <summary>A random mesh point within <paramref name="radius"/> of <paramref name="centre"/> whose path has fewer than four corners.</summary>
+    /// <summary>A random mesh point within <paramref name="radius"/> of <paramref name="centre"/> (on its level) whose path has fewer than four corners.</summary>
     private bool FindStrafePoint(Vector3 centre, float radius, out Vector3 point)
     {
         point = default;
         var agent = navmeshAgentComponent;
-        var probe = centre + GameRandom.InsideUnitSphere * radius;
+        // The helicopter moves on the ground plane: the random point is drawn in the disc at the centre's height
+        // (a point anywhere in the sphere would lie within 1 m of the mesh only by rare chance).
+        var r = GameRandom.InsideUnitSphere * radius;
+        var probe = centre + new Vector3(r.X, 0f, r.Z);
         if (agent == null || !AgentActive || !NavMesh.SamplePosition(probe, out var hit, 1f, NavMesh.AllAreas)) return false;
         if (!agent.CalculatePath(hit.position, _path) || _path.CornerCount >= 4) return false;
         point = hit.position;

@@ -45,6 +45,7 @@ public sealed class HeliShootController : Behaviour
     public Vector3 defaultLookRotation;
     public Vector3 targetDir;
     public SceneObject? hitObject;
+    private bool _hitPlayer;
 
     protected override void OnEnabled()
     {
@@ -138,7 +139,13 @@ public sealed class HeliShootController : Behaviour
         {
             hitObject = info.sceneObject;
             var root = info.transform.Root.SceneObject;
-            root.GetComponent<Health>()?.Damage(damage, info.point, targetDir * force, SceneObject);
+            var health = root.GetComponent<Health>();
+            health?.Damage(damage, info.point, targetDir * force, SceneObject);
+            if (health != null && !_hitPlayer && root.Transform == GameManager.Instance?.player)
+            {
+                _hitPlayer = true;
+                Log.Info(FormattableString.Invariant($"Attack helicopter hit the player: health {health.Value:0}"));
+            }
             // The push goes along the shot, spread over the physics step.
             if (info.rigidbody is { isKinematic: false } rb) rb.AddForceAtPosition(targetDir * (force / (100f * Time.FixedDeltaTime)), info.point);
         }

@@ -50,6 +50,7 @@ public sealed class JetPackDriveSource : VehicleDriveSource
     private Routine? _farCheck;
     private int _parkedLayer;
     private float _lastSpeed;
+    private float _highest;
 
     public override Kinds Kind => Kinds.Flight;
     protected override PlayerMode Mode => PlayerMode.Flying;
@@ -125,6 +126,7 @@ public sealed class JetPackDriveSource : VehicleDriveSource
         mycounter++;
         Log.Info("is going for jetpack" + mycounter);
         m_Camera = GameManager.Instance?.droneCamera as FlightCamera ?? m_Camera;
+        _highest = Transform.Position.Y;
         TakeSeat(character);
         if (flyingAudioSource != null) flyingAudioSource.Enabled = true;
         if (isJetPack) ShowPilot(true);
@@ -143,6 +145,8 @@ public sealed class JetPackDriveSource : VehicleDriveSource
     public override void ExitedVehicle(SceneObject character)
     {
         ReleaseCharacter(character, m_IgnoreColliders);
+        var p = Transform.Position;
+        Log.Info(FormattableString.Invariant($"Left {Name} at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}), {_highest:0.0} m up at the highest"));
         // The craft is a parked craft again, and the character the player on foot (the attack helicopters and
         // everything else that looks for "Player" must find the character, not the empty craft).
         SceneObject.Tag = GameTags.Untagged;
@@ -239,6 +243,7 @@ public sealed class JetPackDriveSource : VehicleDriveSource
     {
         // The speed before this step's contacts slowed the craft down: what it hit with.
         if (rigid != null) _lastSpeed = rigid.velocity.Length();
+        if (m_Character != null) _highest = MathF.Max(_highest, Transform.Position.Y);
     }
 
     protected override void OnCollisionEntered(Collision collision)

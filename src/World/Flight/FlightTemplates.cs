@@ -190,7 +190,9 @@ public static class FlightTemplates
             moveSpeedOffGroundedTarget = 10f,
             yMoveSpeed = 5f,
             angularSpeed = 120f,
-            StoppingDistance = 14f,
+            StoppingDistance = 10f,
+            // It shoots from wherever it hovers to attack, not only after a dart brings it closer.
+            shootDistance = 32f,
             eyeHeight = 1.2f,
             lowHealthThreshold = 0.3f,
             explosionEffectOnDeath = explosion,

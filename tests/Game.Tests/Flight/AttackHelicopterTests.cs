@@ -27,8 +27,9 @@ public sealed class AttackHelicopterTests
     public void The_player_is_in_shoot_range_at_20_m_and_in_attack_range_at_30_m(float distance, bool shoot, bool attack)
     {
         using var f = new FlightFixture();
-        // The body level with the player, so the distance is the horizontal one.
-        var heli = Heli(f, Vector3.Zero, m => m.defaultYOffset = 0f);
+        // The body level with the player, so the distance is the horizontal one; the ranges are the motor's defaults.
+        var defaults = new HeliAIMotor();
+        var heli = Heli(f, Vector3.Zero, m => (m.defaultYOffset, m.shootDistance, m.attackRange) = (0f, defaults.shootDistance, defaults.attackRange));
         f.D.PlayerAt(new Vector3(distance, 0f, 0f));
         f.H.RunSeconds(0.5f);
         Assert.Equal(distance, heli.currentDistance, 4);
