@@ -22,9 +22,12 @@ public sealed class FlightPart : IOpenWorldPart
     public static readonly string[] PoolCars = ["Sedan", "Hatchback", "SportsCar", "Tank", "TrafficBike", "Van"];
     public const float CarRadius = 90f, HeliRadius = 90f, JetpackRadius = 80f;
 
-    /// <summary>The ambush zone on the home street, a block east of the first start, and where its helicopters take off.</summary>
-    public static readonly Vector3 AmbushZone = new(45f, 1.5f, -91f);
-    public static readonly Vector3[] AmbushLaunch = [new(91f, CityLayout.SidewalkHeight, -50f), new(9f, CityLayout.SidewalkHeight, -109f)];
+    /// <summary>
+    /// The ambush zone: the north-east corner of the first junction east of the home start, where two streets give a
+    /// view down both; the helicopters take off from the sidewalks 60 m down each street.
+    /// </summary>
+    public static readonly Vector3 AmbushZone = new(10f, 1.5f, -90f);
+    public static readonly Vector3[] AmbushLaunch = [new(-9f, CityLayout.SidewalkHeight, -165f), new(70f, CityLayout.SidewalkHeight, -109f)];
 
     public int Order => 600;
 
@@ -86,7 +89,7 @@ public sealed class FlightPart : IOpenWorldPart
         var zone = new SceneObject("HeliAmbush");
         zone.Transform.SetParent(root.Transform, false);
         zone.Transform.Position = AmbushZone;
-        zone.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(12f, 4f, 5f) });
+        zone.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(6f, 4f, 6f) });
         var points = new Transform[AmbushLaunch.Length];
         for (int i = 0; i < points.Length; i++)
         {
@@ -104,7 +107,7 @@ public sealed class FlightPart : IOpenWorldPart
             beacon.Color = i % 2 == 0 ? Palette.Snow : Palette.CherryRed;
             beacon.Cylinder(new Vector3(0f, i * 0.5f, 0f), 0.09f, 0.09f, 0.5f, 10);
         }
-        var pole = ArtObjects.Part(zone, "Beacon", new Vector3(0f, CityLayout.SidewalkHeight - AmbushZone.Y, 1.4f), beacon.ToMesh("AmbushPole"), ArtMaterials.VertexColored("AmbushPole"));
+        var pole = ArtObjects.Part(zone, "Beacon", new Vector3(1.5f, CityLayout.SidewalkHeight - AmbushZone.Y, 1.5f), beacon.ToMesh("AmbushPole"), ArtMaterials.VertexColored("AmbushPole"));
         var lamp = new MeshBuilder { Color = Color.White };
         lamp.Sphere(new Vector3(0f, 3.2f, 0f), 0.28f, 12, 8, smooth: true);
         ArtObjects.Part(pole, "BeaconLamp", Vector3.Zero, lamp.ToMesh("AmbushLamp"), ArtMaterials.Emissive(Palette.SirenRed, "AmbushLamp", 1.8f));
