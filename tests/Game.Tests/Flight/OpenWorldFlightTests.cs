@@ -75,4 +75,19 @@ public sealed class OpenWorldFlightTests
         Assert.Equal(0, h.Host.FindAllComponents<HeliAmbush>().Single().Call());
         Assert.Equal(0, h.Host.Exceptions);
     }
+
+    [Fact]
+    public void From_three_stars_the_wanted_levels_chopper_release_sends_an_attack_helicopter_that_counts_as_a_chopper()
+    {
+        using var world = OpenWorldFixture.City();
+        var wanted = Game.Police.PoliceWantedLevelController.instance!;
+        foreach (var band in wanted.progressConfigurations)
+        {
+            Assert.Equal(band.progressIndex >= 3, band.choppers.Length == 1);
+            if (band.choppers.Length == 0) continue;
+            Assert.NotNull(band.choppers[0].GetComponent<HeliAIMotor>());
+            Assert.Equal(Game.Police.AgentTypes.Chopper, band.choppers[0].GetComponent<Game.Police.MKillNotifier>()!.agentType);
+            Assert.Equal((1, 1), (band.minChopperQuantity, band.maxChopperQuantity));
+        }
+    }
 }
