@@ -109,7 +109,7 @@ public sealed class FlightPart : IOpenWorldPart
         var zone = new SceneObject("HeliAmbush");
         zone.Transform.SetParent(root.Transform, false);
         zone.Transform.Position = AmbushZone;
-        zone.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(6f, 4f, 6f) });
+        zone.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(14f, 4f, 8f) });
         var points = new Transform[AmbushLaunch.Length];
         for (int i = 0; i < points.Length; i++)
         {
