@@ -38,7 +38,6 @@ public sealed class BikeDriveSource : DriveSource
     public SceneObject? tDriver;
     public string activeScene = "";
 
-    private readonly Action _openCloseDoor;
     private readonly Action _disableController;
     private readonly Action _deReservedPos;
     private readonly LeftVehicleCheck _distanceCheck;
@@ -46,7 +45,6 @@ public sealed class BikeDriveSource : DriveSource
     public BikeDriveSource()
     {
         _distanceCheck = new LeftVehicleCheck(this, HandBack);
-        _openCloseDoor = OpenCloseDoor;
         _disableController = DisableBikeController;
         _deReservedPos = DeReservedPos;
     }
@@ -112,7 +110,6 @@ public sealed class BikeDriveSource : DriveSource
             VehicleHandOver.ReleaseDriver(tDriver, Transform);
             tDriver = null;
         }
-        NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, true);
     }
 
@@ -207,12 +204,14 @@ public sealed class BikeDriveSource : DriveSource
         Log.Info("Exited Vehicle");
         VehicleHandOver.MarkLeft(SceneObject);
         character.Tag = VehicleHandOver.PlayerTag;
-        NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
         _distanceCheck.Start();
     }
 
-    /// <summary>A bike has no door: the moment only lets a rider still on it get off.</summary>
+    /// <summary>
+    /// A bike has no door, and it does not listen to the character's door moment: the operation only lets a
+    /// traffic rider still on it get off.
+    /// </summary>
     public void OpenCloseDoor()
     {
         if (tDriver != null)
