@@ -24,6 +24,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<PhysicsBody> _dirtyScratch = [];
+    // Colliders registered since the last step: their authored sizes are usually written just after they
+    // are added (a whole scene is built that way), so each is checked at the next step, outside the slices.
+    private readonly List<Collider> _addedSinceStep = [];
     private bool _movingOrderDirty;
     private long _stepCount;
     private const int StaticCheckEvery = 16;
@@ -220,6 +223,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         _colliders.Add(c);
+        _addedSinceStep.Add(c);
         var rb = c.FindAttachedRigidbody();
         if (rb != null && rb.World == this && rb.Body != null)
         {
@@ -549,6 +553,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
             if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
         }
+        foreach (var c in _addedSinceStep)
+            if (c.Body is { } pb && !pb.ShapesDirty && c.Signature() != c.BuiltSignature)
+            {
+                pb.ShapesDirty = true;
+                _dirtyScratch.Add(pb);
+            }
+        _addedSinceStep.Clear();
         foreach (var pb in _moving)
             if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
         foreach (var pb in _dirtyScratch) RebuildShapes(pb);
