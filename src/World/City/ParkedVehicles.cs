@@ -13,68 +13,12 @@ using RaveCity.World.Vehicles;
 namespace RaveCity.World.City;
 
 /// <summary>
-/// Makes the open world's vehicles drivable: the car and bike cameras for the gameplay manager, the seated
-/// driver figure, traffic cars that the player can take (the game's vehicle templates with their drive
-/// source, in place of the city's plain traffic bodies), and near the player's start a parked sports car, a
-/// bike, the tank, the battle car and the amphibious car in a row at the nearest kerb spawn point, and a boat by
-/// the nearest pier.
+/// Near the player's start: a parked sports car, a bike, the tank, the battle car and the amphibious car in a
+/// row at the nearest kerb spawn point, and a boat by the nearest pier.
 /// </summary>
-public static class CityDrivableVehicles
+public static class ParkedVehicles
 {
-    public const string TemplatePrefix = "DrivableTraffic/";
-    public static readonly string[] Parked = ["SportsCar", "TrafficBike", "Tank", "BattleCar", "AmphibiousCar"];
-
-    /// <summary>Wires everything up; call before the traffic spawner is switched on.</summary>
-    public static IReadOnlyList<DriveSource> Wire(Host host, GameManager gm, CityTrafficSpawner traffic)
-    {
-        Cameras(gm);
-        if (gm.CarDrive != null)
-        {
-            gm.CarDrive.SetActive(false);
-            if (gm.CarDrive.GetComponent<CarDriver>() == null) gm.CarDrive.AddComponent<CarDriver>();
-        }
-        traffic.cars = CityTemplates.TrafficCars
-            .Select(t => new CityTrafficSpawner.SpawnVehicles { cars = TrafficTemplate(host, t.model, t.spec), frequency = t.frequency })
-            .ToArray();
-        var near = gm.player?.Position ?? CityPlaces.PlayerStarts[1];
-        return ParkedVehicles(host, near);
-    }
-
-    private static void Cameras(GameManager gm)
-    {
-        var carCam = new SceneObject("CarCamera", active: false) { Tag = "MainCamera" };
-        var c = carCam.AddComponent<Camera>();
-        c.fieldOfView = 55f;
-        c.farClipPlane = 360f;
-        gm.carCamera = carCam.AddComponent<CarCamera>();
-        gm.Camera_Car = c;
-
-        var bikeCam = new SceneObject("BikeCamera", active: false) { Tag = "MainCamera" };
-        var b = bikeCam.AddComponent<Camera>();
-        b.fieldOfView = 55f;
-        b.farClipPlane = 360f;
-        gm.bikeCamera = bikeCam.AddComponent<BikeCamera>();
-        gm.Camera_Bike = b;
-    }
-
-    /// <summary>A traffic car the player can take: the model's drivable template in the traffic role, tuned as the city's traffic.</summary>
-    private static SceneObject TrafficTemplate(Host host, string model, CarProfile spec)
-    {
-        string name = TemplatePrefix + model;
-        if (host.Templates.Contains(name)) return host.Templates.Load(name)!;
-        var car = VehicleTemplates.Build(model);
-        car.Name = model;
-        host.Templates.Register(name, car);
-        VehicleDriveSources.Car(car, VehicleDriveSources.Role.Traffic);
-        var ai = car.GetComponent<TrafficCarAI>()!;
-        ai.depth = spec.Length;
-        ai.width = spec.Width;
-        ai.wheelBase = spec.Wheelbase;
-        ai.maxSpeed = model == "Van" ? 10f : 12.5f;
-        if (model is "Hatchback" or "Sedan" or "SportsCar")
-            car.AddComponent<CarColor>().carRenderer = [.. VehicleKit.PaintRenderers(car)];
-        return car;
-    }
+    public static readonly string[] Models = ["SportsCar", "TrafficBike", "Tank", "BattleCar", "AmphibiousCar"];
 
     /// <summary>Spacing along the kerb of the parked row.</summary>
     public const float KerbSpacing = 20f;
@@ -83,17 +27,17 @@ public static class CityDrivableVehicles
     /// The land vehicles stand in a row along the kerb at the spawn point nearest the player (the first one on
     /// the point itself, which it reserves); the boat lies at the nearest pier spawn point.
     /// </summary>
-    private static List<DriveSource> ParkedVehicles(Host host, Vector3 near)
+    public static List<DriveSource> Place(Host host, Vector3 near)
     {
         var list = new List<DriveSource>();
         var kerb = host.FindAllActiveWithTag("CarSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
         if (kerb != null)
         {
             var t = kerb.Transform;
-            for (int i = 0; i < Parked.Length; i++)
+            for (int i = 0; i < Models.Length; i++)
             {
                 float along = KerbSpacing * (i % 2 == 1 ? (i + 1) / 2 : -(i / 2));
-                list.Add(Place(Parked[i], t.Position + t.Forward * along, t.Rotation, i == 0 ? t : null));
+                list.Add(Place(Models[i], t.Position + t.Forward * along, t.Rotation, i == 0 ? t : null));
             }
         }
         var pier = host.FindAllActiveWithTag("BoatSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();

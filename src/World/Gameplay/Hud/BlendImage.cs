@@ -1,0 +1,21 @@
+using System.Numerics;
+using RaveCity.Game.Gameplay;
+using RaveCity.Packages.UiKit;
+using RaveCity.Platform;
+using RaveCity.World.OpenWorld;
+using RaveCity.World.Art;
+
+namespace RaveCity.World.Gameplay.Hud;
+
+/// <summary>The full-screen fade the manager uses between a mission's scenes.</summary>
+public sealed class BlendImage : IHudPanel
+{
+    public int Order => 150;
+
+    public void Build(HudSlots hud, GameManager gm)
+    {
+        var blend = Ui.Stretched("BlendImage", hud.Dialogs.Transform, active: false);
+        gm.blendImage = Ui.Image(blend, new Color(0, 0, 0, 0));
+        gm.blendImage.raycastTarget = false;
+    }
+}
