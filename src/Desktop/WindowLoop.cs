@@ -58,7 +58,8 @@ internal static class WindowLoop
                 Raylib.EndDrawing();
                 audio.Pump();
                 input.Poll(host.Input, script);
-                if (!uncapped && !final) WaitForNextFrame(now, 1.0 / FrameRateCap, input, host, script);
+                int cap = RenderSettings.frameRateCap > 0 ? Math.Min(FrameRateCap, RenderSettings.frameRateCap) : FrameRateCap;
+                if (!uncapped && !final) WaitForNextFrame(now, 1.0 / cap, input, host, script);
                 session.Report.AddFrame(Stopwatch.GetElapsedTime(now).TotalMilliseconds, host.LastSimMs, host.LastRenderMs);
                 if (final) break;
             }

@@ -246,6 +246,11 @@ public static class RenderSettings
     public static Material? skybox;
     public static Color skyTopColor = new(0.33f, 0.56f, 0.9f);
     public static Color skyHorizonColor = new(0.78f, 0.86f, 0.95f);
+    /// <summary>
+    /// Frames per second this scene needs at most (0: the program's own cap). A menu asks for fewer than
+    /// play does: each frame redraws the whole window, which a software rasteriser pays for on every core.
+    /// </summary>
+    public static int frameRateCap;
 
     [HostReset]
     internal static void Reset()
@@ -253,5 +258,6 @@ public static class RenderSettings
         ambientLight = new(0.45f, 0.47f, 0.52f); fog = true; fogColor = new(0.72f, 0.8f, 0.9f);
         fogStartDistance = 80f; fogEndDistance = 240f; skybox = null;
         skyTopColor = new(0.33f, 0.56f, 0.9f); skyHorizonColor = new(0.78f, 0.86f, 0.95f);
+        frameRateCap = 0;
     }
 }

@@ -16,6 +16,8 @@ namespace RaveCity.World.Menu;
 public sealed class MenuScene : IContentModule
 {
     public const string SceneName = "UIMenu";
+    /// <summary>Frames per second the menu is drawn at (the window's cap otherwise).</summary>
+    public const int MenuFrameRate = 30;
 
     // Right after the start-up scene, so the menu is build index 1.
     public int Order => 1;
@@ -66,6 +68,8 @@ public sealed class MenuScene : IContentModule
     private static void BuildStage(out SceneObject[] players, out SceneObject stage)
     {
         RenderSettings.fog = false;
+        // A slowly turning hero and still panels: half the frames of play are plenty.
+        RenderSettings.frameRateCap = MenuFrameRate;
         RenderSettings.ambientLight = new Color(0.5f, 0.45f, 0.62f);
         RenderSettings.skyTopColor = Color.FromHex(0x1B1446);
         RenderSettings.skyHorizonColor = Color.FromHex(0xC2407E);
