@@ -60,6 +60,41 @@ public sealed class CameraAndEquipTests : IDisposable
         _ = hero;
     }
 
+    private static float ToHead(SceneObject hero, ThirdPersonCamera cam) => Vector3.Distance(cam.Transform.Position, hero.Transform.Position + cam.pivotOffset);
+
+    private static void Ground()
+    {
+        var g = new SceneObject("Ground");
+        g.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        g.AddComponent(new BoxCollider { size = new Vector3(400f, 1f, 400f) });
+    }
+
+    [Fact]
+    public void Back_from_a_drive_the_camera_starts_behind_the_hero_and_the_car_behind_it_does_not_pull_it_into_the_head()
+    {
+        Ground();
+        var (hero, cam) = HeroWithCamera();
+        _h.RunSeconds(0.5f);
+        // Driving: the on-foot camera is switched off while the hero goes 100 m up the street.
+        cam.SceneObject.SetActive(false);
+        hero.Transform.Position = new Vector3(0f, 0f, 100f);
+        _h.RunSeconds(1f);
+        // Out of the car, which stands right behind the hero.
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 0.8f, 97.5f);
+        car.AddComponent(new BoxCollider { size = new Vector3(1.9f, 1.5f, 4.4f) });
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        cam.SceneObject.SetActive(true);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            _h.RunFrame();
+            nearest = MathF.Min(nearest, ToHead(hero, cam));
+        }
+        Assert.True(nearest > cam.distance - 0.3f, $"the camera came within {nearest:0.00} m of the head");
+        Assert.True(cam.Transform.Position.Z < 100f, $"camera not behind the hero: {cam.Transform.Position}");
+    }
+
     private static EquipAbility Equipper(int sets, float equipTime = 0.3f)
     {
         var hero = new SceneObject("Hero");
