@@ -8,7 +8,8 @@ namespace RaveCity.Packages.CharacterController;
 /// The character's camera controller, on the camera object (which is the character's look source). It
 /// orbits the character with the axes "Mouse X" and "Mouse Y" (and the keys Q and R; E is the enter key), follows it smoothly, zooms with
 /// the mouse wheel, and is pulled in front of walls and posts by a sphere cast from the character's head so it
-/// never looks through a building. What moves (anything with a rigid body: vehicles, people, loose
+/// never looks through a building; the sphere is at least as wide as the corners of the near plane, so a wall
+/// beside it never cuts into the picture. What moves (anything with a rigid body: vehicles, people, loose
 /// props) does not pull it in: the car just left, standing behind the character, would put the view in its head.
 /// While <see cref="isSniperActive"/> is set it moves over the shoulder and narrows the field of view to
 /// <see cref="sniperFieldOfView"/> (below 25 degrees). Switched off (while the character drives) and on again,
@@ -149,7 +150,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private float? Obstruction(Vector3 from, Vector3 dir, float reach)
     {
         int mask = obstructionMask & ~(1 << target!.SceneObject.Layer);
-        float radius = collisionRadius;
+        float radius = MathF.Max(collisionRadius, NearPlaneReach());
         float travelled = 0f;
         // Past up to a few moving bodies, each cast starting just beyond the last one's hit.
         for (int i = 0; i < 4 && travelled < reach; i++)
@@ -159,6 +160,16 @@ public sealed class ThirdPersonCamera : Behaviour
             travelled += hit.distance + 0.05f;
         }
         return null;
+    }
+
+    // How far the corners of the near plane are from the camera: a sphere this wide keeps them out of walls.
+    private float NearPlaneReach()
+    {
+        if (_camera == null) return 0f;
+        float near = _camera.nearClipPlane;
+        float h = near * MathF.Tan(_camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float w = h * _camera.Aspect;
+        return MathF.Sqrt(near * near + h * h + w * w);
     }
 
     /// <summary>The aim ray: from the camera through the screen centre.</summary>

@@ -95,6 +95,30 @@ public sealed class CameraAndEquipTests : IDisposable
         Assert.True(cam.Transform.Position.Z < 100f, $"camera not behind the hero: {cam.Transform.Position}");
     }
 
+    [Fact]
+    public void A_post_between_the_camera_and_the_hero_brings_the_camera_in_front_of_it_and_a_wall_never_reaches_the_near_plane()
+    {
+        Ground();
+        var (hero, cam) = HeroWithCamera();
+        var post = new SceneObject("Post");
+        post.Transform.Position = new Vector3(0.6f, 0f, -2.2f);
+        post.AddComponent(new CapsuleCollider { radius = 0.12f, height = 6f, center = new Vector3(0f, 3f, 0f) });
+        _h.RunSeconds(0.3f);
+        Assert.True(cam.Transform.Position.Z > -2.2f, $"the post hides the hero: camera at {cam.Transform.Position}");
+
+        // A wall close beside the line to the camera: the camera's near plane stays clear of it.
+        post.SetActive(false);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(1.2f, 2f, -3f);
+        wall.AddComponent(new BoxCollider { size = new Vector3(0.4f, 4f, 8f) });
+        _h.RunSeconds(0.5f);
+        var c = cam.Camera!;
+        float h = c.nearClipPlane * MathF.Tan(c.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float corners = MathF.Sqrt(c.nearClipPlane * c.nearClipPlane + h * h + h * c.Aspect * h * c.Aspect);
+        Assert.True(1.0f - cam.Transform.Position.X >= corners - 0.06f, $"the near plane cuts the wall: camera at {cam.Transform.Position}");
+        _ = hero;
+    }
+
     private static EquipAbility Equipper(int sets, float equipTime = 0.3f)
     {
         var hero = new SceneObject("Hero");

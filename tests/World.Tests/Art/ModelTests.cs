@@ -124,4 +124,20 @@ public sealed class ModelTests : IDisposable
         foreach (var r in VehicleKit.PaintRenderers(clone)) r.material!.color = Palette.Grape;
         Assert.All(VehicleKit.PaintRenderers(b), r => Assert.Equal(SedanModel.Spec.Paint, r.sharedMaterial!.color));
     }
+
+    [Theory]
+    [InlineData("StreetLight")]
+    [InlineData("TrafficLight")]
+    [InlineData("TreeRound")]
+    [InlineData("TreePine")]
+    [InlineData("TreeBirch")]
+    public void Posts_and_trunks_are_solid_so_the_camera_keeps_in_front_of_them(string name)
+    {
+        var prop = PropModels.All.First(p => p.name == name).build();
+        prop.Transform.Position = new Vector3(0f, 0f, 5f);
+        _host.RunFrames(2);
+        Assert.True(RaveCity.Platform.Physics.SphereCast(new Vector3(0f, 1f, 0f), 0.2f, Vector3.UnitZ, out var hit, 10f), $"{name} has nothing solid at 1 m");
+        Assert.Same(prop, hit.collider.SceneObject);
+        Assert.InRange(hit.distance, 4.5f, 4.9f);
+    }
 }
