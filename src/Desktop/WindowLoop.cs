@@ -26,6 +26,7 @@ internal static class WindowLoop
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         host.Renderer = renderer;
+        host.Scenes.SceneLoaded += (_, _) => renderer.Prepare(host);
         bool focused = true, minimized = false, lastScriptF3 = false;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();

@@ -144,6 +144,36 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// Does now what the first frame of a new scene would otherwise do: merges the static scenery into chunks
+    /// and uploads every mesh and texture in view of being drawn. Called when a scene has been built, while
+    /// the loading screen is still up, so the first frame of the scene is an ordinary one.
+    /// </summary>
+    public void Prepare(Host host)
+    {
+        _walk.Collect(host);
+        foreach (var (r, mesh) in _walk.Meshes)
+        {
+            foreach (var m in r.sharedMaterials)
+                if (m?.mainTexture != null) _textures.Get(m.mainTexture);
+            if (mesh.isStatic && _static.Offer(r, mesh, _frame)) continue;
+            GetGpu(mesh, false);
+        }
+        _static.EndFrame(_frame);
+        foreach (var sr in _walk.Skinned)
+        {
+            var mesh = sr.sharedMesh!;
+            if (sr.bones.Length == 0 || mesh.bindposes.Length == 0) GetGpu(mesh, false);
+            else if (!_skins.ContainsKey(sr))
+            {
+                var st = BuildSkin(mesh);
+                st.LastUsedFrame = _frame;
+                _skins[sr] = st;
+            }
+        }
+        _ui.Prepare(_walk.Canvases);
+    }
+
     private (Vector3 dir, Vector3 color) Sun()
     {
         if (_walk.Sun is { } l)

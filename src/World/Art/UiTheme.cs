@@ -25,6 +25,20 @@ public static class UiTheme
     public static readonly Color Glass = new(1, 1, 1, 0.16f);
     public static readonly Color Track = new(1, 1, 1, 0.15f);
     public static readonly Color Outline = new(1, 1, 1, 0.12f);
+    public static readonly Color MenuOutline = new(1, 1, 1, 0.14f);
+    /// <summary>The menu's cards behind a mode or a weapon.</summary>
+    public static readonly Color MenuCard = new(0.12f, 0.1f, 0.22f, 0.95f);
+    public static readonly Color CardFill = new(1, 1, 1, 0.08f);
+    public static readonly Color MenuBackdrop = new(0.05f, 0.03f, 0.12f, 0.97f);
+    public static readonly Color PriceTag = new(0, 0, 0, 0.45f);
+    /// <summary>The dark ink on a gold coin.</summary>
+    public static readonly Color CoinInk = Color.FromHex(0x7A4B00);
+    /// <summary>A notice that something is missing (too few coins).</summary>
+    public static readonly Color WarningBox = new(0.12f, 0.06f, 0.14f, 0.96f);
+    /// <summary>The joystick's pad and knob, and the cross-hair's ring.</summary>
+    public static readonly Color JoystickPad = new(1, 1, 1, 0.12f);
+    public static readonly Color JoystickKnob = new(1, 1, 1, 0.45f);
+    public static readonly Color CrossHair = new(1, 1, 1, 0.85f);
     public static readonly Color DialogDim = new(0.02f, 0.01f, 0.06f, 0.6f);
     public static readonly Color DialogBox = new(0.09f, 0.07f, 0.16f, 0.96f);
 

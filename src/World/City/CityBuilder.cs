@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 
@@ -55,7 +56,7 @@ public static class CityBuilder
     /// <summary>A camera of the city: the view the fog is tuned for.</summary>
     public static Camera Camera(string name, bool active = true)
     {
-        var o = new SceneObject(name, active) { Tag = "MainCamera" };
+        var o = new SceneObject(name, active) { Tag = GameTags.MainCamera };
         var camera = o.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         camera.farClipPlane = 360f;

@@ -1,4 +1,3 @@
-using RaveCity.Platform;
 using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.City;

@@ -10,6 +10,6 @@ public sealed class EdgeZonesPart : IOpenWorldPart
 
     public void Wire(OpenWorldContext world)
     {
-        foreach (var zone in world.Host.FindAllActiveWithTag("OutOfBound")) zone.AddComponent<OutOfBoundAlertManager>();
+        foreach (var zone in world.Host.FindAllActiveWithTag(GameTags.OutOfBound)) zone.AddComponent<OutOfBoundAlertManager>();
     }
 }

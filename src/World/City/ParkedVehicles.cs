@@ -30,7 +30,7 @@ public static class ParkedVehicles
     public static List<DriveSource> Place(Host host, Vector3 near)
     {
         var list = new List<DriveSource>();
-        var kerb = host.FindAllActiveWithTag("CarSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
+        var kerb = host.FindAllActiveWithTag(GameTags.CarSpawn).OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
         if (kerb != null)
         {
             var t = kerb.Transform;
@@ -40,7 +40,7 @@ public static class ParkedVehicles
                 list.Add(Place(Models[i], t.Position + t.Forward * along, t.Rotation, i == 0 ? t : null));
             }
         }
-        var pier = host.FindAllActiveWithTag("BoatSpawn").OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
+        var pier = host.FindAllActiveWithTag(GameTags.BoatSpawn).OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, near)).FirstOrDefault();
         if (pier != null) list.Add(Place("Boat", pier.Transform.Position, pier.Transform.Rotation, pier.Transform));
         return list;
     }
@@ -78,7 +78,7 @@ public static class ParkedVehicles
     /// <summary>A marker at the top of the "Water" box (the object itself sits at the box's middle).</summary>
     private static Transform? WaterSurface()
     {
-        var water = SceneObject.FindWithTag("Water");
+        var water = SceneObject.FindWithTag(GameTags.Water);
         var box = water?.GetComponent<BoxCollider>();
         if (water == null || box == null) return null;
         if (water.Transform.Find("WaterSurface") is { } found) return found;
@@ -91,7 +91,7 @@ public static class ParkedVehicles
     private static float GroundBelow(Vector3 at)
     {
         Physics.SyncTransforms();
-        var hits = Physics.RaycastAll(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, LayerMask.GetMask(0), QueryTriggerInteraction.Ignore);
+        var hits = Physics.RaycastAll(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, LayerMask.GetMask(GameLayers.Default), QueryTriggerInteraction.Ignore);
         return hits.Length > 0 ? hits.Min(h => (h.distance, h.point.Y)).Y : at.Y - 0.5f;
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.City;
 
@@ -16,13 +16,13 @@ public sealed class RefillPointsPart : IOpenWorldPart
     {
         var hud = world.Hud.Controls.Transform;
         var message = Ui.Element("RefillMessage", hud, Ui.Center, new Vector2(0, 150), new Vector2(420, 48), Ui.Center, active: false);
-        Ui.Panel(message, new Color(0.06f, 0.05f, 0.12f, 0.8f), 24f, UiTheme.Good, 2f);
+        Ui.Panel(message, UiTheme.HudPanel, 24f, UiTheme.Good, 2f);
         Ui.Label(message.Transform, "Health refill: press H or tap HEAL", UiTheme.LabelSize, UiTheme.Text, bold: true);
         var button = Ui.Button("HealButton", hud, Ui.Center, new Vector2(0, 90), new Vector2(160, 56), UiTheme.Good, "HEAL", 24, null, Key.H, pivot: Ui.Center);
         button.SceneObject.SetActive(false);
 
         healthrefill? first = null;
-        foreach (var spot in world.Host.FindAllActiveWithTag("HealthRefill"))
+        foreach (var spot in world.Host.FindAllActiveWithTag(GameTags.HealthRefill))
         {
             var refill = spot.AddComponent(new healthrefill { Message = message.SceneObject, Healthbtn = button.SceneObject });
             first ??= refill;

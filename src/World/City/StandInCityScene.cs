@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Game.Population;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
@@ -32,8 +33,8 @@ public sealed class StandInCityScene : IContentModule
         var start = CityPlaces.PlayerStarts[1];
         var player = HeroModels.Build("PineApple");
         player.Name = "Player";
-        player.Tag = "Player";
-        player.Layer = CityLayers.Player;
+        player.Tag = GameTags.Player;
+        player.Layer = GameLayers.Player;
         player.Transform.Position = start;
         var walker = player.AddComponent<PedestrianAI>();
         walker.walkSpeed = 1.8f;

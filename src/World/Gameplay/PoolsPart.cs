@@ -1,4 +1,3 @@
-using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
 using RaveCity.World.OpenWorld;
 

@@ -4,7 +4,8 @@ namespace RaveCity.World.OpenWorld;
 /// One piece of the open world ("RaveRezaz", "Tutorial"): the city, its traffic and people, the drivable
 /// vehicles, the HUD, a feature such as the police. Parts are found by reflection (a public class with a
 /// parameterless constructor is enough), ordered by <see cref="Order"/>, and each is wired once per scene load,
-/// all of them before the gameplay manager's creation call clones the player.
+/// all of them before the gameplay manager's creation call clones the player. One instance serves every load,
+/// so a part keeps nothing in its own fields: what a load needs lives in the objects it builds or in the context.
 /// </summary>
 /// <remarks>
 /// Order bands: 0-99 the city itself, 100-199 traffic and people, 200-299 the manager's own pieces (pools,

@@ -5,9 +5,8 @@ using RaveCity.Game.Vehicles;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
-using RaveCity.World.Audio;
-using RaveCity.World.Characters;
 using RaveCity.World.City;
+using RaveCity.World.Testing;
 
 namespace RaveCity.Game.Tests.Vehicles;
 
@@ -16,15 +15,12 @@ public sealed class CityRideTests
     [Fact]
     public void In_the_open_world_the_hero_takes_a_traffic_car_drives_it_leaves_it_and_it_goes_back_to_traffic()
     {
-        using var h = new HeadlessHost();
-        new AudioContent().Register(h.Host);
-        new CharacterContent().Register(h.Host);
-        new RaveRezazScene().Register(h.Host);
-        h.Host.Scenes.LoadImmediately(RaveRezazScene.SceneName);
+        using var world = OpenWorldFixture.City();
+        var h = world.H;
         h.RunSeconds(2f);
 
-        var gm = GameManager.Instance!;
-        var hero = gm.player!.SceneObject;
+        var gm = world.Manager;
+        var hero = world.Player;
         var ability = hero.GetComponents<DriveVehicleAbility>().First(a => a is not BikeDriveAbility && a is not JetpackDriveAbility);
         var spawner = (CityTrafficSpawner)gm.trafficSpawner!;
         Assert.NotNull(gm.carCamera);

@@ -3,6 +3,7 @@ using RaveCity.Game.Population;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 using RaveCity.World.City;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Tests.City;
 
@@ -34,7 +35,7 @@ public sealed class RaveRezazTests
         Assert.NotEmpty(SceneObject.FindAllWithTag("Road"));
         Assert.NotNull(SceneObject.Find("DerbyEntry"));
         Assert.NotNull(SceneObject.Find("RaceTrigger"));
-        Assert.All(SceneObject.FindAllWithTag("CarSpawn"), p => Assert.Equal(CityLayers.CarSpawnPoint, p.Layer));
+        Assert.All(SceneObject.FindAllWithTag("CarSpawn"), p => Assert.Equal(GameLayers.CarSpawnPoint, p.Layer));
         Assert.NotEmpty(SceneObject.FindAllWithTag("CarSpawn"));
 
         // Police spawn points (switched on with the police) lie within 200 m of everywhere on the map.

@@ -1,9 +1,7 @@
-using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.OpenWorld;
-using RaveCity.World.Art;
 
 namespace RaveCity.World.Gameplay.Hud;
 
@@ -15,7 +13,7 @@ public sealed class BlendImage : IHudPanel
     public void Build(HudSlots hud, GameManager gm)
     {
         var blend = Ui.Stretched("BlendImage", hud.Dialogs.Transform, active: false);
-        gm.blendImage = Ui.Image(blend, new Color(0, 0, 0, 0));
+        gm.blendImage = Ui.Image(blend, Color.Clear);
         gm.blendImage.raycastTarget = false;
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 

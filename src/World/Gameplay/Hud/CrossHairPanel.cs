@@ -2,8 +2,8 @@ using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 
@@ -16,7 +16,7 @@ public sealed class CrossHairPanel : IHudPanel
     {
         var cross = Ui.Element("CrossHair", hud.Controls.Transform, Ui.Center, Vector2.Zero, new Vector2(26, 26), Ui.Center);
         var ring = Ui.Image(cross, Color.Clear, ImageShape.Circle);
-        ring.outlineColor = new Color(1, 1, 1, 0.85f);
+        ring.outlineColor = UiTheme.CrossHair;
         ring.outlineWidth = 2f;
         ring.raycastTarget = false;
         gm.crossHair = cross;

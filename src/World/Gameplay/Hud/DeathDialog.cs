@@ -1,9 +1,7 @@
-using System.Numerics;
 using RaveCity.Game.Gameplay;
-using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 
@@ -20,8 +18,7 @@ public sealed class DeathDialog : IHudPanel
             gm.deadDialog?.SetActive(false);
             gm.Respawn();
         }, Key.Enter);
-        var home = HudKit.DialogButton(box, "Home", 140, 250, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, GameplayRig.GoHome, Key.Escape);
-        HudKit.Localize(home, "Dialog/Home");
+        HudKit.HomeButton(box, Key.Escape);
         gm.deadDialog = dead;
     }
 }

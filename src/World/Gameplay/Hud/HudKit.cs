@@ -4,8 +4,8 @@ using RaveCity.Packages.Localisation;
 using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 
@@ -24,9 +24,9 @@ public static class HudKit
     public static void Joystick(Transform parent)
     {
         var pad = Ui.Element("Joystick", parent, Ui.BottomLeft, new Vector2(150, 150), new Vector2(200, 200), Ui.Center);
-        Ui.Image(pad, new Color(1, 1, 1, 0.12f), ImageShape.Circle);
+        Ui.Image(pad, UiTheme.JoystickPad, ImageShape.Circle);
         var knob = Ui.Element("Knob", pad.Transform, Ui.Center, Vector2.Zero, new Vector2(84, 84), Ui.Center);
-        Ui.Image(knob, new Color(1, 1, 1, 0.45f), ImageShape.Circle).raycastTarget = false;
+        Ui.Image(knob, UiTheme.JoystickKnob, ImageShape.Circle).raycastTarget = false;
         pad.SceneObject.AddComponent(new VirtualJoystick { knob = knob });
     }
 
@@ -49,6 +49,14 @@ public static class HudKit
     /// <summary>A wide button along the bottom of a dialog box, <paramref name="x"/> from its centre.</summary>
     public static Button DialogButton(RectTransform box, string name, float x, float width, float height, Color color, string label, int size, Action onClick, Key key)
         => Ui.Button(name, box.Transform, Ui.BottomCenter, new Vector2(x, 36), new Vector2(width, height), color, label, size, onClick, key, pivot: new Vector2(0.5f, 0));
+
+    /// <summary>The dialog's button back to the menu, its label in the player's language.</summary>
+    public static Button HomeButton(RectTransform box, Key key)
+    {
+        var home = DialogButton(box, "Home", 140, 250, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, GameplayRig.GoHome, key);
+        Localize(home, "Dialog/Home");
+        return home;
+    }
 
     /// <summary>Makes a button's label follow the language.</summary>
     public static void Localize(Button b, string term)

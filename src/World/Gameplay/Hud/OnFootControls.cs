@@ -2,20 +2,20 @@ using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 
 /// <summary>On foot: the joystick, fire, jump and run, and the get-in button that stays in every control set.</summary>
-public sealed class OnFootControls : IHudPanel
+public sealed class OnFootControls : ControlSet
 {
-    public int Order => 60;
+    public override int Order => 60;
 
-    public void Build(HudSlots hud, GameManager gm)
+    protected override RectTransform Slot(HudSlots hud) => hud.OnFoot;
+
+    protected override void AddButtons(Transform set, HudSlots hud, GameManager gm)
     {
-        var set = hud.OnFoot.Transform;
-        HudKit.Joystick(set);
         HudKit.TouchButton(set, "Fire", "Fire", Ui.BottomRight, new Vector2(-120, 150), 120, UiTheme.Accent, "FIRE");
         HudKit.TouchButton(set, "Jump", "Jump", Ui.BottomRight, new Vector2(-250, 90), 86, UiTheme.HudButton, "JUMP");
         HudKit.TouchButton(set, "Sprint", "Sprint", Ui.BottomRight, new Vector2(-230, 220), 72, UiTheme.HudButton, "RUN");

@@ -2,8 +2,8 @@ using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
-using RaveCity.World.OpenWorld;
 using RaveCity.World.Art;
+using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.Gameplay.Hud;
 
@@ -23,8 +23,7 @@ public sealed class PauseDialog : IHudPanel
             pause.SetActive(false);
             gm.StopGPAd();
         }, Key.Escape);
-        var home = HudKit.DialogButton(box, "Home", 140, 250, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, GameplayRig.GoHome, Key.Backspace);
-        HudKit.Localize(home, "Dialog/Home");
+        HudKit.HomeButton(box, Key.Backspace);
 
         float top = hud.RightColumn.Reserve(48);
         Ui.Button("PauseButton", hud.RightColumn.Slot.Transform, Ui.TopRight, new Vector2(-28, -top), new Vector2(64, 48), UiTheme.HudButton, "II", 22,
