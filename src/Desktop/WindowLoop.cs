@@ -66,6 +66,7 @@ internal static class WindowLoop
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
             host.Log.Info($"Render time per frame (ms): {renderer.Profile}");
+            if (renderer.BackdropRedraws > 0) host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames.");
             session.WriteReport();
             return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
         }

@@ -161,6 +161,11 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.45f, 0.65f, 0.9f);
     /// <summary>A camera that clears to <see cref="backgroundColor"/> instead of drawing the sky.</summary>
     public bool solidBackground;
+    /// <summary>
+    /// For a view where nothing that stands still is in front of what moves (a menu stage): what stands
+    /// still is drawn once and reused while it, the view and the light stay the same; what moves is drawn over it.
+    /// </summary>
+    public bool stillBackdrop;
 
     /// <summary>The camera that draws: the enabled, active one with the highest depth.</summary>
     public static Camera? main

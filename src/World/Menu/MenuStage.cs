@@ -25,6 +25,8 @@ public static class MenuStage
 
         var camObj = new SceneObject("Menu Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
+        // Nothing stands in front of the turning hero: the stage and the wall are drawn once and reused.
+        cam.stillBackdrop = true;
         cam.fieldOfView = 40f;
         cam.farClipPlane = 120f;
         camObj.Transform.Position = new Vector3(-0.95f, 1.5f, -4.7f);
