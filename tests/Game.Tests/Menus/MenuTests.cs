@@ -118,6 +118,7 @@ public sealed class MenuTests
         Assert.Equal(bought, m.Stage.ActiveSelf);
         if (bought)
         {
+            Assert.Equal(left + "$", m.UI.currentcash!.text);   // the balance reads as everywhere else
             m.UI.buyfun(); // owned now: a second press must not charge again through the select path
             Assert.True(m.Select.ActiveSelf);
         }
