@@ -151,7 +151,7 @@ public sealed class UIMenu : Behaviour
         }
         Settings.SetInt(ProgressKeys.Coins, coins - price);
         Settings.SetInt(ProgressKeys.Character(myplayercount), 1);
-        if (currentcash != null) currentcash.text = (coins - price).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentcash != null) currentcash.text = FirstRun.CoinText(coins - price);
         purchasedobj?.SetActive(true);
         buybtn?.SetActive(false);
         priceobj?.SetActive(false);

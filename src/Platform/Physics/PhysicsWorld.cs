@@ -539,10 +539,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             foreach (var pb in _moving) if (pb.Owner != null) ApplySettings(pb.Owner);
         }
         RefreshChangedShapes();
-        // Bodies take their transforms' poses first: a joint anchors itself where its transform is, so one built on a
-        // body that has not caught up with a teleported transform would drag the pair apart when it goes dynamic.
-        PushTransforms(dt);
         BuildPendingJoints();
+        PushTransforms(dt);
         RememberVelocities();
         TriggerOverlapsNow.Clear();
         _world.Step(dt, MultiThreaded);
