@@ -96,7 +96,12 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var c = img.color * Tint(img);
         c = c with { a = c.a * alpha };
-        if (c.a <= 0.002f) return;
+        // An invisible fill can still carry an outline (the crosshair's ring).
+        if (c.a <= 0.002f)
+        {
+            DrawOutline(img, rect, alpha, scale);
+            return;
+        }
         var col = RaylibRenderer.ToRl(c);
         float fill = img.type == ImageType.Filled ? Math.Clamp(img.fillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
@@ -148,8 +153,13 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
             Raylib.DrawRectangleRounded(fr, Roundness(fr, radius), 8, col);
         }
         else Raylib.DrawRectangleRec(fr, col);
+        DrawOutline(img, rect, alpha, scale);
+    }
 
-        if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
+    private static void DrawOutline(PImage img, Rectangle rect, float alpha, float scale)
+    {
+        float radius = img.shape == ImageShape.RoundedRectangle ? MathF.Min(img.cornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
+        if (img.outlineWidth > 0f && img.outlineColor.a * alpha > 0.002f)
         {
             var oc = RaylibRenderer.ToRl(img.outlineColor with { a = img.outlineColor.a * alpha });
             float ow = MathF.Max(1f, img.outlineWidth * scale);
