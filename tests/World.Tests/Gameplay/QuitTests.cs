@@ -29,6 +29,13 @@ public sealed class QuitTests
         Assert.Null(h.Host.FindActiveByName("ExitDialog"));
         Assert.False(h.Host.QuitRequested);
 
+        // Escape in the weapons panel closes the panel only.
+        Press(h, Key.G);
+        Assert.NotNull(h.Host.FindActiveByName("GunSelection"));
+        Press(h, Key.Escape);
+        Assert.Null(h.Host.FindActiveByName("GunSelection"));
+        Assert.Null(h.Host.FindActiveByName("ExitDialog"));
+
         Press(h, Key.Escape);
         Press(h, Key.Enter);    // Yes
         Assert.True(h.Host.QuitRequested);
