@@ -22,6 +22,8 @@ public sealed class Ragdoll : Behaviour
     public float maxLaunchSpeed = 25f;
     /// <summary>Whether the limbs collide with each other (off: overlapping limbs of chunky figures do not push apart).</summary>
     public bool selfCollision;
+    /// <summary>Seconds after going limp that the bones freeze where they lie (0: they stay loose); a body left in the street settles and stops costing physics.</summary>
+    public float settleTime;
 
     private Health? _health;
     private (Vector3 pos, Quaternion rot)[] _rest = [];
@@ -30,6 +32,8 @@ public sealed class Ragdoll : Behaviour
     private Vector3 _lastPosition;
     private Vector3 _velocity;
     private bool _pairsIgnored;
+    private float _limpSince;
+    private bool _settled;
 
     public bool IsLimp { get; private set; }
 
@@ -59,6 +63,7 @@ public sealed class Ragdoll : Behaviour
 
     protected override void FrameTick()
     {
+        if (IsLimp && !_settled && settleTime > 0f && Time.TimeSinceStart - _limpSince >= settleTime) Settle();
         if (IsLimp || Time.DeltaTime <= 0f) return;
         var p = Transform.Position;
         _velocity = (p - _lastPosition) / Time.DeltaTime;
@@ -73,6 +78,8 @@ public sealed class Ragdoll : Behaviour
     {
         if (IsLimp) return;
         IsLimp = true;
+        _limpSince = Time.TimeSinceStart;
+        _settled = false;
         foreach (var b in disableWhileLimp) if (b != null) b.Enabled = false;
         if (mainCollider != null) mainCollider.enabled = false;
         if (!selfCollision && !_pairsIgnored) IgnoreOwnPairs();
@@ -101,6 +108,18 @@ public sealed class Ragdoll : Behaviour
         var colliders = _live.SelectMany(b => b.SceneObject.GetComponents<Collider>()).ToArray();
         for (int i = 0; i < colliders.Length; i++)
             for (int j = i + 1; j < colliders.Length; j++) Physics.IgnoreCollision(colliders[i], colliders[j]);
+    }
+
+    /// <summary>The limp bones stop where they lie (kinematic, at rest).</summary>
+    public void Settle()
+    {
+        _settled = true;
+        foreach (var b in _live)
+        {
+            b.velocity = Vector3.Zero;
+            b.angularVelocity = Vector3.Zero;
+            b.isKinematic = true;
+        }
     }
 
     /// <summary>Back to the living body: bones kinematic in their rest pose, movement and collider on.</summary>
