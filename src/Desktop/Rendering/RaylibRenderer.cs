@@ -579,7 +579,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         string scale = ViewResolution.w < Raylib.GetScreenWidth() ? $"  view {ViewResolution.w}x{ViewResolution.h}" : "";
         string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms{scale}  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  hidden {Stats.Occluded} by {Stats.Occluders}  tris {Stats.Triangles / 1000}k";
-        if (BackdropRedraws > 0) line += $"  backdrop drawn {BackdropRedraws}x";
+        if (Camera.main?.stillBackdrop == true) line += $"  backdrop drawn {BackdropRedraws}x";
         int y = Raylib.GetScreenHeight() - 34;
         Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
         _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);
