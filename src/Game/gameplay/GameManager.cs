@@ -75,6 +75,8 @@ public sealed class GameManager : Behaviour
     public Transform? hitPrefabObjectPool;
     public AudioSource? hitFXAudioSource;
     public Transform? firePoint, fireRotation, orgionalFireRotation;
+    /// <summary>Height added to a locked rocket target's position, so the rocket flies at its body rather than its feet.</summary>
+    public float threshold = 1f;
     public Transform? SuperPower1Hand, SuperPower1Handp2;
     public AudioSource? hornAudioSource;
     public AudioClip[] hornClips = [];

@@ -24,17 +24,17 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<RigidBodyShape> _shapeScratch = [];
     private readonly List<PhysicsBody> _dirtyScratch = [];
-    // Colliders registered since the last step: their authored sizes are usually written just after they
-    // are added (a whole scene is built that way), so each is checked at the next step, outside the slices.
-    private readonly List<Collider> _addedSinceStep = [];
+    private bool _movingOrderDirty;
+    private long _stepCount;
+    private const int StaticCheckEvery = 16;
     // The out-of-world check: the floor (recomputed when static colliders come or go) and what was said.
     private float _floor = float.NaN;
     private bool _floorDirty = true;
     private readonly HashSet<Rigidbody> _putBackReported = [];
     private readonly Dictionary<Rigidbody, Vector3> _lastAboveFloor = [];
-    private bool _movingOrderDirty;
-    private long _stepCount;
-    private const int StaticCheckEvery = 16;
+    // Colliders added since the last step: their geometry is usually set right after they are added
+    // (`AddComponent<BoxCollider>().size = ...`), so they are checked at the next step whatever their slice.
+    private readonly List<Collider> _addedSinceStep = [];
     private int _nextColliderId = 1;
     private float _lastDt = TimeState.DefaultFixedDeltaTime;
 
@@ -236,8 +236,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         _colliders.Add(c);
-        _addedSinceStep.Add(c);
         _floorDirty = true;
+        _addedSinceStep.Add(c);
         var rb = c.FindAttachedRigidbody();
         if (rb != null && rb.World == this && rb.Body != null)
         {
@@ -524,6 +524,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         pb.Body.Position = pos.ToJ();
         pb.Body.Orientation = rot.ToJ();
         pb.SyncedVersion = t.Version;
+        // A body put somewhere by code is awake there: a trigger carried by a moved object meets what it
+        // reaches even when that is asleep (two sleeping bodies are never tested against each other).
+        if (!pb.IsStatic && !pb.Body.IsActive) pb.Body.SetActivationState(true);
     }
 
     // ---- the step ----
@@ -601,6 +604,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         _dirtyScratch.Clear();
         _stepCount++;
+        foreach (var c in _addedSinceStep)
+            if (c.World == this && c.Body is { } added && c.Signature() != c.BuiltSignature) added.ShapesDirty = true;
+        _addedSinceStep.Clear();
         foreach (var c in _colliders)
         {
             var pb = c.Body;
@@ -621,13 +627,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
             if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
         }
-        foreach (var c in _addedSinceStep)
-            if (c.Body is { } pb && !pb.ShapesDirty && c.Signature() != c.BuiltSignature)
-            {
-                pb.ShapesDirty = true;
-                _dirtyScratch.Add(pb);
-            }
-        _addedSinceStep.Clear();
         foreach (var pb in _moving)
             if (pb.ShapesDirty && !_dirtyScratch.Contains(pb)) _dirtyScratch.Add(pb);
         foreach (var pb in _dirtyScratch) RebuildShapes(pb);
