@@ -152,14 +152,19 @@ public sealed class ThirdPersonCamera : Behaviour
         int mask = obstructionMask & ~(1 << target!.SceneObject.Layer);
         float radius = MathF.Max(collisionRadius, NearPlaneReach());
         float travelled = 0f;
+        float? best = null;
         // Past up to a few moving bodies, each cast starting just beyond the last one's hit.
         for (int i = 0; i < 4 && travelled < reach; i++)
         {
-            if (!Physics.SphereCast(from + dir * travelled, radius, dir, out var hit, reach - travelled, mask, QueryTriggerInteraction.Ignore)) return null;
-            if (hit.collider.attachedRigidbody == null) return travelled + hit.distance;
+            if (!Physics.SphereCast(from + dir * travelled, radius, dir, out var hit, reach - travelled, mask, QueryTriggerInteraction.Ignore)) break;
+            if (hit.collider.attachedRigidbody == null) { best = travelled + hit.distance; break; }
             travelled += hit.distance + 0.05f;
         }
-        return null;
+        // The posts only the camera minds (street lights, trunks).
+        if (SceneObject.Host is { } host)
+            foreach (var post in CameraObstacle.All(host))
+                if (post.Sweep(from, dir, radius, best ?? reach) is { } t) best = t;
+        return best;
     }
 
     // How far the corners of the near plane are from the camera: a sphere this wide keeps them out of walls.

@@ -21,12 +21,12 @@ public static class PropModels
     ];
 
     /// <summary>
-    /// A solid upright pole or trunk from the ground to <paramref name="height"/>: people and cars bump into it and
-    /// the camera keeps in front of it rather than letting it hide the hero.
+    /// An upright pole or trunk from the ground to <paramref name="height"/> that the camera keeps in front of
+    /// rather than letting it hide the hero. Only for the camera: cars and people move as before.
     /// </summary>
     private static SceneObject Pole(SceneObject root, float radius, float height)
     {
-        root.AddComponent(new CapsuleCollider { radius = radius, height = height, center = new Vector3(0f, height * 0.5f, 0f) });
+        root.AddComponent(new Packages.CharacterController.CameraObstacle { radius = radius, height = height });
         return root;
     }
 

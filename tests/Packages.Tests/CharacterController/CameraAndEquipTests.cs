@@ -102,7 +102,10 @@ public sealed class CameraAndEquipTests : IDisposable
         var (hero, cam) = HeroWithCamera();
         var post = new SceneObject("Post");
         post.Transform.Position = new Vector3(0.6f, 0f, -2.2f);
-        post.AddComponent(new CapsuleCollider { radius = 0.12f, height = 6f, center = new Vector3(0f, 3f, 0f) });
+        // As the city's street lights are: a post only the camera minds.
+        post.AddComponent(new CameraObstacle { radius = 0.12f, height = 6f });
+        var zone = new SceneObject("Zone");   // an ordinary trigger volume round the hero: no obstacle
+        zone.AddComponent(new BoxCollider { size = new Vector3(30f, 10f, 30f), isTrigger = true });
         _h.RunSeconds(0.3f);
         Assert.True(cam.Transform.Position.Z > -2.2f, $"the post hides the hero: camera at {cam.Transform.Position}");
 

@@ -131,13 +131,13 @@ public sealed class ModelTests : IDisposable
     [InlineData("TreeRound")]
     [InlineData("TreePine")]
     [InlineData("TreeBirch")]
-    public void Posts_and_trunks_are_solid_so_the_camera_keeps_in_front_of_them(string name)
+    public void Posts_and_trunks_stand_in_the_cameras_way_and_nobody_elses(string name)
     {
         var prop = PropModels.All.First(p => p.name == name).build();
         prop.Transform.Position = new Vector3(0f, 0f, 5f);
         _host.RunFrames(2);
-        Assert.True(RaveCity.Platform.Physics.SphereCast(new Vector3(0f, 1f, 0f), 0.2f, Vector3.UnitZ, out var hit, 10f), $"{name} has nothing solid at 1 m");
-        Assert.Same(prop, hit.collider.SceneObject);
-        Assert.InRange(hit.distance, 4.5f, 4.9f);
+        Assert.Empty(prop.GetComponentsInChildren<Collider>());
+        var post = prop.GetComponent<RaveCity.Packages.CharacterController.CameraObstacle>()!;
+        Assert.InRange(post.Sweep(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 0.2f, 10f) ?? -1f, 4.5f, 4.9f);
     }
 }
