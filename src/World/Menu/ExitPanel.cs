@@ -6,26 +6,19 @@ using RaveCity.World.Art;
 
 namespace RaveCity.World.Menu;
 
-/// <summary>The exit confirmation: the top bar's Exit button (Q) asks; Yes (Enter) quits, No (Escape) stays.</summary>
+/// <summary>
+/// Quit, at the end of the Settings / More Games row (and the back key on the carousel): it opens the exit dialog. Built early, so the
+/// guns, modes and notices cover it while they are open; the dialog itself is built last, over everything.
+/// </summary>
 public sealed class ExitPanel : IMenuPanel
 {
-    public int Order => 85;
+    public int Order => 25;
 
     public void Build(Transform canvas, UIMenu ui)
     {
-        var dim = Ui.Stretched("ExitDialog", canvas, active: false);
-        Ui.Image(dim, UiTheme.DialogDim);
-        var group = dim.SceneObject.AddComponent(new CanvasGroup());
-        var box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(560, 260), Ui.Center);
-        Ui.Panel(box, UiTheme.DialogBox, UiTheme.CardCorner, UiTheme.Accent, 3f);
-        MenuKit.Localized(Ui.Text(Ui.Element("Question", box.Transform, Ui.TopCenter, new Vector2(0, -40), new Vector2(520, 80), new Vector2(0.5f, 1)), "", 30, UiTheme.Text, bold: true), "Exit/Question");
-        var dialog = dim.SceneObject.AddComponent(new ExitDialog { cg = group, PlayerObj = ui.PLayerObj });
-        var yes = Ui.Button("ExitYes", box.Transform, Ui.BottomCenter, new Vector2(-120, 30), new Vector2(200, 60), UiTheme.Accent, "Yes", 26, dialog.YesButton, Key.Enter, pivot: new Vector2(0.5f, 0));
-        MenuKit.LocalizedLabel(yes, "Common/Yes");
-        var no = Ui.Button("ExitNo", box.Transform, Ui.BottomCenter, new Vector2(120, 30), new Vector2(200, 60), UiTheme.Good, "No", 26, dialog.NoButton, Key.Escape, pivot: new Vector2(0.5f, 0));
-        MenuKit.LocalizedLabel(no, "Common/No");
-
         var row = canvas.Find("SideButtons") ?? canvas;
-        Ui.Button("Exit", row, Ui.MiddleLeft, new Vector2(344, 0), new Vector2(76, 44), UiTheme.Glass, "Exit", 20, () => dim.SceneObject.SetActive(true), Key.Q, pivot: new Vector2(0, 0.5f));
+        var quit = Ui.Button("Quit", row, Ui.MiddleLeft, new Vector2(344, 0), new Vector2(110, 44), UiTheme.Glass, "Quit", 20,
+            () => canvas.Find(ExitDialogPanel.Name)?.SceneObject.SetActive(true), Key.Escape, pivot: new Vector2(0, 0.5f));
+        MenuKit.LocalizedLabel(quit, "Menu/Quit");
     }
 }

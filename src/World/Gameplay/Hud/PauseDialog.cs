@@ -11,7 +11,7 @@ namespace RaveCity.World.Gameplay.Hud;
 /// <summary>
 /// Pause: Escape or the button under the minimap. The dialog fades in and stops the game 1.1 s later; the
 /// ad clock stops with it. Resume with Escape, restart the scene with R (a running mission ends), home
-/// with Backspace.
+/// with Backspace, Quit (Q) after the exit confirmation.
 /// </summary>
 public sealed class PauseDialog : IHudPanel
 {
@@ -28,6 +28,11 @@ public sealed class PauseDialog : IHudPanel
         HudKit.Localize(restart, "Dialog/Restart");
         var home = HudKit.DialogButton(box, "Home", 230, 200, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, dialog.GoHome, Key.Backspace);
         HudKit.Localize(home, "Dialog/Home");
+        // Quit asks first, in the exit confirmation over the paused game.
+        var exit = Menu.ExitDialogBuilder.Build(hud.Dialogs.Transform, null);
+        var quit = Ui.Button("Quit", box.Transform, Ui.TopRight, new Vector2(-16, -16), new Vector2(110, 44), UiTheme.HudButton, "Quit", 20,
+            () => exit.SetActive(true), Key.Q, pivot: new Vector2(1, 1));
+        HudKit.Localize(quit, "Menu/Quit");
 
         float top = hud.RightColumn.Reserve(48);
         Ui.Button("PauseButton", hud.RightColumn.Slot.Transform, Ui.TopRight, new Vector2(-28, -top), new Vector2(64, 48), UiTheme.HudButton, "II", 22,
