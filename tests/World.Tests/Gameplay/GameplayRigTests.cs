@@ -67,7 +67,7 @@ public sealed class PauseTests
         var gm = world.Manager;
         world.RunFrames(2);
         world.Click("PauseButton");
-        world.RunFrames(1);
+        world.RunSeconds(1.2f);   // the dialog fades in first
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(GameManager.GameRunning());
         world.Click("Resume");

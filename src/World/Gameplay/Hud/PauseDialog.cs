@@ -22,7 +22,11 @@ public sealed class PauseDialog : IHudPanel
         var pause = HudKit.Dialog(hud, "PauseDialog", "Dialog/Paused", UiTheme.Text, out var box, pauses: false);
         box.sizeDelta = new Vector2(720, 300);
         var dialog = pause.AddComponent(new MPauseDialog { cGroup = pause.AddComponent(new CanvasGroup()), DerbyButton = gm.DerbyButton });
-        var resume = HudKit.DialogButton(box, "Resume", -230, 200, 70, UiTheme.Good, "RESUME", UiTheme.DialogButtonSize, dialog.ResumeGam, Key.Escape);
+        var resume = HudKit.DialogButton(box, "Resume", -230, 200, 70, UiTheme.Good, "RESUME", UiTheme.DialogButtonSize, () =>
+        {
+            dialog.ResumeGam();
+            gm.StopGPAd();   // the ad interval starts again after a pause
+        }, Key.Escape);
         HudKit.Localize(resume, "Dialog/Resume");
         var restart = HudKit.DialogButton(box, "Restart", 0, 200, 70, UiTheme.HudButton, "RESTART", UiTheme.DialogButtonSize, dialog.Restart, Key.R);
         HudKit.Localize(restart, "Dialog/Restart");
