@@ -290,15 +290,20 @@ public sealed class GameManager : Behaviour
 
     public void MissionComplete()
     {
-        Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
         string key = currentActiveMisson + "Mission";
-        Settings.SetInt(key, Settings.GetInt(key) + 1);
+        int reward = GameConstantsManager.Instance.reward;
+        // The chain's progress and the reward are saved together: never the next mission without its coins.
+        Settings.Batch(() =>
+        {
+            Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
+            Settings.SetInt(key, Settings.GetInt(key) + 1);
+            Settings.SetInt("coins", Settings.GetInt("coins") + reward);
+        });
         currentActiveMisson = "";
         missionCompleteDialog?.SetActive(true);
         GameConstantsManager.Instance.ResetMe();
         timer?.SceneObject.SetActive(false);
         DestroyIndicators();
-        MissionReward();
     }
 
     public void MissionReward() => Settings.SetInt("coins", Settings.GetInt("coins") + GameConstantsManager.Instance.reward);

@@ -17,11 +17,15 @@ public sealed class coinsmanger : Behaviour
     {
         if (Settings.GetInt(ProgressKeys.FirstRunDone) == 0)
         {
-            Settings.SetInt(ProgressKeys.FirstRunDone, 1);
-            Settings.SetInt(ProgressKeys.Coins, 300);
-            Settings.SetFloat(ProgressKeys.Volume, 1f);
-            Settings.SetInt(ProgressKeys.Character(0), 1);
-            Settings.SetInt(ProgressKeys.Gun(0), 1);
+            // One batch: the set-up marker must never be saved without the starting coins and hero.
+            Settings.Batch(() =>
+            {
+                Settings.SetInt(ProgressKeys.FirstRunDone, 1);
+                Settings.SetInt(ProgressKeys.Coins, 300);
+                Settings.SetFloat(ProgressKeys.Volume, 1f);
+                Settings.SetInt(ProgressKeys.Character(0), 1);
+                Settings.SetInt(ProgressKeys.Gun(0), 1);
+            });
             UIMenu.instance?.charlockingCheck();
         }
         AudioListener.volume = Settings.GetFloat(ProgressKeys.Volume);

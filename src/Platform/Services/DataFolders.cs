@@ -29,7 +29,15 @@ public static class DataFolders
     /// <summary>Resolves the data folder and creates it; an <see cref="IOException"/> says which folder could not be made and why.</summary>
     public static string Ensure(string? overridePath = null, Func<string, string?>? environment = null)
     {
-        string folder = Resolve(overridePath, environment);
+        string folder;
+        try
+        {
+            folder = Resolve(overridePath, environment);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new IOException($"\"{overridePath}\" is not a usable folder name: {e.Message}", e);
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -39,6 +47,28 @@ public static class DataFolders
             throw new IOException($"Cannot create the data folder \"{folder}\": {e.Message}", e);
         }
         return folder;
+    }
+
+    /// <summary>
+    /// The default data folder, created; when it cannot be made (no home, a file in its way), a folder under
+    /// the system's temporary folder instead, with <paramref name="warning"/> saying why. Progress kept there
+    /// may not last, so the warning is for the player.
+    /// </summary>
+    public static string EnsureDefaultOrTemporary(out string? warning, Func<string, string?>? environment = null)
+    {
+        warning = null;
+        try
+        {
+            return Ensure(null, environment);
+        }
+        catch (IOException e)
+        {
+            string user = environment?.Invoke("USER") ?? Environment.UserName;
+            string temp = Path.Combine(Path.GetTempPath(), $"{AppFolderName}-{(string.IsNullOrEmpty(user) ? "player" : user)}");
+            Directory.CreateDirectory(temp);
+            warning = $"{e.Message}; using \"{temp}\" for this run instead (progress there may not last).";
+            return temp;
+        }
     }
 
     /// <summary>The settings store's file inside a data folder.</summary>
