@@ -126,6 +126,9 @@ public sealed class CityTrafficSpawner : Behaviour
     private long _startTime;
     private double nextActionTimeDouble;
     private long _clockTicks;
+    // The clock up to which the worker has done its work, and whether it waits for a hand-over now.
+    private long _workerClock = long.MinValue;
+    private volatile bool _waitingForMain;
     private Vector3[] _keepOutPositions = [];
     private float[] _keepOutSquares = [];
     private Routine? _scanRoutine, _waitRoutine;
@@ -136,8 +139,18 @@ public sealed class CityTrafficSpawner : Behaviour
     private int _parked, _spawned;
     private readonly ManualResetEventSlim _idle = new(false);
 
+    /// <summary>
+    /// Tests: every frame tick waits until the worker has done all the work due at that frame's clock (or is
+    /// waiting for a hand-over to the main thread), so results do not depend on how busy the machine is.
+    /// </summary>
+    public static bool WaitForWorkerEachFrame;
+
     [HostReset]
-    private static void ResetStatics() => mainInstance = null;
+    private static void ResetStatics()
+    {
+        mainInstance = null;
+        WaitForWorkerEachFrame = false;
+    }
 
     // ---- properties ----
     public int Amount { get => Volatile.Read(ref amount); set => Volatile.Write(ref amount, value); }
@@ -509,6 +522,8 @@ public sealed class CityTrafficSpawner : Behaviour
         }
         RefreshKeepOuts();
         PublishClock();
+        if (WaitForWorkerEachFrame && !WaitForWorker(TimeSpan.FromSeconds(30)))
+            Log.Error("CityTrafficSpawner: the traffic worker did not catch up within 30 s.");
 
         float now = Time.TimeSinceStart;
         if (now - nextActionTime > refreshTime)
@@ -517,6 +532,26 @@ public sealed class CityTrafficSpawner : Behaviour
             FarCarPass();
             if (threadsCount == 0) AddCar();
         }
+    }
+
+    /// <summary>
+    /// Waits until the worker has run everything due up to the clock published last (scan slice, spawn attempt,
+    /// the cars' fixed steps), or is waiting for the main thread to place a car; true at once without a worker.
+    /// False when that did not happen within <paramref name="timeout"/>.
+    /// </summary>
+    public bool WaitForWorker(TimeSpan timeout)
+    {
+        if (!WorkerRunning) return true;
+        long target = Volatile.Read(ref _clockTicks);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (Volatile.Read(ref _workerClock) < target && !_waitingForMain)
+        {
+            if (!WorkerRunning) return true;
+            if (watch.Elapsed > timeout) return false;
+            spin.SpinOnce();
+        }
+        return true;
     }
 
     private void PublishClock()
@@ -649,9 +684,9 @@ public sealed class CityTrafficSpawner : Behaviour
         long accumulator = 0;
         while (!close)
         {
+            long now = Volatile.Read(ref _clockTicks);
             try
             {
-                long now = Volatile.Read(ref _clockTicks);
                 accumulator += Math.Min(Math.Max(0, now - previous), maxTimeStep);
                 previous = now;
                 if (_Initialized)
@@ -685,6 +720,8 @@ public sealed class CityTrafficSpawner : Behaviour
                 RunCounters.CountWorkerException();
                 ReportWorkerFault(e);
             }
+            // Done with this clock, also after a fault: a test waiting for the worker must not wait for good.
+            Volatile.Write(ref _workerClock, now);
             // Give the processor back; with nothing due, rest a millisecond rather than spin a core.
             if (accumulator < fixedTimeStep) _idle.Wait(1);
             else Thread.Yield();
@@ -800,8 +837,13 @@ public sealed class CityTrafficSpawner : Behaviour
             try { action(); }
             finally { done.Set(); }
         });
-        while (!done.Wait(5))
-            if (close) return false;
-        return true;
+        _waitingForMain = true;
+        try
+        {
+            while (!done.Wait(5))
+                if (close) return false;
+            return true;
+        }
+        finally { _waitingForMain = false; }
     }
 }

@@ -17,6 +17,8 @@ public sealed class CityRideTests
     public void In_the_open_world_the_hero_takes_a_traffic_car_drives_it_leaves_it_and_it_goes_back_to_traffic()
     {
         using var h = new HeadlessHost();
+        // Traffic steps on its worker; each frame waits for that work, so a loaded machine changes nothing.
+        CityTrafficSpawner.WaitForWorkerEachFrame = true;
         new AudioContent().Register(h.Host);
         new CharacterContent().Register(h.Host);
         new RaveRezazScene().Register(h.Host);
