@@ -57,6 +57,39 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.DoesNotContain(_capture.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_batch_is_saved_as_one_and_a_batch_that_throws_leaves_nothing_behind()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 500);
+            store.Batch(() =>
+            {
+                store.SetInt("coins", store.GetInt("coins") - 200);
+                store.Batch(() => store.SetInt("char1", 1)); // joins the outer batch
+                Assert.Equal(300, store.GetInt("coins"));
+            });
+            var thrown = Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+            {
+                store.SetInt("coins", 0);
+                store.SetInt("char2", 1);
+                store.DeleteKey("char1");
+                throw new InvalidOperationException("halfway");
+            }));
+            Assert.Equal("halfway", thrown.Message);
+            Assert.Equal(300, store.GetInt("coins"));
+            Assert.False(store.HasKey("char2"));
+            Assert.Equal(1, store.GetInt("char1"));
+            Assert.True(store.Flush(TimeSpan.FromSeconds(30)));
+        }
+        using (var store = Open())
+        {
+            Assert.Equal(300, store.GetInt("coins"));
+            Assert.Equal(1, store.GetInt("char1"));
+            Assert.False(store.HasKey("char2"));
+        }
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
