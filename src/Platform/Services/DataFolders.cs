@@ -36,7 +36,16 @@ public static class DataFolders
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new IOException($"\"{overridePath}\" is not a usable folder name: {e.Message}", e);
+            throw new IOException($"\"{overridePath}\" is not a usable folder name: {e.Message.TrimEnd('.')}", e);
+        }
+        // Say plainly what is in the way: a file (or a device) where the folder, or one of its parents, should be.
+        for (string? up = folder; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) break;
+            if (File.Exists(up))
+                throw new IOException(up == folder
+                    ? $"the data folder \"{folder}\" is a file, not a folder"
+                    : $"the data folder \"{folder}\" cannot be made: \"{up}\" is a file, not a folder");
         }
         try
         {
@@ -44,7 +53,7 @@ public static class DataFolders
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new IOException($"Cannot create the data folder \"{folder}\": {e.Message}", e);
+            throw new IOException($"the data folder \"{folder}\" cannot be made: {e.Message.TrimEnd('.')}", e);
         }
         return folder;
     }
