@@ -259,8 +259,11 @@ public sealed class CityTrafficSpawner : Behaviour
         if (threads.Length > 0) _workerStopped = true;
     }
 
-    /// <summary>True while the worker thread runs.</summary>
-    public bool WorkerRunning => threads.Length > 0 && threads[0].IsAlive && !close;
+    /// <summary>True while the worker thread runs and has not been told to stop.</summary>
+    public bool WorkerRunning => WorkerAlive && !close;
+
+    /// <summary>True while the worker thread exists and has not ended (also while it finishes after a stop).</summary>
+    public bool WorkerAlive => threads.Length > 0 && threads[0].IsAlive;
 
     public void InitializeMe()
     {

@@ -199,4 +199,51 @@ public sealed class CityTrafficSpawnerTests
         var moved = s.TrafficCars.Count(c => c!.IsEnabled && start.All(p => Vector3.Distance(p, c.Transform.Position) > 5f));
         Assert.True(moved > 10, $"{moved} cars moved");
     }
+
+    [Fact]
+    public void A_spawner_switched_off_and_on_gets_its_worker_back_and_the_host_end_waits_for_the_worker()
+    {
+        CityTrafficSpawner s;
+        using (var h = new HeadlessHost())
+        {
+            var net = TrafficFixture.Loops(8, Vector3.Zero);
+            s = TrafficFixture.Spawner(net, singleThread: false, (TrafficFixture.CarTemplate("Sedan"), 1));
+            s.amount = 20;
+            h.RunFrame();
+            if (s.ThreadsCount == 0) return; // a one-core machine has no worker
+            TrafficFixture.Run(h, 2f, singleThread: false);
+
+            s.Enabled = false;
+            Assert.False(s.WorkerAlive);
+            s.Enabled = true;
+            Assert.True(s.WorkerRunning);
+            var before = s.TrafficCars.Where(c => c!.IsEnabled).ToDictionary(c => c!, c => c!.Transform.Position);
+            TrafficFixture.Run(h, 3f, singleThread: false);
+            int moved = before.Count(kv => kv.Key.IsEnabled && Vector3.Distance(kv.Value, kv.Key.Transform.Position) > 5f);
+            Assert.True(moved > 5, $"only {moved} cars moved after the spawner came back");
+            Assert.True(s.WorkerRunning);
+        }
+        // The host's end stopped the worker and waited for it.
+        Assert.False(s.WorkerAlive);
+    }
+
+    [Fact]
+    public void A_fault_on_the_worker_is_counted_and_reported_once_and_the_worker_goes_on()
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, singleThread: false, (TrafficFixture.CarTemplate("Sedan"), 1));
+        s.amount = 20;
+        h.RunFrame();
+        if (s.ThreadsCount == 0) return; // a one-core machine has no worker
+        // A damaged lane: the worker's scan of the lanes throws on the missing point, every pass.
+        net.lanes[3].points[10] = null!;
+        TrafficFixture.Run(h, 2f, singleThread: false);
+
+        Assert.True(s.WorkerExceptions > 1);
+        Assert.True(RunCounters.WorkerExceptions >= s.WorkerExceptions);
+        var line = Assert.Single(h.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("CityTrafficSpawner: the traffic worker caught ", StringComparison.Ordinal));
+        Assert.Contains(nameof(NullReferenceException), line.Text);
+        Assert.True(s.WorkerRunning);
+    }
 }
