@@ -40,7 +40,7 @@ public sealed class GameSessionTests
             Assert.True(store.Flush(TimeSpan.FromSeconds(60)), "the waiting change was not saved once the lock was gone");
             host.RunFrame(1f / 60f);
             Assert.Null(notice.Showing);
-            Assert.True(host.LogCapture!.ContainsFragment("saves again"));
+            Assert.True(SpinWait.SpinUntil(() => host.LogCapture!.ContainsFragment("saves again"), TimeSpan.FromSeconds(60)));
         }
         using var reopened = new SqliteSettingsStore(file, new Logger());
         Assert.Equal(777, reopened.GetInt("coins"));

@@ -269,10 +269,14 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
                 upTo = _queued;
             }
             string? problem = Save(work);
+            bool recovered = false;
             lock (_gate)
             {
                 if (problem == null)
                 {
+                    // Cleared before the waiters are woken: once Flush says saved, WriteProblem says so too.
+                    recovered = _writeProblem != null;
+                    _writeProblem = null;
                     _saved = upTo;
                     Monitor.PulseAll(_gate);
                 }
@@ -285,11 +289,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore, IDisposable
             }
             if (problem == null)
             {
-                if (_writeProblem != null)
-                {
-                    _writeProblem = null;
-                    _log.Info($"Settings store \"{FilePath}\" saves again; the changes that waited are saved.");
-                }
+                if (recovered) _log.Info($"Settings store \"{FilePath}\" saves again; the changes that waited are saved.");
                 continue;
             }
             Interlocked.Increment(ref _writeFailures);
