@@ -126,7 +126,7 @@ public sealed class CityTrafficSpawner : Behaviour
     private long _startTime;
     private double nextActionTimeDouble;
     private long _clockTicks;
-    // The clock up to which the worker has done its work, and whether it waits for a hand-over now.
+    // The clock up to which the worker has done its work, and whether a hand-over to the main thread waits to be run.
     private long _workerClock = long.MinValue;
     private volatile bool _waitingForMain;
     private Vector3[] _keepOutPositions = [];
@@ -835,18 +835,20 @@ public sealed class CityTrafficSpawner : Behaviour
         }
         // Not disposed: after a stop the posted call may still run and set it.
         var done = new ManualResetEventSlim(false);
+        // Marked before it is posted and cleared by the main thread once it ran: while it is marked, a frame that
+        // waits for the worker must not (the worker waits for that frame); once it ran, the frame waits again.
+        _waitingForMain = true;
         _mainThread.PostToMainThread(() =>
         {
             try { action(); }
-            finally { done.Set(); }
+            finally
+            {
+                _waitingForMain = false;
+                done.Set();
+            }
         });
-        _waitingForMain = true;
-        try
-        {
-            while (!done.Wait(5))
-                if (close) return false;
-            return true;
-        }
-        finally { _waitingForMain = false; }
+        while (!done.Wait(5))
+            if (close) return false;
+        return true;
     }
 }

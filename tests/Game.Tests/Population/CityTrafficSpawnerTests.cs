@@ -240,7 +240,7 @@ public sealed class CityTrafficSpawnerTests
         net.lanes[3].points[10] = null!;
         TrafficFixture.Run(h, 2f, singleThread: false);
 
-        Assert.True(s.WorkerExceptions > 1);
+        Assert.True(s.WorkerExceptions > 1, $"{s.WorkerExceptions} faults counted");
         Assert.True(RunCounters.WorkerExceptions >= s.WorkerExceptions);
         var line = Assert.Single(h.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("CityTrafficSpawner: the traffic worker caught ", StringComparison.Ordinal));
         Assert.Contains(nameof(NullReferenceException), line.Text);
