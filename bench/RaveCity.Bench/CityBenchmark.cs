@@ -12,17 +12,24 @@ namespace RaveCity.Bench;
 /// Frame time of the open-world city "RaveRezaz" (50 traffic cars, 40 pedestrians, the hero walking its loop)
 /// in a 1280x720 window: simulation and rendering measured apart (the host's own split), median and p99,
 /// after a 3 s warm-up, with the renderer's draw counts and its time per stage. Without a display it runs
-/// itself again under Xvfb. Args: [seconds] (default 20).
+/// itself again under Xvfb. Args: [seconds] (default 20) [render scale] (default 1).
 /// </summary>
-public sealed class CityBenchmark : IBenchmark
+public class CityBenchmark : IBenchmark
 {
-    public string Name => "city";
-    public string Description => "RaveRezaz with 50 traffic cars and 40 pedestrians: sim and render frame times at 1280x720";
+    public virtual string Name => "city";
+    public virtual string Description => "RaveRezaz with 50 traffic cars and 40 pedestrians: sim and render frame times at 1280x720";
+
+    protected virtual double DefaultSeconds => 20;
+
+    /// <summary>Called before each frame with the seconds since the city was loaded (the view may be moved here).</summary>
+    protected virtual void BeforeFrame(Host host, double seconds) { }
 
     public int Run(string[] args)
     {
-        double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 20;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return RerunUnderXvfb(seconds);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        double seconds = args.Length > 0 && double.TryParse(args[0], inv, out var s) ? s : DefaultSeconds;
+        float scale = args.Length > 1 && float.TryParse(args[1], inv, out var rs) ? rs : 1f;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return RerunUnderXvfb(args);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(1280, 720, "RaveCity city benchmark");
@@ -31,14 +38,26 @@ public sealed class CityBenchmark : IBenchmark
         {
             using var host = new Host(new HostOptions { Seed = 1, CaptureLog = true });
             WorldContent.RegisterAll(host);
+            var load = Stopwatch.StartNew();
             host.Scenes.LoadImmediately(RaveRezazScene.SceneName);
+            double loadMs = load.Elapsed.TotalMilliseconds;
+            // The guard must not change the resolution under the measurement.
+            RenderQuality.Auto = false;
+            RenderQuality.Scale = scale;
             using var renderer = new RaylibRenderer();
             host.Renderer = renderer;
+            var prepare = Stopwatch.StartNew();
+            renderer.Prepare(host);
+            double prepareMs = prepare.Elapsed.TotalMilliseconds;
             var sim = new List<double>();
             var render = new List<double>();
             var whole = new List<double>();
+            long draws = 0, triangles = 0, hidden = 0;
+            double firstFrameMs = 0, firstSim = 0, firstRender = 0, worstAfterFirst = 0;
             var clock = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
+            renderer.Profile = new FrameProfile();
+            string firstFrameStages = "";
             const double warm = 3.0;
             bool profiling = false;
             while (clock.Elapsed.TotalSeconds < warm + seconds && !Raylib.WindowShouldClose())
@@ -48,22 +67,39 @@ public sealed class CityBenchmark : IBenchmark
                 last = now;
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
+                BeforeFrame(host, clock.Elapsed.TotalSeconds);
+                long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 host.RunFrame((float)Math.Clamp(ms / 1000.0, 1e-4, 0.1));
                 Raylib.EndDrawing();
+                double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (host.Time.FrameCount == 1)
+                {
+                    (firstFrameMs, firstSim, firstRender) = (frame, host.LastSimMs, host.LastRenderMs);
+                    firstFrameStages = renderer.Profile?.ToString() ?? "";
+                    renderer.Profile = null;
+                }
+                else worstAfterFirst = Math.Max(worstAfterFirst, frame);
                 if (clock.Elapsed.TotalSeconds <= warm) continue;
                 if (!profiling) { renderer.Profile = new FrameProfile(); profiling = true; }
                 sim.Add(host.LastSimMs);
                 render.Add(host.LastRenderMs);
                 whole.Add(ms);
+                draws += renderer.Stats.DrawCalls;
+                triangles += renderer.Stats.Triangles;
+                hidden += renderer.Stats.Occluded;
             }
             var st = renderer.Stats;
-            Console.WriteLine($"city: RaveRezaz at 1280x720 for {seconds:0} s after {warm:0} s warm-up, {whole.Count} frames");
+            int n = Math.Max(1, whole.Count);
+            Console.WriteLine($"{Name}: RaveRezaz at 1280x720 (3D view at {scale:0.##}) for {seconds:0} s after {warm:0} s warm-up, {whole.Count} frames");
             Console.WriteLine($"  {"",-12} {"median",8} {"p99",8}  (ms)");
             Print("simulation", sim);
             Print("rendering", render);
             Print("whole frame", whole);
+            Console.WriteLine($"  scene load {loadMs:0} ms, renderer's preparation {prepareMs:0} ms, first frame {firstFrameMs:0} ms (simulation {firstSim:0}, rendering {firstRender:0}), worst later frame {worstAfterFirst:0} ms");
+            Console.WriteLine($"  first frame's rendering, ms: {firstFrameStages}");
             Console.WriteLine($"  traffic cars {RunCounters.TrafficCars}, pedestrians {RunCounters.Pedestrians}, exceptions {host.Exceptions}");
+            Console.WriteLine($"  per frame on average: {draws / n} draw calls, {triangles / n / 1000}k triangles, {hidden / n} boxes hidden by occluders");
             Console.WriteLine($"  last frame drew {st.DrawCalls} draw calls ({st.InstancedDraws} instanced, {st.ChunksDrawn}/{st.Chunks} chunks), {st.Skinned} skinned, {st.Triangles / 1000}k triangles");
             Console.WriteLine($"  renderer, ms per frame: {renderer.Profile}");
             host.Renderer = null;
@@ -75,11 +111,20 @@ public sealed class CityBenchmark : IBenchmark
     private static void Print(string name, List<double> v)
         => Console.WriteLine($"  {name,-12} {RunReport.Percentile(v, 0.5),8:0.00} {RunReport.Percentile(v, 0.99),8:0.00}");
 
-    private static int RerunUnderXvfb(double seconds)
+    private int RerunUnderXvfb(string[] args)
     {
         var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath!, "city", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
-            psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+        // Started as `dotnet RaveCity.Bench.dll` the process is dotnet itself: the program is the entry assembly.
+        string self = Environment.ProcessPath!;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            psi.ArgumentList.Add(self);
+            psi.ArgumentList.Add(typeof(CityBenchmark).Assembly.Location);
+        }
+        else psi.ArgumentList.Add(self);
+        psi.ArgumentList.Add(Name);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         try
         {
             using var p = Process.Start(psi)!;
@@ -88,7 +133,7 @@ public sealed class CityBenchmark : IBenchmark
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            Console.Error.WriteLine($"city benchmark: no display and no xvfb-run ({e.Message})");
+            Console.Error.WriteLine($"{Name} benchmark: no display and no xvfb-run ({e.Message})");
             return 1;
         }
     }

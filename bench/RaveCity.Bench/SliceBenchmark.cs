@@ -10,7 +10,8 @@ namespace RaveCity.Bench;
 /// Cuts a skinned figure of about 10,000 triangles (and its bone colliders) through the waist, 50 times,
 /// each on a fresh figure, and prints the medians of: the main thread's work before queueing, the
 /// worker's cut, the main thread's frame that applies the result; beside them the time to copy every
-/// attribute list of the same mesh once (the memory-traffic floor of any cut).
+/// attribute list of the same mesh once (the memory-traffic floor of any cut); and the plane cut of the
+/// skin mesh on its own, level at the waist and slanted through the torso and an arm.
 /// </summary>
 public sealed class SliceBenchmark : IBenchmark
 {
@@ -28,7 +29,9 @@ public sealed class SliceBenchmark : IBenchmark
         var applyFrame = new List<double>();
         var idleFrame = new List<double>();
         var copy = new List<double>();
-        int triangles = 0, vertices = 0, pieces = 0;
+        var levelCut = new List<double>();
+        var tiltedCut = new List<double>();
+        int triangles = 0, vertices = 0, pieces = 0, levelCapTriangles = 0, tiltedCapTriangles = 0;
 
         void Round(bool counted)
         {
@@ -41,6 +44,9 @@ public sealed class SliceBenchmark : IBenchmark
                 triangles = mesh.TriangleCount;
                 vertices = mesh.vertexCount;
                 double idle = Time(host.RunFrame);
+                var renderer = slicer.sliceTargets[0]._sMRender;
+                double level = PlaneCutAlone(renderer, mesh, new Plane(Vector3.UnitY, -SliceFigureBuilder.WaistHeight), out levelCapTriangles);
+                double tilted = PlaneCutAlone(renderer, mesh, TiltedPlane, out tiltedCapTriangles);
                 before = Time(() => Waist(slicer));
                 var targets = slicer.sliceTargets;
                 SpinWait.SpinUntil(() => targets.All(t => !t.AnyWorkRunning));
@@ -57,6 +63,8 @@ public sealed class SliceBenchmark : IBenchmark
                 double copied = Time(() => CopyChannels(mesh));
                 if (counted)
                 {
+                    levelCut.Add(level);
+                    tiltedCut.Add(tilted);
                     beforeQueue.Add(before);
                     applyWork.Add(apply);
                     applyFrame.Add(frame);
@@ -87,6 +95,8 @@ public sealed class SliceBenchmark : IBenchmark
         Console.WriteLine($"  main thread applying         {a,8:F3} ms   (new mesh, collider halves, bone removal, detaching)");
         Console.WriteLine($"  the frame after applying     {f,8:F3} ms   (physics takes in the copied bodies, destroys; an idle frame takes {idleMs:F3} ms)");
         Console.WriteLine($"  copy of every channel once   {c,8:F3} ms");
+        Console.WriteLine($"  plane cut alone, waist       {Median(levelCut),8:F3} ms   (the skin mesh's cut and caps, nothing else; caps of {levelCapTriangles} triangles)");
+        Console.WriteLine($"  plane cut alone, tilted      {Median(tiltedCut),8:F3} ms   (slanted through spine, chest and left arm; caps of {tiltedCapTriangles} triangles)");
         Console.WriteLine($"  ratio worker cut / copy      {w / c,8:F1}");
         Console.WriteLine($"  skeletons after the cut      {pieces}");
         return 0;
@@ -102,6 +112,21 @@ public sealed class SliceBenchmark : IBenchmark
 
     private static void Waist(SkeletonMeshSlicer slicer)
         => slicer.SliceByMeshPlane(Vector3.UnitY, new Vector3(0f, SliceFigureBuilder.WaistHeight, 0f), null);
+
+    // Rising from the right hip across spine and chest to the left lower arm: outlines over many face cells, through the blended joints.
+    private static readonly Plane TiltedPlane = Plane.Normalize(new Plane(new Vector3(-0.5f, 1f, 0.2f), -1.25f));
+
+    // The cut of the figure's skin mesh on its own, on a fresh copy of the mesh data posed as it stands.
+    private static double PlaneCutAlone(SkinnedMeshRenderer renderer, Mesh mesh, Plane plane, out int capTriangles)
+    {
+        var data = new SmMeshDatas(mesh, renderer.rootBone?.Parent, renderer.sharedMaterials, renderer.bones);
+        data.SetLtoWMatrix();
+        int submeshes = data.SubMeshes.Count;
+        var cut = new MeshPlaneCut(plane, SkeletonMeshSlicer.CapMode.ONLY_ADD_LOOP, null);
+        double ms = Time(() => cut.DistinguishBothSideIndexes(data));
+        capTriangles = data.SubMeshes.Skip(submeshes).Sum(s => s.Count) / 3;
+        return ms;
+    }
 
     // What any cut must at least do: read every channel of the mesh and write a copy of it.
     private static void CopyChannels(Mesh mesh)

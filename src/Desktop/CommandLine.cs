@@ -19,6 +19,9 @@ public sealed class CommandLine
           --seed N            seed of the game's random generator (default 1)
           --script PATH       play a timed input script (see below)
           --uncapped          do not wait for 60 frames per second
+          --render-scale X    draw the 3D view at X (0.25 to 1) of the window's resolution, scaled up
+                              (default: the setting DesktopRenderScale, else 1, lowered by the game
+                              itself when the frame rate stays low)
           --bench             run the render benchmark (2,000 props, 30 figures, 20 s each
                               through the game's renderer and a bare loop) and print its figures
           --help              show this text
@@ -50,6 +53,7 @@ public sealed class CommandLine
     public int Seed { get; private set; } = 1;
     public string? ScriptPath { get; private set; }
     public bool Uncapped { get; private set; }
+    public float? RenderScale { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
 
@@ -88,6 +92,11 @@ public sealed class CommandLine
                     if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long f) || f <= 0)
                         return Fail(a, "a positive whole number of frames", out error);
                     o.Frames = f;
+                    break;
+                case "--render-scale":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out float rs) || !(rs >= 0.25f && rs <= 1f))
+                        return Fail(a, "a scale from 0.25 to 1", out error);
+                    o.RenderScale = rs;
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

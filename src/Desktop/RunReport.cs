@@ -11,11 +11,27 @@ public sealed class RunReport
 
     public bool Headless { get; init; }
 
+    // Bytes allocated and game time at the end of each frame, for the steady allocation rate.
+    private readonly List<(long bytes, double gameSeconds)> _allocations = [];
+
     public void AddFrame(double frameMs, double simMs, double renderMs)
     {
         _frameMs.Add(frameMs);
         _simMs.Add(simMs);
         _renderMs.Add(renderMs);
+        _allocations.Add((GC.GetTotalAllocatedBytes(false), Time.TimeSinceStart));
+    }
+
+    /// <summary>
+    /// Megabytes allocated per second of game time over the second half of the run (the first half holds the
+    /// loading and the first frames, which allocate once).
+    /// </summary>
+    public double SteadyAllocationMBps()
+    {
+        if (_allocations.Count < 4) return 0;
+        var (b0, t0) = _allocations[_allocations.Count / 2];
+        var (b1, t1) = _allocations[^1];
+        return t1 > t0 ? (b1 - b0) / (1024.0 * 1024.0) / (t1 - t0) : 0;
     }
 
     public int FrameCount => _frameMs.Count;
@@ -98,6 +114,15 @@ public sealed class RunReport
             ["progress"] = R(RunStats.RaceProgress),
             ["coinsCollected"] = RunStats.RaceCoinsCollected,
             ["finished"] = RunStats.RaceFinished,
+        };
+        o["memory"] = new JsonObject
+        {
+            ["allocatedMB"] = R(GC.GetTotalAllocatedBytes(false) / (1024.0 * 1024.0)),
+            ["steadyAllocMBps"] = R(SteadyAllocationMBps()),
+            ["gen0"] = GC.CollectionCount(0),
+            ["gen1"] = GC.CollectionCount(1),
+            ["gen2"] = GC.CollectionCount(2),
+            ["peakWorkingSetMB"] = R(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0)),
         };
         o["logErrors"] = host.Log.ErrorCount;
         o["exceptions"] = host.Exceptions;

@@ -19,11 +19,13 @@ internal static class WindowLoop
         OpenWindow(1280, 720);
         bool uncapped = o.Uncapped || host.Settings.GetInt(UncappedSetting, 0) == 1;
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        ChooseRenderScale(host, o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         host.Renderer = renderer;
+        host.Scenes.SceneLoaded += (_, _) => renderer.Prepare(host);
         bool focused = true, minimized = false, lastScriptF3 = false;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
@@ -70,6 +72,20 @@ internal static class WindowLoop
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Settings key (0.25 to 1): a fixed scale of the 3D view's resolution; absent, the game picks it.</summary>
+    public const string RenderScaleSetting = "DesktopRenderScale";
+
+    /// <summary>The command line's scale, else the setting's, else full resolution that the frame-rate guard may lower.</summary>
+    private static void ChooseRenderScale(Host host, CommandLine o)
+    {
+        float stored = host.Settings.GetFloat(RenderScaleSetting, 0f);
+        float? fixedScale = o.RenderScale ?? (stored >= RenderQuality.Min && stored <= 1f ? stored : null);
+        if (stored != 0f && fixedScale == null && o.RenderScale == null)
+            host.Log.Warning($"Setting {RenderScaleSetting} = {stored} is outside 0.25 to 1; the game picks the scale itself.");
+        RenderQuality.Auto = fixedScale == null;
+        RenderQuality.Scale = fixedScale ?? 1f;
     }
 
     public static void OpenWindow(int width, int height)

@@ -6,7 +6,7 @@ public sealed class CommandLineTests
     public void Every_option_is_read()
     {
         var o = CommandLine.Parse(["--headless", "--scene", "RaveRezaz", "--seconds", "2.5", "--frames", "90", "--report", "r.json",
-            "--data-dir", "d", "--seed", "-4", "--script", "s.txt", "--uncapped"], out var error)!;
+            "--data-dir", "d", "--seed", "-4", "--script", "s.txt", "--uncapped", "--render-scale", "0.5"], out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless);
         Assert.Equal("RaveRezaz", o.Scene);
@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal(-4, o.Seed);
         Assert.Equal("s.txt", o.ScriptPath);
         Assert.True(o.Uncapped);
+        Assert.Equal(0.5f, o.RenderScale);
         Assert.Equal(Path.GetFullPath("d"), o.ResolveDataDir());
     }
 
@@ -27,6 +28,8 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed")]
     [InlineData("--scene needs a scene name", "--scene", "--headless")]
     [InlineData("--screenshot needs the window (drop --headless)", "--headless", "--screenshot", "a.png")]
+    [InlineData("--render-scale needs a scale from 0.25 to 1", "--render-scale", "2")]
+    [InlineData("--render-scale needs a scale from 0.25 to 1", "--render-scale", "NaN")]
     public void Bad_options_are_named(string message, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -5,7 +5,14 @@ namespace RaveCity.World.Tests;
 public sealed class EveryScene
 {
     /// <summary>Error lines that a scene writes on purpose.</summary>
-    private static readonly string[] Expected = ["Ghr me Spawn hua ", "Player Entered in to out Of Bound Zone"];
+    private static readonly string[] Expected =
+    [
+        "Ghr me Spawn hua ", "Player Entered in to out Of Bound Zone",
+        // The remote configuration and the promotion pages write these at error level; headless runs are offline.
+        "Analytics and remote configuration are ready to use.", "RemoteConfig configured and ready!", "Fetching data...",
+        "Fetch encountered an error.", "Fetch failed for unknown reason",
+        "MoreAppsPage: WWW error: Network is not reachable", "MoreAppsPageRectangle: WWW error: Network is not reachable",
+    ];
 
     public static TheoryData<string> Names()
     {

@@ -10,14 +10,17 @@ namespace RaveCity.Desktop.Bench;
 
 /// <summary>
 /// The benchmark's yardstick: the benchmark scene's geometry taken once out of the scene graph and drawn
-/// with plain raylib calls — static props merged per material into meshes of at most 65k vertices,
+/// with plain raylib calls — static props merged per material and grid cell into meshes of at most 65k vertices,
+/// each cell culled by the view and the fog's end as the game culls its chunks,
 /// figures skinned on the CPU every frame (their rest pose turned about their feet) and re-uploaded.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
-    private readonly List<(Mesh mesh, RColor color)> _props = [];
+    private readonly List<(Mesh mesh, RColor color, Platform.Bounds bounds)> _props = [];
+    private readonly Frustum _frustum;
+    private readonly float _reach;
     private readonly List<(PMesh source, Mesh mesh, Matrix4x4[] rest, Matrix4x4 root, Vector3[] v, Vector3[] n, Matrix4x4[] bones)> _figures = [];
     private readonly Matrix4x4 _view, _proj;
     private readonly Vector3 _camera;
@@ -37,21 +40,30 @@ internal sealed unsafe class BareLoop : IDisposable
         float aspect = 1280f / 720f, n = cam.nearClipPlane, f = cam.farClipPlane, k = 1f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         _proj = new Matrix4x4(k / aspect, 0, 0, 0, 0, k, 0, 0, 0, 0, (f + n) / (f - n), 1, 0, 0, -2f * f * n / (f - n), 0);
 
-        var groups = new Dictionary<Platform.Color, (List<Vector3> v, List<Vector3> nn, List<int> t)>();
+        _frustum = new Frustum(_view * _proj);
+        _reach = Math.Min(f, RenderSettings.fog ? RenderSettings.fogEndDistance : f);
+
+        // Merged per colour and per grid cell of the game's own size, so whole cells can be culled as the game does.
+        var groups = new Dictionary<(Platform.Color, int, int), (List<Vector3> v, List<Vector3> nn, List<int> t)>();
         foreach (var r in host.FindAllComponents<MeshRenderer>())
         {
             var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
             var m = r.Transform.LocalToWorld;
             var c = r.sharedMaterial!.color;
-            if (!groups.TryGetValue(c, out var g)) groups[c] = g = ([], [], []);
+            var at = MeshBuilder.BoundsOf(mesh.vertices).Transformed(m).Center;
+            var key = (c, (int)MathF.Floor(at.X / StaticBatcher.CellSize), (int)MathF.Floor(at.Z / StaticBatcher.CellSize));
+            if (!groups.TryGetValue(key, out var g)) groups[key] = g = ([], [], []);
             int b = g.v.Count;
             foreach (var p in mesh.vertices) g.v.Add(Vector3.Transform(p, m));
             foreach (var q in mesh.normals) g.nn.Add(Vector3.Normalize(Vector3.TransformNormal(q, m)));
             foreach (int t in mesh.triangles) g.t.Add(b + t);
         }
-        foreach (var (c, g) in groups)
+        foreach (var ((c, _, _), g) in groups)
+        {
+            var bounds = MeshBuilder.BoundsOf(g.v.ToArray());
             foreach (var part in MeshBuilder.Build(g.v.ToArray(), g.nn.ToArray(), [], [], g.t.ToArray(), false, false))
-                _props.Add((part.Mesh, RaylibRenderer.ToRl(c)));
+                _props.Add((part.Mesh, RaylibRenderer.ToRl(c), bounds));
+        }
 
         foreach (var s in host.FindAllComponents<SkinnedMeshRenderer>())
         {
@@ -96,8 +108,10 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.MultMatrixf(Matrix4x4.Transpose(_view));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
-        foreach (var (mesh, color) in _props)
+        foreach (var (mesh, color, bounds) in _props)
         {
+            var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_camera - bounds.Center) - bounds.Extents);
+            if (d.LengthSquared() > _reach * _reach || !_frustum.Intersects(bounds)) continue;
             _material.Maps[0].Color = color;
             Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
             DrawCalls++;
@@ -135,7 +149,7 @@ internal sealed unsafe class BareLoop : IDisposable
 
     public void Dispose()
     {
-        foreach (var (m, _) in _props) Raylib.UnloadMesh(m);
+        foreach (var (m, _, _) in _props) Raylib.UnloadMesh(m);
         foreach (var f in _figures) Raylib.UnloadMesh(f.mesh);
         Raylib.UnloadShader(_shader);
     }

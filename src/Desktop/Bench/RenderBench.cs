@@ -35,24 +35,29 @@ public static class RenderBench
             var renderer = new RaylibRenderer();
             host.Renderer = renderer;
             renderer.Profile = new FrameProfile();
-            var game = Measure(seconds, dt =>
+            using var bare = new BareLoop(host);
+            // Blocks of a few seconds in turn, so a load that drifts during the run weighs on both sides alike.
+            var gameTimes = new List<double>();
+            var bareTimes = new List<double>();
+            Measure(Math.Min(2.0, seconds / 4), dt => GameFrame(host, dt), null);
+            Measure(Math.Min(2.0, seconds / 4), bare.Frame, null);
+            const double block = 2.0;
+            for (double done = 0; done < seconds && !Raylib.WindowShouldClose(); done += block)
             {
-                host.Screen.Width = Raylib.GetScreenWidth();
-                host.Screen.Height = Raylib.GetScreenHeight();
-                host.RunFrame(dt);
-            });
+                Measure(Math.Min(block, seconds - done), dt => GameFrame(host, dt), gameTimes);
+                Measure(Math.Min(block, seconds - done), bare.Frame, bareTimes);
+            }
+            var game = Summary(gameTimes);
+            var bareFigures = Summary(bareTimes);
             var stats = renderer.Stats;
             string drawn = $"{stats.DrawCalls} draw calls ({stats.InstancedDraws} instanced, {stats.ChunksDrawn} chunks), {stats.Skinned} skinned, {stats.Triangles / 1000}k triangles";
             string profile = renderer.Profile.ToString();
+            string bareDrawn = $"{bare.DrawCalls} draw calls, {bare.Triangles / 1000}k triangles";
             host.Renderer = null;
             renderer.Dispose();
 
-            using var bare = new BareLoop(host);
-            var bareFigures = Measure(seconds, bare.Frame);
-            string bareDrawn = $"{bare.DrawCalls} draw calls, {bare.Triangles / 1000}k triangles";
-
             double ratio = game.P50 / Math.Max(1e-6, bareFigures.P50);
-            Console.WriteLine($"render benchmark: {Props} static props + {Figures} skinned figures, 1280x720, {seconds:0} s each");
+            Console.WriteLine($"render benchmark: {Props} static props + {Figures} skinned figures, 1280x720, {seconds:0} s each, in alternating {2:0} s blocks");
             Console.WriteLine($"  {"",-6} {"p50",8} {"p95",8} {"p99",8} {"max",8}  frames");
             Print("game", game);
             Print("bare", bareFigures);
@@ -89,14 +94,20 @@ public static class RenderBench
 
     private static void Print(string name, Figures3 f) => Console.WriteLine($"  {name,-6} {f.P50,8:0.00} {f.P95,8:0.00} {f.P99,8:0.00} {f.Max,8:0.00}  {f.Frames}");
 
-    /// <summary>Runs frames for a 2 s warm-up, then for <paramref name="seconds"/>, timing each whole frame.</summary>
-    private static Figures3 Measure(double seconds, Action<float> frame)
+    private static void GameFrame(Host host, float dt)
     {
-        var times = new List<double>();
+        host.Screen.Width = Raylib.GetScreenWidth();
+        host.Screen.Height = Raylib.GetScreenHeight();
+        host.RunFrame(dt);
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/>, adding each whole frame's time to <paramref name="times"/> (none: a warm-up).</summary>
+    private static void Measure(double seconds, Action<float> frame, List<double>? times)
+    {
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
-        double warm = Math.Min(2.0, seconds / 4);
-        while (clock.Elapsed.TotalSeconds < warm + seconds && !Raylib.WindowShouldClose())
+        bool first = true;
+        while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
@@ -104,11 +115,15 @@ public static class RenderBench
             Raylib.BeginDrawing();
             frame((float)Math.Clamp(ms / 1000.0, 1e-4, 0.1));
             Raylib.EndDrawing();
-            if (clock.Elapsed.TotalSeconds > warm) times.Add(ms);
+            // A sample is the time since the previous one: the first of a block is only the gap before its first frame.
+            if (!first) times?.Add(ms);
+            first = false;
         }
-        return new Figures3(RunReport.Percentile(times, 0.5), RunReport.Percentile(times, 0.95), RunReport.Percentile(times, 0.99),
-            times.Count > 0 ? times.Max() : 0, times.Count);
     }
+
+    private static Figures3 Summary(List<double> times) =>
+        new(RunReport.Percentile(times, 0.5), RunReport.Percentile(times, 0.95), RunReport.Percentile(times, 0.99),
+            times.Count > 0 ? times.Max() : 0, times.Count);
 
     /// <summary>The benchmark scene: a ground, 2,000 static props of five kinds, 30 figures, a sun and a camera.</summary>
     public static void Build(Host host)

@@ -44,7 +44,10 @@ public sealed unsafe partial class RaylibRenderer
                 DrawParts(gpu.Submeshes, sr.sharedMaterials, Matrix4x4.Transpose(world));
                 continue;
             }
-            if (!Visible(SkeletonBounds(sr))) continue;
+            var skeleton = SkeletonBounds(sr);
+            if (!Visible(skeleton)) continue;
+            // Posing a figure on the CPU is its main cost: one behind a building is not posed at all.
+            if (_occlusion.Hidden(skeleton)) { Stats.Occluded++; continue; }
             if (!_skins.TryGetValue(sr, out var st) || st.Mesh != mesh || st.Version != mesh.Version)
             {
                 st?.Unload();

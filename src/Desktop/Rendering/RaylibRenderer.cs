@@ -10,8 +10,8 @@ namespace RaveCity.Desktop.Rendering;
 /// <summary>Counters of the last drawn frame (for the benchmark and the debug overlay).</summary>
 public sealed class RenderStats
 {
-    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles;
-    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = 0; }
+    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded;
+    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = 0; }
 }
 
 /// <summary>
@@ -31,6 +31,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<(GpuPart part, MaterialKey key), List<Matrix4x4>> _batches = [];
     private readonly List<(float distance, GpuPart part, MaterialKey key, Matrix4x4 model)> _transparent = [];
     private readonly List<(float distance, StaticBatcher.Chunk chunk)> _visibleChunks = [];
+    private readonly OcclusionBuffer _occlusion = new();
+    private readonly List<(float distance, Occluder occluder)> _occluders = [];
+
+    /// <summary>Whether scenery hidden behind solid boxes is skipped (on; off to compare).</summary>
+    public bool OcclusionCulling { get; set; } = true;
     private readonly UiRenderer _ui;
     private long _frame;
 
@@ -78,6 +83,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetUpView(cam, w, h);
             var (sunDir, sunColor) = Sun();
+            bool scaled = BeginScaledView(w, h);
             DrawBackground(cam, w, h, sunDir, sunColor);
             Begin3D();
             var fog = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
@@ -89,6 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             DrawParticles(cam);
             Profile?.Mark("particles");
             End3D();
+            if (scaled) EndScaledView(w, h);
             DrawWorldBars(cam, w, h);
         }
         _ui.Draw(_walk.Canvases, w, h);
@@ -96,6 +103,75 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (CapturePath != null) Capture(w, h);
         if (_frame % 300 == 0) PurgeUnused();
         Profile?.Mark("ui");
+    }
+
+    // The 3D view drawn below the window's resolution (RenderQuality.Scale) and stretched over it.
+    private RenderTexture2D _scaledTarget;
+    private bool _hasScaledTarget;
+
+    /// <summary>Number of window pixels the last frame's 3D view was drawn with (for the stats line).</summary>
+    public (int w, int h) ViewResolution { get; private set; }
+
+    private bool BeginScaledView(int w, int h)
+    {
+        float scale = RenderQuality.Scale;
+        int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
+        ViewResolution = (tw, th);
+        if (scale >= 0.999f || tw >= w)
+        {
+            ViewResolution = (w, h);
+            return false;
+        }
+        if (!_hasScaledTarget || _scaledTarget.Texture.Width != tw || _scaledTarget.Texture.Height != th)
+        {
+            if (_hasScaledTarget) Raylib.UnloadRenderTexture(_scaledTarget);
+            _scaledTarget = Raylib.LoadRenderTexture(tw, th);
+            _hasScaledTarget = _scaledTarget.Id != 0;
+            if (!_hasScaledTarget) return false;
+            Raylib.SetTextureFilter(_scaledTarget.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_scaledTarget);
+        return true;
+    }
+
+    private void EndScaledView(int w, int h)
+    {
+        Raylib.EndTextureMode();
+        var tex = _scaledTarget.Texture;
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h),
+            Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Does now what the first frame of a new scene would otherwise do: merges the static scenery into chunks
+    /// and uploads every mesh and texture in view of being drawn. Called when a scene has been built, while
+    /// the loading screen is still up, so the first frame of the scene is an ordinary one.
+    /// </summary>
+    public void Prepare(Host host)
+    {
+        _walk.Collect(host);
+        foreach (var (r, mesh) in _walk.Meshes)
+        {
+            foreach (var m in r.sharedMaterials)
+                if (m?.mainTexture != null) _textures.Get(m.mainTexture);
+            if (mesh.isStatic && _static.Offer(r, mesh, _frame)) continue;
+            GetGpu(mesh, false);
+        }
+        _static.EndFrame(_frame);
+        foreach (var sr in _walk.Skinned)
+        {
+            var mesh = sr.sharedMesh!;
+            if (sr.bones.Length == 0 || mesh.bindposes.Length == 0) GetGpu(mesh, false);
+            else if (!_skins.ContainsKey(sr))
+            {
+                var st = BuildSkin(mesh);
+                st.LastUsedFrame = _frame;
+                _skins[sr] = st;
+            }
+        }
+        _ui.Prepare(_walk.Canvases);
     }
 
     private (Vector3 dir, Vector3 color) Sun()
@@ -264,6 +340,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var list in _batches.Values) list.Clear();
         _transparent.Clear();
         _mirrored.Clear();
+        DrawOccluders(cam);
 
         foreach (var (r, mesh) in _walk.Meshes)
         {
@@ -273,6 +350,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var world = r.Transform.LocalToWorld;
             var bounds = gpu.LocalBounds.Transformed(world);
             if (!Visible(bounds, r.maxDrawDistance)) continue;
+            if (_occlusion.Hidden(bounds)) { Stats.Occluded++; continue; }
             var mats = r.sharedMaterials;
             int subs = Math.Min(gpu.Submeshes.Length, mats.Length);
             var model = Matrix4x4.Transpose(world);
@@ -306,6 +384,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var c in chunks)
         {
             if (!Visible(c.Bounds, c.MaxDistance)) continue;
+            if (_occlusion.Hidden(c.Bounds)) { Stats.Occluded++; continue; }
             var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_cameraPos - c.Bounds.Center) - c.Bounds.Extents);
             _visibleChunks.Add((d.LengthSquared(), c));
         }
@@ -345,6 +424,39 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>Draws the nearest visible occluders into the coarse depth picture the scenery is tested against.</summary>
+    private void DrawOccluders(Camera cam)
+    {
+        _occlusion.Begin(_viewProj, cam.nearClipPlane);
+        if (!OcclusionCulling) return;
+        _occluders.Clear();
+        foreach (var o in _walk.Occluders)
+        {
+            var world = o.Transform.LocalToWorld;
+            var b = new Platform.Bounds(o.center, o.size * 0.5f).Transformed(world);
+            if (!Visible(b)) continue;
+            var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_cameraPos - b.Center) - b.Extents);
+            _occluders.Add((d.LengthSquared(), o));
+        }
+        _occluders.Sort((a, b) => a.distance.CompareTo(b.distance));
+        Span<Vector3> corners = stackalloc Vector3[8];
+        int n = Math.Min(_occluders.Count, OcclusionBuffer.MaxOccluders);
+        for (int k = 0; k < n; k++)
+        {
+            var o = _occluders[k].occluder;
+            var world = o.Transform.LocalToWorld;
+            var e = o.size * 0.5f;
+            for (int i = 0; i < 8; i++)
+            {
+                var local = o.center + new Vector3((i & 1) != 0 ? e.X : -e.X, (i & 2) != 0 ? e.Y : -e.Y, (i & 4) != 0 ? e.Z : -e.Z);
+                corners[i] = Vector3.Transform(local, world);
+            }
+            _occlusion.DrawBox(corners);
+        }
+        Stats.Occluders = _occlusion.OccludersDrawn;
+        Profile?.Mark("occluders");
     }
 
     private readonly List<(GpuPart part, MaterialKey key, Matrix4x4 model)> _mirrored = [];
@@ -445,7 +557,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawStats(Host host)
     {
-        string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  tris {Stats.Triangles / 1000}k";
+        string scale = ViewResolution.w < Raylib.GetScreenWidth() ? $"  view {ViewResolution.w}x{ViewResolution.h}" : "";
+        string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms{scale}  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  hidden {Stats.Occluded} by {Stats.Occluders}  tris {Stats.Triangles / 1000}k";
         int y = Raylib.GetScreenHeight() - 34;
         Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
         _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);
@@ -462,6 +575,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _meshes.Clear();
         DisposeSkins();
         DisposeParticles();
+        if (_hasScaledTarget) Raylib.UnloadRenderTexture(_scaledTarget);
         _static.Dispose();
         _ui.Dispose();
         _textures.Dispose();

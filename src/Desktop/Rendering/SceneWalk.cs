@@ -10,11 +10,12 @@ internal sealed class SceneWalk
     public readonly List<ParticleEmitter> Particles = [];
     public readonly List<WorldBar> Bars = [];
     public readonly List<Canvas> Canvases = [];
+    public readonly List<Occluder> Occluders = [];
     public Light? Sun;
 
     public void Collect(Host host)
     {
-        Meshes.Clear(); Skinned.Clear(); Particles.Clear(); Bars.Clear(); Canvases.Clear();
+        Meshes.Clear(); Skinned.Clear(); Particles.Clear(); Bars.Clear(); Canvases.Clear(); Occluders.Clear();
         Sun = null;
         foreach (var root in host.Roots) Visit(root.Transform);
     }
@@ -39,6 +40,7 @@ internal sealed class SceneWalk
                     break;
                 case WorldBar { Enabled: true } wb: Bars.Add(wb); break;
                 case Canvas { Enabled: true } c: Canvases.Add(c); break;
+                case Occluder oc: Occluders.Add(oc); break;
                 case Light { Enabled: true, type: LightType.Directional } l:
                     if (Sun == null || l.intensity > Sun.intensity) Sun = l;
                     break;

@@ -32,6 +32,24 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         foreach (var c in _sorted) DrawNode(c.Transform, 1f, c.ScaleFactor);
     }
 
+    /// <summary>Loads the fonts the canvases' texts will need (each size is a font atlas built on first use).</summary>
+    public void Prepare(List<Canvas> canvases)
+    {
+        foreach (var c in canvases) PrepareNode(c.Transform, c.ScaleFactor);
+    }
+
+    private void PrepareNode(Transform t, float scale)
+    {
+        if (t.SceneObject.IsDestroyed) return;
+        foreach (var c in t.SceneObject.Components)
+            if (c is Text { text.Length: > 0 } txt)
+            {
+                _fonts.Require(txt.text);
+                _fonts.Get(Math.Max(6, (int)MathF.Round(txt.fontSize * scale)), txt.bold);
+            }
+        foreach (var child in t.Children) PrepareNode(child, scale);
+    }
+
     private void DrawNode(Transform t, float alpha, float scale)
     {
         var obj = t.SceneObject;

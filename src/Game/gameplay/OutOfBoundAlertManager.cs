@@ -7,13 +7,13 @@ public sealed class OutOfBoundAlertManager : Behaviour
 {
     protected override void OnTriggerEntered(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(GameTags.Player)) return;
         GameManager.isPlayerOutOfBound = true;
         Log.Error("Player Entered in to out Of Bound Zone");
     }
 
     protected override void OnTriggerExited(Collider other)
     {
-        if (other.CompareTag("Player")) GameManager.isPlayerOutOfBound = false;
+        if (other.CompareTag(GameTags.Player)) GameManager.isPlayerOutOfBound = false;
     }
 }

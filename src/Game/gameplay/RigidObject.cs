@@ -25,7 +25,7 @@ public sealed class RigidObject : Behaviour
 
     protected override void OnCollisionEntered(Collision collision)
     {
-        if (!collision.SceneObject.CompareTag("Player") && !collision.SceneObject.CompareTag("TrafficCar")) return;
+        if (!collision.SceneObject.CompareTag(GameTags.Player) && !collision.SceneObject.CompareTag(GameTags.TrafficCar)) return;
         if (isRunning && _reset != null) StopRoutine(_reset);
         _reset = StartRoutine(ResetAfterHit());
     }

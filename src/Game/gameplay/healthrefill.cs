@@ -24,7 +24,7 @@ public sealed class healthrefill : Behaviour
     }
 
     // The player's collider may sit on a child of the tagged root.
-    private static bool IsPlayer(Collider c) => c.CompareTag("Player") || (c.attachedRigidbody?.SceneObject.CompareTag("Player") ?? false);
+    private static bool IsPlayer(Collider c) => c.CompareTag(GameTags.Player) || (c.attachedRigidbody?.SceneObject.CompareTag(GameTags.Player) ?? false);
 
     public void Healthbutton()
     {

@@ -19,7 +19,7 @@ public sealed class UIMenu : Behaviour
     public static int myplayer_IconCount, myGuncount;
 
     /// <summary>The names the four characters pass to gameplay, by carousel index.</summary>
-    public static readonly string[] CharacterNames = ["PineApple", "Broccoli", "EggPlant", "Mushroom"];
+    public static readonly string[] CharacterNames = HeroRoster.Names;
 
     public CanvasGroup? characterSelectionGroup;
     public SceneObject? tommyCharacter, meganCharacter;
@@ -38,7 +38,7 @@ public sealed class UIMenu : Behaviour
     public Text? charPrice;
     public Text? currentcash;
     public Text? GunPrice;
-    public int[] CharPrice = [0, 500, 1000, 1500];
+    public int[] CharPrice = HeroRoster.Prices();
     public int[] GunPrices = [];
     public SceneObject? AdLoading;
     public SceneObject? PLayerObj;

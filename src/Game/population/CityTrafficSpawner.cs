@@ -167,8 +167,9 @@ public sealed class CityTrafficSpawner : Behaviour
         set { offset = value; ComputeRing(); }
     }
 
-    public TrafficCarAI?[] TrafficCars => trafficCars;
-    public Transform?[] TrafficCarsTransform => trafficCarsTransform;
+    /// <summary>The traffic table, one slot a pooled car, read-only: a slot is emptied and refilled only by <see cref="Vacate"/> and <see cref="Return"/>.</summary>
+    public IReadOnlyList<TrafficCarAI?> TrafficCars => Array.AsReadOnly(trafficCars);
+    public IReadOnlyList<Transform?> TrafficCarsTransform => Array.AsReadOnly(trafficCarsTransform);
     public Vector3[] TrafficCarsPositions { get { lock (_stateLock) return [.. trafficCarsPositions]; } }
     public Transform? TrafficCarsParent => trafficCarsParent;
     public int totalFarCars => Volatile.Read(ref _totalFarCars);
@@ -188,6 +189,29 @@ public sealed class CityTrafficSpawner : Behaviour
     private void ComputeRing()
         => _ring = new RingBounds((maxDistance - offset) * (maxDistance - offset), (maxDistance + offset) * (maxDistance + offset));
 
+    // ---- slots the player takes ----
+
+    /// <summary>
+    /// Empties <paramref name="slot"/> while the player has its car: the workers skip an empty slot, so the car
+    /// is neither parked nor reused meanwhile. Returns the car the slot held (null when it was empty or out of
+    /// range). Safe from any thread.
+    /// </summary>
+    public TrafficCarAI? Vacate(int slot)
+    {
+        var table = trafficCars;
+        return slot >= 0 && slot < table.Length ? Interlocked.Exchange(ref table[slot], null) : null;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="car"/> back to its empty <paramref name="slot"/>; from the next pass on it is traffic
+    /// again (parked at once when it is far). False, and nothing changes, when the slot is out of range or
+    /// holds a car already. Safe from any thread.
+    /// </summary>
+    public bool Return(int slot, TrafficCarAI car)
+    {
+        var table = trafficCars;
+        return slot >= 0 && slot < table.Length && Interlocked.CompareExchange(ref table[slot], car, null) == null;
+    }
     // ---- lifecycle ----
     protected override void OnEnabled()
     {
@@ -852,3 +876,4 @@ public sealed class CityTrafficSpawner : Behaviour
         return true;
     }
 }
+

@@ -114,6 +114,32 @@ public sealed class SmMeshDatas
         return sum;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="extra"/> more vertices in every per-vertex list at once, so a cut's
+    /// new vertices grow each list to its final size in one step (a list left to double would copy and
+    /// clear twice the mesh).
+    /// </summary>
+    public void ReserveVertices(int extra)
+    {
+        int needed = Vertices.Count + extra;
+        Reserve(Vertices, needed);
+        Reserve(VerticesWorldPos, needed);
+        if (Normals != null) Reserve(Normals, needed);
+        if (Colors != null) Reserve(Colors, needed);
+        if (Colors32 != null) Reserve(Colors32, needed);
+        if (UV != null) Reserve(UV, needed);
+        if (UV2 != null) Reserve(UV2, needed);
+        if (UV3 != null) Reserve(UV3, needed);
+        if (UV4 != null) Reserve(UV4, needed);
+        if (Tangents != null) Reserve(Tangents, needed);
+        if (BoneWeights != null) Reserve(BoneWeights, needed);
+    }
+
+    private static void Reserve<T>(List<T> list, int needed)
+    {
+        if (list.Capacity < needed) list.Capacity = needed;
+    }
+
     /// <summary>Appends a cut point on the edge from vertex <paramref name="from"/> (ratio 0) to <paramref name="to"/> (ratio 1).</summary>
     public void AddNewPoint(int from, int to, float ratioIn)
     {
@@ -129,6 +155,30 @@ public sealed class SmMeshDatas
         Tangents?.Add(Vector4.Lerp(Tangents[from], Tangents[to], t));
         BoneWeights?.Add(BlendBoneWeights(BoneWeights[from], BoneWeights[to], ratioIn));
         VerticesWorldPos.Add(GetVerticeWorldPos(Vertices.Count - 1));
+    }
+
+    /// <summary>
+    /// Moves vertex <paramref name="index"/> of a skinned mesh in its own space so that, posed as captured,
+    /// it sits at <paramref name="world"/>. A point blended between differently weighted vertices is not
+    /// posed where the blend of their posed positions is; a cut point placed this way lies on the posed
+    /// edge it cuts, so the section is flat and the pieces keep the posed shape. Unskinned meshes (posed by
+    /// one matrix, which keeps blends) and a blend that cannot be undone are left as they are.
+    /// </summary>
+    public void PlaceVertexAt(int index, Vector3 world)
+    {
+        if (!Skinned || PointsLtoW.Count == 0) return;
+        BoneWeight w = BoneWeights![index];
+        Matrix4x4 blend = default;
+        int bones = PointsLtoW.Count;
+        if (w.weight0 > 0f && w.boneIndex0 < bones) blend += PointsLtoW[w.boneIndex0] * w.weight0;
+        if (w.weight1 > 0f && w.boneIndex1 < bones) blend += PointsLtoW[w.boneIndex1] * w.weight1;
+        if (w.weight2 > 0f && w.boneIndex2 < bones) blend += PointsLtoW[w.boneIndex2] * w.weight2;
+        if (w.weight3 > 0f && w.boneIndex3 < bones) blend += PointsLtoW[w.boneIndex3] * w.weight3;
+        if (!Matrix4x4.Invert(blend, out var inverse)) return;
+        Vector3 local = Vector3.Transform(world, inverse);
+        if (!float.IsFinite(local.X + local.Y + local.Z)) return;
+        Vertices[index] = local;
+        VerticesWorldPos[index] = GetVerticeWorldPos(index);
     }
 
     public static void AddValue(List<Vector2> list, int from, int to, float ratioL)

@@ -1,4 +1,3 @@
-using System.Collections;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CharacterController;
@@ -12,57 +11,22 @@ namespace RaveCity.Game.Vehicles;
 /// mode and camera, the bike's own rider figure, its traffic, police or parked role, and its return to
 /// traffic or to the parking pool once the player has walked more than 50 units away.
 /// </summary>
-public sealed class BikeDriveSource : DriveSource
+public sealed class BikeDriveSource : TrafficVehicleDriveSource
 {
     // ---- authored ----
-    public Transform? m_DriverLocation;
-    public int m_AnimatorID;
-    public bool m_UseCarCameraController = true;
-    public float m_EnteringDelay;
     public BikeController? m_BikeController;
-    public SceneObject? trafficCarObject;
-    public Transform? trafficDriverLocation;
-    public bool isTrafficCar = true;
-    public bool isPoliceCar;
-    public Collider? m_SensorBoxCollider;
 
     // ---- run-time ----
-    private Collider[] m_IgnoreColliders = [];
-    private TrafficCarAI? m_TrafficAI;
-    private NavMeshObstacle? m_PathObstacle;
-    private BikeCamera? m_Camera;
-    private SceneObject? m_Character;
-    public bool isPlayerinVehicle;
-    public Transform? reservedPos;
-    private Rigidbody? rigid;
-    public SceneObject? tDriver;
-    public string activeScene = "";
-
-    private readonly Action _openCloseDoor;
-    private readonly Action _disableController;
-    private readonly Action _deReservedPos;
-    private readonly LeftVehicleCheck _distanceCheck;
-
-    public BikeDriveSource()
-    {
-        _distanceCheck = new LeftVehicleCheck(this, HandBack);
-        _openCloseDoor = OpenCloseDoor;
-        _disableController = DisableBikeController;
-        _deReservedPos = DeReservedPos;
-    }
+    private BikeRide? _ride;
 
     public override Kinds Kind => Kinds.Bike;
-    public override Transform? DriverLocation => m_DriverLocation;
-    public override int AnimatorID => m_AnimatorID;
-    public override float EnteringDelay => m_EnteringDelay;
-    public override bool CanEnter(SceneObject character) => m_Character == null && !isPlayerinVehicle;
-    public bool IsDistanceCheckRunning => _distanceCheck.Running;
+    protected override PlayerMode Mode => PlayerMode.OnBike;
+    protected override IRideControl? Ride => _ride;
 
     protected override void OnCreated()
     {
-        rigid = GetComponent<Rigidbody>();
+        FindBody();
         m_BikeController ??= GetComponent<BikeController>();
-        m_PathObstacle = GetComponent<NavMeshObstacle>();
         m_IgnoreColliders = GetComponentsInChildren<Collider>(true);
         if (isTrafficCar) m_TrafficAI = GetComponent<TrafficCarAI>();
         if (m_BikeController == null)
@@ -70,22 +34,14 @@ public sealed class BikeDriveSource : DriveSource
             Log.Error($"BikeDriveSource on '{Name}' must sit on a vehicle that carries the bike controller.");
             return;
         }
-        m_Camera = GameManager.Instance?.bikeCamera as BikeCamera;
+        _ride = new BikeRide(m_BikeController, GameManager.Instance?.bikeCamera as BikeCamera);
     }
 
     protected override void OnEnabled()
     {
         isPlayerinVehicle = false;
         var gm = GameManager.Instance;
-        if (isTrafficCar && tDriver == null && gm != null)
-        {
-            tDriver = VehicleHandOver.SeatDriver(gm.bikeTrafficDriverPool, gm.bikeDrivers, trafficDriverLocation);
-        }
-        else if (isPoliceCar && tDriver == null)
-        {
-            Log.Info("Driver of Police Car");
-            if (gm != null) tDriver = VehicleHandOver.SeatDriver(gm.policeDriverPool, gm.policeDrivers, trafficDriverLocation);
-        }
+        SeatRoleDriver(gm?.bikeTrafficDriverPool, gm?.bikeDrivers ?? []);
         if (rigid != null)
         {
             rigid.constraints = RigidbodyConstraints.FreezeRotationZ;
@@ -95,11 +51,6 @@ public sealed class BikeDriveSource : DriveSource
         activeScene = Scenes.ActiveName;
     }
 
-    protected override void OnDisabled()
-    {
-        if (reservedPos != null && !isPoliceCar) Schedule(_deReservedPos, 3f);
-    }
-
     public override void GoingForVehicle(SceneObject character) { }
 
     public override void EnterVehicle(SceneObject character)
@@ -107,13 +58,8 @@ public sealed class BikeDriveSource : DriveSource
         if (BikeDriveAbility.isvalid) TakeOver(character);
         m_BikeController?.player?.SetActive(true);
         VehicleHandOver.MarkTaken(SceneObject);
-        if (isTrafficCar && tDriver != null)
-        {
-            VehicleHandOver.ReleaseDriver(tDriver, Transform);
-            tDriver = null;
-        }
-        NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
-        VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, true);
+        if (isTrafficCar && tDriver != null) ReleaseSeatedDriver();
+        HoldCharacter(character, m_IgnoreColliders);
     }
 
     private void TakeOver(SceneObject character)
@@ -121,118 +67,34 @@ public sealed class BikeDriveSource : DriveSource
         BikeDriveAbility.isvalid = false;
         Log.Info("isvalid===" + BikeDriveAbility.isvalid);
         Log.Info("Going For Bike");
-        _distanceCheck.Stop();
-        character.Tag = VehicleHandOver.CarPlayerTag;
+        StopDistanceCheck();
+        character.Tag = GameTags.CarPlayer;
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
-        if (isTrafficCar)
-        {
-            m_TrafficAI?.ResetRoute();
-            VehicleHandOver.SetTrafficSlot(GetComponent<CarIndex>(), null);
-            if (m_TrafficAI != null)
-            {
-                m_TrafficAI.Enabled = false;
-                m_TrafficAI.DisableAI(false, true);
-            }
-            trafficCarObject?.SetActive(false);
-            if (m_SensorBoxCollider != null) m_SensorBoxCollider.Enabled = false;
-        }
+        if (isTrafficCar) LeaveTraffic();
         SetWheels(true);
     }
 
-    public override void EnteredVehicle(SceneObject character)
-    {
-        isPlayerinVehicle = true;
-        RunCounters.VehiclesTaken++;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.isPlayerOnBike = true;
-            gm.CurrentActiveCamera();
-        }
-        if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
-        if (rigid != null) rigid.isKinematic = false;
-        m_Character = character;
-        EnableDisableVehicle(true);
-    }
+    public override void EnteredVehicle(SceneObject character) => TakeSeat(character);
 
-    public void EnableDisableVehicle(bool enable)
-    {
-        var gm = GameManager.Instance;
-        gm?.playerController?.SetActive(!enable);
-        gm?.carController?.SetActive(enable);
-        CancelScheduled(_disableController);
-        if (m_BikeController == null) return;
-        if (enable)
-        {
-            m_BikeController.activeControl = true;
-            m_BikeController.StartEngine();
-            m_BikeController.Enabled = true;
-        }
-        else
-        {
-            // The player's keys stop steering the bike the moment the rider is off it.
-            m_BikeController.activeControl = false;
-            m_BikeController.KillEngine();
-            VehicleHandOver.PlayFrictionIfFast(rigid);
-            Schedule(_disableController, 2f);
-        }
-        if (!m_UseCarCameraController || m_Camera == null) return;
-        VehicleHandOver.CharacterCamera(m_Character)?.SetActive(!enable);
-        m_Camera.target = m_BikeController.Transform;
-        m_Camera.SceneObject.SetActive(enable);
-    }
-
-    public void DisableBikeController()
-    {
-        if (m_BikeController != null) m_BikeController.Enabled = false;
-    }
+    public void DisableBikeController() => _ride?.Disable();
 
     public override void ExitVehicle(SceneObject character)
     {
         BikeDriveAbility.isvalid = true;
         Log.Info("isvalid===" + BikeDriveAbility.isvalid);
-        isPlayerinVehicle = false;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.isPlayerOnBike = false;
-            gm.CurrentActiveCamera();
-        }
-        EnableDisableVehicle(false);
-        m_Character = null;
+        LeaveSeat();
     }
 
     public override void ExitedVehicle(SceneObject character)
     {
-        Log.Info("Exited Vehicle");
-        VehicleHandOver.MarkLeft(SceneObject);
-        character.Tag = VehicleHandOver.PlayerTag;
-        NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
-        VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
-        _distanceCheck.Start();
+        ReleaseCharacter(character, m_IgnoreColliders);
+        StartDistanceCheck();
     }
 
     /// <summary>A bike has no door: the moment only lets a rider still on it get off.</summary>
-    public void OpenCloseDoor()
+    public override void OpenCloseDoor()
     {
-        if (tDriver != null)
-        {
-            VehicleHandOver.ReleaseDriver(tDriver, Transform);
-            tDriver = null;
-        }
-    }
-
-    public void ReservePoint(Transform point)
-    {
-        reservedPos = point;
-        if (point.SceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = false;
-    }
-
-    public void DeReservedPos()
-    {
-        if (reservedPos == null) return;
-        if (reservedPos.SceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = true;
-        reservedPos = null;
+        if (tDriver != null) ReleaseSeatedDriver();
     }
 
     private void SetWheels(bool on)
@@ -242,26 +104,11 @@ public sealed class BikeDriveSource : DriveSource
             if (m_BikeController.wheels[i] != null) m_BikeController.wheels[i].Enabled = on;
     }
 
-
-
-    /// <summary>The player has walked away from the left vehicle.</summary>
-    private void HandBack()
-    {
-        if (isTrafficCar) ReturnToTraffic();
-        else VehicleHandOver.ParkInPool(SceneObject);
-    }
-
-    private void ReturnToTraffic()
+    // A bike rejoins traffic on a dynamic body, its wheels off until a lane driver takes it.
+    protected override void BeforeReturningToTraffic()
     {
         if (rigid != null) rigid.isKinematic = false;
-        if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
-        if (m_TrafficAI != null) m_TrafficAI.Enabled = true;
-        VehicleHandOver.SetTrafficSlot(GetComponent<CarIndex>(), m_TrafficAI);
-        trafficCarObject?.SetActive(true);
-        if (m_SensorBoxCollider != null) m_SensorBoxCollider.Enabled = true;
-        SetWheels(false);
-        Transform.Position = VehicleHandOver.UnusedPosition;
-        SceneObject.SetActive(false);
-        RunCounters.VehiclesReturnedToTraffic++;
     }
+
+    protected override void AfterReturningToTraffic() => SetWheels(false);
 }

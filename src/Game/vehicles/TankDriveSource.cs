@@ -1,5 +1,3 @@
-using System.Collections;
-using RaveCity.Game.Audio;
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
@@ -13,15 +11,11 @@ namespace RaveCity.Game.Vehicles;
 /// driven. Either is parked or driven, never traffic; left more than 50 units behind, it goes back to the
 /// parking pool.
 /// </summary>
-public sealed class TankDriveSource : DriveSource
+public sealed class TankDriveSource : VehicleDriveSource
 {
     public const string TankScene = "RaveRezaz";
 
     // ---- authored ----
-    public Transform? m_DriverLocation;
-    public int m_AnimatorID;
-    public bool m_UseCarCameraController = true;
-    public float m_EnteringDelay;
     public CarController? m_CarController;
     public bool isTank = true;
     public TankWheels? tankWheels;
@@ -34,52 +28,17 @@ public sealed class TankDriveSource : DriveSource
     public SceneObject? idleCollider;
 
     // ---- run-time ----
-    private Collider[] m_IgnoreColliders = [];
-    private Animator? m_Animator;
-    private NavMeshObstacle? m_PathObstacle;
-    private CarCamera? m_Camera;
-    private CarCameraConfig? cameraConfig;
-    private SceneObject? m_Character;
-    private bool m_AutoFocus = true;
-    private bool m_OpenedDoor;
-    public bool isPlayerinVehicle;
-    public Transform? reservedPos;
-    private Rigidbody? rigid;
-    public string activeScene = "";
+    private CarPhysicsRide? _ride;
 
-    private readonly Action _openCloseDoor;
-    private readonly Action _disableCarController;
-    private readonly Action _deReservedPos;
-    private readonly LeftVehicleCheck _distanceCheck;
-
-    public TankDriveSource()
-    {
-        _distanceCheck = new LeftVehicleCheck(this, HandBack);
-        _openCloseDoor = OpenCloseDoor;
-        _disableCarController = DisableCarController;
-        _deReservedPos = DeReservedPos;
-    }
-
-    public override Transform? DriverLocation => m_DriverLocation;
-    public override int AnimatorID => m_AnimatorID;
-    public override float EnteringDelay => m_EnteringDelay;
-    public override bool CanEnter(SceneObject character) => m_Character == null && !isPlayerinVehicle;
-    public bool IsDistanceCheckRunning => _distanceCheck.Running;
+    protected override PlayerMode Mode => PlayerMode.InCar;
+    protected override IRideControl? Ride => _ride;
 
     protected override void OnCreated()
     {
-        rigid = GetComponent<Rigidbody>();
-        m_Animator = GetComponent<Animator>();
+        FindBody();
         m_CarController ??= GetComponent<CarController>();
-        m_PathObstacle = GetComponent<NavMeshObstacle>();
         m_IgnoreColliders = GetComponentsInChildren<Collider>(true);
-        if (m_CarController == null)
-        {
-            Log.Error($"TankDriveSource on '{Name}' must sit on a vehicle that carries the car physics CarController.");
-            return;
-        }
-        cameraConfig = GetComponent<CarCameraConfig>();
-        m_Camera = GameManager.Instance?.carCamera as CarCamera;
+        _ride = CarPhysicsRide.Create(this, m_CarController);
     }
 
     protected override void OnEnabled()
@@ -89,18 +48,13 @@ public sealed class TankDriveSource : DriveSource
         activeScene = Scenes.ActiveName;
     }
 
-    protected override void OnDisabled()
-    {
-        if (reservedPos != null) Schedule(_deReservedPos, 3f);
-    }
-
     public override void GoingForVehicle(SceneObject character)
     {
-        _distanceCheck.Stop();
+        StopDistanceCheck();
         if (activeScene == TankScene)
         {
             if (GameManager.Instance is { } gm) gm.firePoint = firingPoint;
-            character.Tag = VehicleHandOver.CarPlayerTag;
+            character.Tag = GameTags.CarPlayer;
         }
         if (m_PathObstacle != null) m_PathObstacle.Enabled = true;
         EnableWheelCollider();
@@ -121,67 +75,17 @@ public sealed class TankDriveSource : DriveSource
         // The rockets read the aim threshold from the gameplay manager once they are part of the game.
         idleCollider?.SetActive(false);
         Log.Info("is not traffic car");
-        NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
-        VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, true);
+        HoldCharacter(character, m_IgnoreColliders);
     }
 
     public override void EnteredVehicle(SceneObject character)
     {
-        isPlayerinVehicle = true;
-        RunCounters.VehiclesTaken++;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.isPlayerInCar = true;
-            gm.boostButton?.SetActive(m_CarController?.HasNOS == true);
-            gm.CurrentActiveCamera();
-        }
-        if (m_PathObstacle != null) m_PathObstacle.Enabled = false;
-        if (rigid != null) rigid.isKinematic = false;
-        m_Character = character;
-        EnableDisableVehicle(true);
+        GameManager.Instance?.boostButton?.SetActive(m_CarController?.HasNOS == true);
+        TakeSeat(character);
         // A battle car switches its weapons on here once the battle car's own component is part of the game.
     }
 
-    public void EnableDisableVehicle(bool enable)
-    {
-        var gm = GameManager.Instance;
-        gm?.playerController?.SetActive(!enable);
-        gm?.carController?.SetActive(enable);
-        CarSceneManager.RegisterPlayerVehicle(m_CarController);
-        CancelScheduled(_disableCarController);
-        if (m_CarController == null) return;
-        if (enable)
-        {
-            m_CarController.StartEngine();
-            m_CarController.Enabled = true;
-        }
-        else
-        {
-            m_CarController.KillEngine();
-            VehicleHandOver.PlayFrictionIfFast(rigid);
-            Schedule(_disableCarController, 2f);
-        }
-        if (!m_UseCarCameraController || m_Camera == null) return;
-        VehicleHandOver.CharacterCamera(m_Character)?.SetActive(!enable);
-        if (cameraConfig != null) cameraConfig.Enabled = enable;
-        m_Camera.SetTarget(enable ? m_CarController : null);
-        if (enable)
-        {
-            m_Camera.autoFocus = m_AutoFocus;
-        }
-        else
-        {
-            m_AutoFocus = m_Camera.autoFocus;
-            m_Camera.autoFocus = false;
-        }
-        m_Camera.SceneObject.SetActive(enable);
-    }
-
-    public void DisableCarController()
-    {
-        if (m_CarController != null) m_CarController.Enabled = false;
-    }
+    public void DisableCarController() => _ride?.Disable();
 
     public override void ExitVehicle(SceneObject character)
     {
@@ -194,67 +98,20 @@ public sealed class TankDriveSource : DriveSource
             fireButton?.SetActive(false);
             fireButton2?.SetActive(false);
         }
-        isPlayerinVehicle = false;
-        var gm = GameManager.Instance;
-        if (gm != null)
-        {
-            gm.isPlayerInCar = false;
-            gm.CurrentActiveCamera();
-        }
-        EnableDisableVehicle(false);
-        m_Character = null;
+        LeaveSeat();
     }
 
     public override void ExitedVehicle(SceneObject character)
     {
-        Log.Info("Exited Vehicle");
-        VehicleHandOver.MarkLeft(SceneObject);
-        character.Tag = VehicleHandOver.PlayerTag;
-        NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
-        VehicleHandOver.IgnoreCollisions(m_IgnoreColliders, character, false);
+        ReleaseCharacter(character, m_IgnoreColliders);
         if (m_OpenedDoor) OpenCloseDoor();
         idleCollider?.SetActive(true);
-        _distanceCheck.Start();
+        StartDistanceCheck();
     }
 
-    public void OpenCloseDoor()
-    {
-        bool wasOpen = m_OpenedDoor;
-        m_OpenedDoor = !m_OpenedDoor;
-        if (wasOpen) MAudioManager.Instance?.CloseCarDoorClip();
-        else MAudioManager.Instance?.OpenCarDoorClip();
-        m_Animator?.SetTrigger(CarDriveSource.s_OpenCloseDoorParameter);
-    }
+    public override void OpenCloseDoor() => ToggleDoor();
 
-    public void ReservePoint(Transform point)
-    {
-        reservedPos = point;
-        if (point.SceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = false;
-    }
+    public void EnableWheelCollider() => VehicleHandOver.SetWheels(m_CarController, true);
 
-    public void DeReservedPos()
-    {
-        if (reservedPos == null) return;
-        if (reservedPos.SceneObject.GetComponent<SphereCollider>() is { } sphere) sphere.Enabled = true;
-        reservedPos = null;
-    }
-
-    public void EnableWheelCollider()
-    {
-        if (m_CarController == null) return;
-        foreach (var wheel in m_CarController.wheels)
-        {
-            if (wheel == null) continue;
-            wheel.Enabled = true;
-            if (wheel.wheelCollider != null) wheel.wheelCollider.Enabled = true;
-        }
-    }
-
-
-
-    /// <summary>The player has walked away from the left vehicle.</summary>
-    private void HandBack()
-    {
-        VehicleHandOver.ParkInPool(SceneObject);
-    }
+    protected override void HandBack() => VehicleHandOver.ParkInPool(SceneObject);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
 using RaveCity.Game.Population;
+using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
@@ -14,11 +15,6 @@ namespace RaveCity.Game.Vehicles;
 /// </summary>
 public static class VehicleHandOver
 {
-    public const string PlayerTag = "Player";
-    public const string CarPlayerTag = "CarPlayer";
-    public const string TrafficCarTag = "TrafficCar";
-    public const int TrafficCarLayer = 10;
-    public const int PlayerLayer = 11;
     /// <summary>A left vehicle stays where it is while the player is at most this far from it.</summary>
     public const float KeepDistance = 50f;
     /// <summary>Seconds between two distance checks of a left vehicle.</summary>
@@ -29,15 +25,15 @@ public static class VehicleHandOver
 
     public static void MarkTaken(SceneObject vehicle)
     {
-        vehicle.Tag = PlayerTag;
-        vehicle.Layer = PlayerLayer;
+        vehicle.Tag = GameTags.Player;
+        vehicle.Layer = GameLayers.PlayerVehicle;
     }
 
     /// <summary>A left vehicle, whatever it was, is an ordinary car to traffic and police from now on.</summary>
     public static void MarkLeft(SceneObject vehicle)
     {
-        vehicle.Tag = TrafficCarTag;
-        vehicle.Layer = TrafficCarLayer;
+        vehicle.Tag = GameTags.TrafficCar;
+        vehicle.Layer = GameLayers.TrafficCar;
     }
 
     /// <summary>Stops (or restores) collisions between every collider of the vehicle and every collider of the character.</summary>
@@ -98,12 +94,16 @@ public static class VehicleHandOver
     public static CityTrafficSpawner? Spawner() =>
         GameManager.Instance?.trafficSpawner as CityTrafficSpawner ?? CityTrafficSpawner.mainInstance;
 
-    /// <summary>Writes the vehicle's traffic slot: empty while the player has it, its traffic driver once returned.</summary>
-    public static void SetTrafficSlot(CarIndex? index, TrafficCarAI? driver)
+    /// <summary>The player takes a traffic vehicle: its slot in the traffic table empties until <see cref="ReturnToTraffic"/>.</summary>
+    public static void VacateTrafficSlot(CarIndex? index)
     {
-        var table = Spawner()?.TrafficCars;
-        if (index == null || table == null || index.myIndex < 0 || index.myIndex >= table.Length) return;
-        Volatile.Write(ref table[index.myIndex], driver);
+        if (index != null) Spawner()?.Vacate(index.myIndex);
+    }
+
+    /// <summary>A left traffic vehicle is traffic again: its driver goes back into its slot.</summary>
+    public static void ReturnToTraffic(CarIndex? index, TrafficCarAI? driver)
+    {
+        if (index != null && driver != null) Spawner()?.Return(index.myIndex, driver);
     }
 
     /// <summary>False only when the player is known and more than <see cref="KeepDistance"/> away.</summary>
@@ -112,6 +112,18 @@ public static class VehicleHandOver
         var player = GameManager.Instance?.player;
         if (player == null || player.SceneObject.IsDestroyed) return true;
         return Vector3.Distance(player.Position, vehicle.Position) <= KeepDistance;
+    }
+
+    /// <summary>Switches the wheels (and their colliders) of <paramref name="car"/> on or off.</summary>
+    public static void SetWheels(CarController? car, bool on)
+    {
+        if (car == null) return;
+        foreach (var wheel in car.wheels)
+        {
+            if (wheel == null) continue;
+            wheel.Enabled = on;
+            if (wheel.wheelCollider != null) wheel.wheelCollider.Enabled = on;
+        }
     }
 
     public static void PlayFrictionIfFast(Rigidbody? rigid)

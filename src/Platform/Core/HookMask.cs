@@ -14,6 +14,7 @@ internal enum HookMask
     FirstFrame = 8,
     Pause = 16,
     Focus = 32,
+    TriggerStay = 64,
 }
 
 internal static class HookMasks
@@ -31,6 +32,7 @@ internal static class HookMasks
         if (Overrides(t, "OnFirstFrame")) m |= HookMask.FirstFrame;
         if (Overrides(t, "OnApplicationPaused")) m |= HookMask.Pause;
         if (Overrides(t, "OnApplicationFocused")) m |= HookMask.Focus;
+        if (Overrides(t, "OnTriggerStaying")) m |= HookMask.TriggerStay;
         return m;
     }
 

@@ -10,11 +10,22 @@ namespace RaveCity.Platform;
 /// </summary>
 /// <remarks>
 /// May run on the engine's worker threads during a step: it only reads state that changes between steps,
-/// and records trigger overlaps under a lock.
+/// and records trigger overlaps in a list of the calling thread's own (a shared lock was contended on every
+/// trigger pair); <see cref="TakeOverlaps"/> gathers them after the step.
 /// </remarks>
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
-    private readonly Lock _lock = new();
+    private readonly ThreadLocal<List<ColliderPair>> _overlaps = new(static () => [], trackAllValues: true);
+
+    /// <summary>Moves the trigger overlaps recorded since the last call into <paramref name="into"/>. Main thread, between steps.</summary>
+    public void TakeOverlaps(HashSet<ColliderPair> into)
+    {
+        foreach (var list in _overlaps.Values)
+        {
+            foreach (var p in list) into.Add(p);
+            list.Clear();
+        }
+    }
 
     public static Collider? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
     {
@@ -43,7 +54,7 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
             var rb = sb.RigidBody;
             if (NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position))
             {
-                lock (_lock) world.TriggerOverlapsNow.Add(new ColliderPair(ca, cb));
+                _overlaps.Value!.Add(new ColliderPair(ca, cb));
             }
             return false;
         }

@@ -21,6 +21,13 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public Vector3? MoveTarget;
     public Quaternion? RotateTarget;
     public bool KinematicMoving;
+    /// <summary>
+    /// A kinematic body still carries the sweep velocity of its last move: kept between steps so a body moved
+    /// every step costs one velocity write a step, and cleared at the first step without a move.
+    /// </summary>
+    public bool SweepLive;
+    /// <summary>Half the body's smallest extent: the distance a step may cover before continuous detection is needed.</summary>
+    public float CcdReach = float.MaxValue;
     public bool SleepRequested;
     public bool WakeRequested;
     public bool ShapesDirty = true;

@@ -41,6 +41,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private readonly Dictionary<ColliderPair, ContactSnapshot> _lastContact = [];
 
     private readonly PhysicsQueries _queries;
+    private readonly CollisionFilter _filter;
+    // This step's trigger reports in delivery order, kept between steps: the overlapping pairs change rarely,
+    // so they are sorted only when some pair began or ended.
+    private readonly List<ColliderPair> _triggersSorted = [];
+    private readonly List<ColliderPair> _triggersEntered = [];
+    private readonly List<ColliderPair> _triggersStayed = [];
+    private ColliderPair[] _triggerExitScratch = [];
 
     public PhysicsWorld()
     {
@@ -50,7 +57,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
         };
-        _world.BroadPhaseFilter = new CollisionFilter(this);
+        _filter = new CollisionFilter(this);
+        _world.BroadPhaseFilter = _filter;
         _world.PostSubStep += SampleJointForces;
         Array.Fill(_layerMasks, uint.MaxValue);
         _queries = new PhysicsQueries(this);
@@ -301,6 +309,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var pb = rb.Body;
         if (pb == null) return;
         var body = pb.Body;
+        EndSweep(pb);
         if (rb.isKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -335,7 +344,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         float ang = 1f - 1f / (1f + rb.angularDrag * dt);
         body.Damping = (Math.Clamp(lin, 0f, 1f), Math.Clamp(ang, 0f, 1f));
         body.AllowedMotion = ToMotionAxes(rb.constraints);
-        body.EnableCcd = true;
     }
 
     internal void ApplyMass(Rigidbody rb)
@@ -429,6 +437,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             for (int i = from; i < _shapeScratch.Count; i++) c.Shapes.Add(_shapeScratch[i]);
         }
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        pb.CcdReach = float.MaxValue;
+        foreach (var shape in _shapeScratch)
+        {
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var size = box.Max - box.Min;
+            pb.CcdReach = MathF.Min(pb.CcdReach, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
         foreach (var c in pb.Colliders)
             foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
         _shapeScratch.Clear();
@@ -518,6 +533,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         RememberVelocities();
         TriggerOverlapsNow.Clear();
         _world.Step(dt, MultiThreaded);
+        _filter.TakeOverlaps(TriggerOverlapsNow);
         PullTransforms();
         CheckJointBreaks();
         CollectContacts();
@@ -566,19 +582,29 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             if (pb.Transform.Version != pb.SyncedVersion)
             {
+                EndSweep(pb);
                 SetBodyPose(pb);
                 continue;
             }
-            if (pb.IsStatic || (pb.MoveTarget == null && pb.RotateTarget == null)) continue;
+            if (pb.IsStatic) continue;
+            if (pb.MoveTarget == null && pb.RotateTarget == null)
+            {
+                EndSweep(pb);
+                continue;
+            }
             var body = pb.Body;
             var rot = pb.RotateTarget ?? body.Orientation.ToQ();
             var pos = (pb.MoveTarget ?? pb.BodyToTransformPosition()) + Vector3.Transform(pb.CenterOfMass, rot);
             if (pb.IsKinematic)
             {
                 // A kinematic move is a sweep: the velocity that reaches the target in one step pushes what is in the way.
-                body.Velocity = ((pos - body.Position.ToV()) / dt).ToJ();
-                body.AngularVelocity = (AngularVelocityBetween(body.Orientation.ToQ(), rot) / dt).ToJ();
+                // Each velocity write refreshes the body's place in the broad phase, so only changes are written.
+                var v = ((pos - body.Position.ToV()) / dt).ToJ();
+                var w = (AngularVelocityBetween(body.Orientation.ToQ(), rot) / dt).ToJ();
+                if (body.Velocity != v) body.Velocity = v;
+                if (body.AngularVelocity != w) body.AngularVelocity = w;
                 pb.KinematicMoving = true;
+                pb.SweepLive = true;
             }
             else
             {
@@ -590,6 +616,28 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
     }
 
+    /// <summary>Stops a kinematic body that was swept last step and has no move this step.</summary>
+    private static void EndSweep(PhysicsBody pb)
+    {
+        if (!pb.SweepLive) return;
+        pb.SweepLive = false;
+        if (pb.Body.Velocity != JVector.Zero) pb.Body.Velocity = JVector.Zero;
+        if (pb.Body.AngularVelocity != JVector.Zero) pb.Body.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>
+    /// Continuous detection only for bodies that would cross more than half their smallest extent in one step:
+    /// it costs a tree query per body per step, and slower bodies cannot pass through anything they would hit.
+    /// Kinematic bodies are never stopped by what they hit, so they never need it.
+    /// </summary>
+    private static void ChooseCcd(PhysicsBody pb, Vector3 velocity, float dt)
+    {
+        bool on = pb.Body.EnableCcd;
+        float step = velocity.Length() * dt;
+        bool want = !pb.IsKinematic && (on ? step > 0.5f * pb.CcdReach : step > pb.CcdReach);
+        if (want != on) pb.Body.EnableCcd = want;
+    }
+
     /// <summary>How many steps back a new contact looks for the speed it was approached with.</summary>
     private const int PeakSteps = 10;
 
@@ -599,6 +647,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             var v = pb.Body.Velocity.ToV();
             var w = pb.Body.AngularVelocity.ToV();
+            ChooseCcd(pb, v, _lastDt);
             pb.VelocityBefore = v;
             pb.AngularVelocityBefore = w;
             if (pb.PeakAge >= PeakSteps || v.LengthSquared() >= pb.VelocityPeak.LengthSquared())
@@ -647,12 +696,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 var rot = body.Orientation.ToQ();
                 pb.Transform.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(pb.CenterOfMass, rot), rot);
             }
-            if (pb.KinematicMoving)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                pb.KinematicMoving = false;
-            }
+            pb.KinematicMoving = false;
             pb.SleepRequested = false;
             pb.WakeRequested = false;
         }
@@ -747,17 +791,53 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) now.Add(p);
             else _triggerExits.Add(p);
         }
-        // Iterate a copy: callbacks may disable colliders, which edits the pair sets.
         // Sorted by collider ids: the filter may record overlaps on worker threads, in any order.
-        var entered = now.Where(p => !before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
-        var stayed = now.Where(p => before.Contains(p)).OrderBy(p => p.A.Id).ThenBy(p => p.B.Id).ToArray();
-        _triggerExits.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
+        _triggersEntered.Clear();
+        foreach (var p in now)
+            if (!before.Contains(p)) _triggersEntered.Add(p);
+        bool changed = _triggersEntered.Count > 0 || _triggerExits.Count > 0 || now.Count != _triggersSorted.Count;
+        if (changed)
+        {
+            _triggersSorted.Clear();
+            _triggersSorted.AddRange(now);
+            _triggersSorted.Sort(ById);
+            _triggersEntered.Sort(ById);
+            _triggerExits.Sort(ById);
+        }
+        // Iterate copies: callbacks may disable colliders, which edits the pair sets.
+        _triggersStayed.Clear();
+        foreach (var p in _triggersSorted)
+            if (before.Contains(p) && WantsStay(p)) _triggersStayed.Add(p);
         _triggerOverlapsBefore = now;
         TriggerOverlapsNow = before;
         TriggerOverlapsNow.Clear();
-        foreach (var p in entered) SendTrigger(p, 0);
-        foreach (var p in stayed) SendTrigger(p, 1);
-        foreach (var p in _triggerExits.ToArray()) SendTrigger(p, 2);
+        int exits = _triggerExits.Count;
+        if (_triggerExitScratch.Length < exits) _triggerExitScratch = new ColliderPair[exits * 2];
+        _triggerExits.CopyTo(_triggerExitScratch);
+        foreach (var p in _triggersEntered) SendTrigger(p, 0);
+        foreach (var p in _triggersStayed) SendTrigger(p, 1);
+        for (int i = 0; i < exits; i++) SendTrigger(_triggerExitScratch[i], 2);
+        Array.Clear(_triggerExitScratch, 0, exits);
+    }
+
+    private static readonly Comparison<ColliderPair> ById =
+        static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+
+    /// <summary>Whether either side of a pair has a component that listens to trigger stays (most have none).</summary>
+    private static bool WantsStay(ColliderPair p) => ListensToStay(p.A) || ListensToStay(p.B);
+
+    private static bool ListensToStay(Collider c)
+    {
+        if (HasStayHook(c.SceneObject)) return true;
+        var rbObj = c.Body?.Owner?.SceneObject;
+        return rbObj != null && !ReferenceEquals(rbObj, c.SceneObject) && HasStayHook(rbObj);
+    }
+
+    private static bool HasStayHook(SceneObject obj)
+    {
+        foreach (var comp in obj.Components)
+            if ((comp.Hooks & HookMask.TriggerStay) != 0) return true;
+        return false;
     }
 
     private static bool Awake(Collider c) => c.Body is { IsStatic: false } pb && pb.Body.IsActive;
@@ -794,14 +874,33 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         // A collider disabled by an earlier callback of this step has left silently.
         if (p.A.World != this || p.B.World != this) return;
-        Deliver(p.A, c => Call(c, kind, p.B));
-        Deliver(p.B, c => Call(c, kind, p.A));
+        DeliverTrigger(p.A, p.B, kind);
+        DeliverTrigger(p.B, p.A, kind);
+    }
 
-        static void Call(Component c, int kind, Collider other)
+    /// <summary>A trigger report to the collider's object and, when elsewhere, its rigid body's object; stays only reach their listeners.</summary>
+    private static void DeliverTrigger(Collider receiver, Collider other, int kind)
+    {
+        var host = receiver.SceneObject.Host;
+        TriggerTo(receiver.SceneObject, other, kind, host);
+        var rbObj = receiver.Body?.Owner?.SceneObject;
+        if (rbObj != null && !ReferenceEquals(rbObj, receiver.SceneObject)) TriggerTo(rbObj, other, kind, host);
+    }
+
+    private static void TriggerTo(SceneObject obj, Collider other, int kind, Host? host)
+    {
+        if (!obj.ActiveInHierarchy || (kind == 1 && !HasStayHook(obj))) return;
+        foreach (var c in obj.Components.ToArray())
         {
-            if (kind == 0) c.CallOnTriggerEntered(other);
-            else if (kind == 1) c.CallOnTriggerStaying(other);
-            else c.CallOnTriggerExited(other);
+            if (c.IsDestroyed || c is Behaviour { Enabled: false }) continue;
+            if (kind == 1 && (c.Hooks & HookMask.TriggerStay) == 0) continue;
+            try
+            {
+                if (kind == 0) c.CallOnTriggerEntered(other);
+                else if (kind == 1) c.CallOnTriggerStaying(other);
+                else c.CallOnTriggerExited(other);
+            }
+            catch (Exception e) { host?.ReportException(c, e); }
         }
     }
 

@@ -101,23 +101,36 @@ public sealed class Rigidbody : Component
 
     public Vector3 velocity
     {
-        get => Body != null ? Body.Body.Velocity.ToV() : _velocity;
+        // Between steps a kinematic body's sweep velocity is bookkeeping, not motion: it reads as still.
+        get => Body != null ? (Body.SweepLive ? Vector3.Zero : Body.Body.Velocity.ToV()) : _velocity;
         set
         {
             _velocity = value;
-            if (Body != null) Body.Body.Velocity = value.ToJ();
+            if (Body == null) return;
+            EndSweep();
+            Body.Body.Velocity = value.ToJ();
         }
     }
 
     /// <summary>Angular velocity in radians per second, world space.</summary>
     public Vector3 angularVelocity
     {
-        get => Body != null ? Body.Body.AngularVelocity.ToV() : _angularVelocity;
+        get => Body != null ? (Body.SweepLive ? Vector3.Zero : Body.Body.AngularVelocity.ToV()) : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (Body != null) Body.Body.AngularVelocity = value.ToJ();
+            if (Body == null) return;
+            EndSweep();
+            Body.Body.AngularVelocity = value.ToJ();
         }
+    }
+
+    private void EndSweep()
+    {
+        if (Body is not { SweepLive: true } pb) return;
+        pb.SweepLive = false;
+        pb.Body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        pb.Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     internal Vector3 PendingVelocity => _velocity;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Art;
 
@@ -50,7 +51,7 @@ public sealed class ArtGalleryScene : IContentModule
         cam.Transform.Position = cameraPosition;
         cam.Transform.LookAt(cameraTarget);
         cam.AddComponent<Camera>().fieldOfView = 50f;
-        cam.Tag = "MainCamera";
+        cam.Tag = GameTags.MainCamera;
 
         Ground();
         VehicleRow();

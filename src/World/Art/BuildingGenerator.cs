@@ -33,18 +33,45 @@ public static class BuildingGenerator
     {
         var mb = new MeshBuilder();
         var rng = new Random(spec.Seed);
-        switch (spec.Style)
+        // Each style returns the height up to which its walls make one closed box.
+        float solidTop = spec.Style switch
         {
-            case BuildingStyle.GlassTower: GlassTower(mb, spec, rng); break;
-            case BuildingStyle.BrickApartment: Apartment(mb, spec, rng); break;
-            case BuildingStyle.Shop: Shop(mb, spec, rng); break;
-            default: Warehouse(mb, spec, rng); break;
-        }
-        var mesh = mb.ToMesh(name ?? spec.Style.ToString(), 2);
+            BuildingStyle.GlassTower => GlassTower(mb, spec, rng),
+            BuildingStyle.BrickApartment => Apartment(mb, spec, rng),
+            BuildingStyle.Shop => Shop(mb, spec, rng),
+            _ => Warehouse(mb, spec, rng),
+        };
+        string n = name ?? spec.Style.ToString();
+        var all = mb.ToMesh(n, 3);
+        var shell = new MeshBuilder();
+        shell.AppendSubmesh(all, 0, 0);
+        shell.AppendSubmesh(all, 1, 1);
+        var mesh = shell.ToMesh(n, 2);
         mesh.isStatic = true;
         var walls = ArtMaterials.Textured(FacadeTexture(spec.Style), spec.Style + "Walls", spec.WallColor);
-        return ArtObjects.Root(name ?? spec.Style.ToString(), mesh, walls, ArtMaterials.VertexColored("BuildingTrim"));
+        var trim = ArtMaterials.VertexColored("BuildingTrim");
+        var root = ArtObjects.Root(n, mesh, walls, trim);
+        // The walls hide what is behind them; a little inside them, so the box never pokes out of the building.
+        var occluder = root.AddComponent<Occluder>();
+        occluder.center = new Vector3(0f, solidTop * 0.5f, 0f);
+        occluder.size = new Vector3(MathF.Max(0f, spec.Width - 0.2f), MathF.Max(0f, solidTop - 0.1f), MathF.Max(0f, spec.Depth - 0.2f));
+        if (all.GetTriangles(2).Length > 0)
+        {
+            var details = new MeshBuilder();
+            details.AppendSubmesh(all, 2, 0);
+            var detailMesh = details.ToMesh(n + " details");
+            detailMesh.isStatic = true;
+            ArtObjects.Part(root, "Details", Vector3.Zero, detailMesh, trim).GetComponent<MeshRenderer>()!.maxDrawDistance = DetailDrawDistance;
+        }
+        return root;
     }
+
+    /// <summary>
+    /// How far a building's small parts (balconies, shop windows, awning stripes, doors, rooftop boxes, antennas)
+    /// are drawn. They are most of its triangles; beyond this, deep in the fog, the walls, cornices and parapets
+    /// carry its shape alone.
+    /// </summary>
+    public const float DetailDrawDistance = 130f;
 
     /// <summary>
     /// The four walls of a box from <paramref name="y0"/> to <paramref name="y1"/>, textured so window rows
@@ -74,6 +101,9 @@ public static class BuildingGenerator
 
     private static void Trim(MeshBuilder mb, Color c) { mb.Submesh = 1; mb.Color = c; }
 
+    /// <summary>Small parts, drawn only up to <see cref="DetailDrawDistance"/>.</summary>
+    private static void Detail(MeshBuilder mb, Color c) { mb.Submesh = 2; mb.Color = c; }
+
     /// <summary>A flat roof with a parapet and a few rooftop boxes, vents or a water tank.</summary>
     private static void FlatRoof(MeshBuilder mb, Vector3 center, float width, float depth, float y, Random rng, Color parapet, bool tank)
     {
@@ -88,27 +118,27 @@ public static class BuildingGenerator
         int boxes = 1 + rng.Next(3);
         for (int i = 0; i < boxes; i++)
         {
-            Trim(mb, i % 2 == 0 ? Palette.Silver : Palette.Concrete);
+            Detail(mb, i % 2 == 0 ? Palette.Silver : Palette.Concrete);
             float bx = (float)(rng.NextDouble() - 0.5) * (width - 4f), bz = (float)(rng.NextDouble() - 0.5) * (depth - 4f);
             var size = new Vector3(1.2f + (float)rng.NextDouble() * 2f, 0.8f + (float)rng.NextDouble(), 1.2f + (float)rng.NextDouble() * 2f);
             mb.BevelBox(center + new Vector3(bx, y + 0.1f + size.Y * 0.5f, bz), size, 0.08f);
-            Trim(mb, Palette.DarkMetal);
+            Detail(mb, Palette.DarkMetal);
             mb.Cylinder(center + new Vector3(bx, y + 0.1f + size.Y, bz), 0.3f, 0.3f, 0.15f, 8);
         }
         if (tank && width > 6f)
         {
             Vector3 tc = center + new Vector3(width * 0.25f, y + 0.1f, -depth * 0.2f);
-            Trim(mb, Palette.WoodDark);
+            Detail(mb, Palette.WoodDark);
             foreach (var o in new[] { new Vector3(-0.8f, 0, -0.8f), new Vector3(0.8f, 0, -0.8f), new Vector3(-0.8f, 0, 0.8f), new Vector3(0.8f, 0, 0.8f) })
                 mb.Box(tc + o + new Vector3(0, 1f, 0), new Vector3(0.15f, 2f, 0.15f));
-            Trim(mb, Palette.Wood);
+            Detail(mb, Palette.Wood);
             mb.Cylinder(tc + new Vector3(0, 2f, 0), 1.2f, 1.2f, 2f, 10);
-            Trim(mb, Palette.WoodDark);
+            Detail(mb, Palette.WoodDark);
             mb.Cone(tc + new Vector3(0, 4f, 0), 1.3f, 0.8f, 10);
         }
     }
 
-    private static void GlassTower(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float GlassTower(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = s.Floors * FloorHeight;
         // A lobby floor of tall dark glass, the shaft, then sometimes a narrower crown.
@@ -132,13 +162,14 @@ public static class BuildingGenerator
         }
         else FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, top, rng, Palette.Silver, false);
         // Antenna with a red tip.
-        Trim(mb, Palette.Metal);
+        Detail(mb, Palette.Metal);
         mb.Cylinder(new Vector3(s.Width * 0.15f, top, 0), 0.12f, 0.05f, 6f, 6);
-        Trim(mb, Palette.TailLight);
+        Detail(mb, Palette.TailLight);
         mb.Sphere(new Vector3(s.Width * 0.15f, top + 6.1f, 0), 0.2f, 6, 4);
+        return h;
     }
 
-    private static void Apartment(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float Apartment(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = s.Floors * FloorHeight;
         Trim(mb, Palette.Concrete);
@@ -149,26 +180,27 @@ public static class BuildingGenerator
         mb.Box(new Vector3(0, h - 0.15f, 0), new Vector3(s.Width + 0.5f, 0.3f, s.Depth + 0.5f));
         mb.Box(new Vector3(0, FloorHeight - 0.1f, 0), new Vector3(s.Width + 0.25f, 0.2f, s.Depth + 0.25f));
         // Entrance: door, steps and a canopy on the front.
-        Trim(mb, Palette.WoodDark);
+        Detail(mb, Palette.WoodDark);
         mb.Box(new Vector3(0, 1.3f, s.Depth * 0.5f + 0.05f), new Vector3(1.6f, 2.4f, 0.1f));
-        Trim(mb, Palette.Concrete);
+        Detail(mb, Palette.Concrete);
         mb.Box(new Vector3(0, 0.15f, s.Depth * 0.5f + 0.6f), new Vector3(2.4f, 0.3f, 1.0f));
-        Trim(mb, Palette.AwningColors[rng.Next(Palette.AwningColors.Length)]);
+        Detail(mb, Palette.AwningColors[rng.Next(Palette.AwningColors.Length)]);
         mb.TaperedBox(new Vector3(0, 2.7f, s.Depth * 0.5f + 0.6f), new Vector2(2.4f, 1.2f), new Vector2(2.4f, 0.4f), 0.25f, new Vector2(0, -0.4f));
         // Balconies on the front every other bay.
-        Trim(mb, Palette.Shade(Palette.Plaster, 0.9f));
+        Detail(mb, Palette.Shade(Palette.Plaster, 0.9f));
         for (int f = 1; f < s.Floors; f++)
             for (float x = -s.Width * 0.5f + BayWidth * 1.5f; x < s.Width * 0.5f - BayWidth; x += BayWidth * 2f)
             {
                 mb.Box(new Vector3(x, f * FloorHeight + 0.1f, s.Depth * 0.5f + 0.5f), new Vector3(2.2f, 0.15f, 1f));
-                Trim(mb, Palette.DarkMetal);
+                Detail(mb, Palette.DarkMetal);
                 mb.Box(new Vector3(x, f * FloorHeight + 0.6f, s.Depth * 0.5f + 0.98f), new Vector3(2.2f, 0.9f, 0.05f));
-                Trim(mb, Palette.Shade(Palette.Plaster, 0.9f));
+                Detail(mb, Palette.Shade(Palette.Plaster, 0.9f));
             }
         FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, h, rng, Palette.Plaster, rng.Next(2) == 0);
+        return h;
     }
 
-    private static void Shop(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float Shop(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float groundH = 4f;
         float h = groundH + Math.Max(0, s.Floors - 1) * FloorHeight;
@@ -188,29 +220,30 @@ public static class BuildingGenerator
             if (!door)
             {
                 // Goods on display behind the glass.
-                Trim(mb, Palette.AwningColors[(i + s.Seed) % Palette.AwningColors.Length]);
+                Detail(mb, Palette.AwningColors[(i + s.Seed) % Palette.AwningColors.Length]);
                 mb.Box(new Vector3(x, 0.7f, zf + 0.06f), new Vector3(pw - 0.6f, 0.5f, 0.04f));
             }
         }
         Color awning = Palette.AwningColors[rng.Next(Palette.AwningColors.Length)];
         Trim(mb, awning);
         mb.BevelBox(new Vector3(0, groundH - 0.35f, zf + 0.12f), new Vector3(s.Width * 0.6f, 0.6f, 0.18f), 0.05f);
-        Trim(mb, Palette.Snow);
+        Detail(mb, Palette.Snow);
         mb.Box(new Vector3(0, groundH - 0.35f, zf + 0.22f), new Vector3(s.Width * 0.45f, 0.3f, 0.02f));
         int stripes = Math.Max(4, (int)(s.Width / 0.8f));
         float sw = s.Width / stripes;
         for (int i = 0; i < stripes; i++)
         {
-            Trim(mb, i % 2 == 0 ? awning : Palette.Snow);
+            Detail(mb, i % 2 == 0 ? awning : Palette.Snow);
             float x = -s.Width * 0.5f + (i + 0.5f) * sw;
             mb.TaperedBox(new Vector3(x, 2.85f, zf + 0.9f), new Vector2(sw, 1.8f), new Vector2(sw, 0.2f), 0.6f, new Vector2(0, -0.8f));
         }
         Trim(mb, Palette.Plaster);
         mb.Box(new Vector3(0, h - 0.12f, 0), new Vector3(s.Width + 0.3f, 0.25f, s.Depth + 0.3f));
         FlatRoof(mb, Vector3.Zero, s.Width, s.Depth, h, rng, Palette.Shade(s.WallColor, 0.85f), false);
+        return h;
     }
 
-    private static void Warehouse(MeshBuilder mb, BuildingPlan s, Random rng)
+    private static float Warehouse(MeshBuilder mb, BuildingPlan s, Random rng)
     {
         float h = Math.Max(2, s.Floors) * FloorHeight;
         Trim(mb, Palette.Concrete);
@@ -240,12 +273,13 @@ public static class BuildingGenerator
             mb.Box(new Vector3(x, 2.2f, zf + 0.03f), new Vector3(4.4f, 4.4f, 0.06f));
             Trim(mb, Palette.Silver);
             mb.Box(new Vector3(x, 2.1f, zf + 0.07f), new Vector3(4f, 4.0f, 0.04f));
-            Trim(mb, Palette.Metal);
+            Detail(mb, Palette.Metal);
             for (int k = 0; k < 8; k++) mb.Box(new Vector3(x, 0.4f + k * 0.5f, zf + 0.1f), new Vector3(4f, 0.05f, 0.02f));
         }
-        Trim(mb, Palette.HeadLight);
+        Detail(mb, Palette.HeadLight);
         mb.Box(new Vector3(0, 4.8f, zf + 0.2f), new Vector3(0.6f, 0.2f, 0.3f));
-        Trim(mb, Palette.DarkMetal);
+        Detail(mb, Palette.DarkMetal);
         mb.Cylinder(new Vector3(-s.Width * 0.35f, h + 0.5f, -s.Depth * 0.2f), 0.35f, 0.35f, 3.5f + (float)rng.NextDouble() * 2f, 8);
+        return h;
     }
 }

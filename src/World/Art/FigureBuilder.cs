@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Art;
 
@@ -104,7 +105,7 @@ public sealed class FigureBuilder
             var bone = new SceneObject(HumanBones.Names[i]);
             bone.Transform.SetParent(parent < 0 ? root.Transform : bones[parent], false);
             bone.Transform.LocalPosition = Joints[i] - (parent < 0 ? Vector3.Zero : Joints[parent]);
-            if (HumanBones.IsLeg(i)) bone.Tag = HumanBones.LegTag;
+            if (HumanBones.IsLeg(i)) bone.Tag = GameTags.Leg;
             bones[i] = bone.Transform;
         }
         var model = ArtObjects.Empty(root, ModelName, Vector3.Zero);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Menus;
 using RaveCity.Platform;
 
 namespace RaveCity.World.Art;
@@ -11,7 +12,7 @@ namespace RaveCity.World.Art;
 /// </summary>
 public static class HeroModels
 {
-    public static readonly string[] Names = ["PineApple", "Broccoli", "EggPlant", "Mushroom"];
+    public static readonly string[] Names = HeroRoster.Names;
     public const string DriverSuffix = "CarDriver", JetSuffix = "JetDriver";
 
     /// <summary>The standing hero of that name (one of <see cref="Names"/>).</summary>

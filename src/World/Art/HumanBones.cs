@@ -2,12 +2,10 @@ namespace RaveCity.World.Art;
 
 /// <summary>
 /// The humanoid skeleton every figure shares: bone names, their order in a skinned mesh's bone list and
-/// each bone's parent. Leg bones carry the tag <see cref="LegTag"/> (a cut through one ragdolls the figure).
+/// each bone's parent. Leg bones carry the tag "Leg" (<c>GameTags.Leg</c>) (a cut through one ragdolls the figure).
 /// </summary>
 public static class HumanBones
 {
-    public const string LegTag = "Leg";
-
     public const int Hips = 0, Spine = 1, Chest = 2, Neck = 3, Head = 4;
     public const int ShoulderL = 5, UpperArmL = 6, LowerArmL = 7, HandL = 8;
     public const int ShoulderR = 9, UpperArmR = 10, LowerArmR = 11, HandR = 12;

@@ -89,7 +89,7 @@ public sealed class CharacterDemoScene : IContentModule
 
     private static (SceneObject cam, ThirdPersonCamera controller) Camera()
     {
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.farClipPlane = 400f;
         camObj.AddComponent<AudioListener>();
@@ -179,7 +179,7 @@ public sealed class CharacterDemoScene : IContentModule
     {
         Sky();
         Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(120f, 1f, 120f), new Color(0.46f, 0.6f, 0.38f));
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         camObj.Transform.Position = new Vector3(0f, 1.6f, -7.2f);
@@ -200,7 +200,7 @@ public sealed class CharacterDemoScene : IContentModule
     {
         Sky();
         Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(120f, 1f, 120f), new Color(0.46f, 0.6f, 0.38f));
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 42f;
         camObj.Transform.Position = new Vector3(0f, 1.9f, -7.5f);

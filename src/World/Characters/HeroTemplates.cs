@@ -2,6 +2,7 @@ using System.Numerics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 using RaveCity.World.Art;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Characters;
 
@@ -18,7 +19,7 @@ public static class HeroTemplates
     public static SceneObject BuildPlayer(string hero)
     {
         var figure = HeroModels.Build(hero);
-        figure.Tag = CharacterLayers.PlayerTag;
+        figure.Tag = GameTags.Player;
         var size = RigSize.Hero;
         var (capsule, _) = CharacterRig.AddBody(figure, size, MaxHealth);
         var locomotion = figure.AddComponent(new CharacterLocomotion { radius = size.CapsuleRadius, height = size.CapsuleHeight });
@@ -33,7 +34,7 @@ public static class HeroTemplates
         figure.AddComponent<CharacterRespawner>();
         var ragdoll = CharacterRig.AddRagdoll(figure, size, capsule);
         ragdoll.disableWhileLimp = [locomotion, pose, equip, car, bike, jet];
-        CharacterRig.SetLayer(figure, CharacterLayers.Player);
+        CharacterRig.SetLayer(figure, GameLayers.Player);
         return figure;
     }
 

@@ -1,4 +1,5 @@
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Characters;
 
@@ -11,12 +12,12 @@ public static class PeopleTemplates
 {
     public static (string tag, int layer, float health, bool seated) RoleOf(string name) => name switch
     {
-        _ when name.StartsWith("PedestrianFemale", StringComparison.Ordinal) => (CharacterLayers.FemalePedestrianTag, CharacterLayers.People, 100f, false),
-        _ when name.StartsWith("PedestrianMale", StringComparison.Ordinal) => (CharacterLayers.PedestrianTag, CharacterLayers.People, 100f, false),
-        "PoliceOfficer" => (CharacterLayers.PoliceTag, CharacterLayers.People, 150f, false),
-        "GangEnemy" or "MissionTarget" => (CharacterLayers.EnemyTag, CharacterLayers.Enemy, 120f, false),
-        "PoliceDriver" => (CharacterLayers.PoliceTag, CharacterLayers.People, 150f, true),
-        _ => (CharacterLayers.PedestrianTag, CharacterLayers.People, 100f, true),
+        _ when name.StartsWith("PedestrianFemale", StringComparison.Ordinal) => (GameTags.FemalePedestrian, GameLayers.People, 100f, false),
+        _ when name.StartsWith("PedestrianMale", StringComparison.Ordinal) => (GameTags.Pedestrian, GameLayers.People, 100f, false),
+        "PoliceOfficer" => (GameTags.Police, GameLayers.People, 150f, false),
+        "GangEnemy" or "MissionTarget" => (GameTags.Enemy, GameLayers.Enemy, 120f, false),
+        "PoliceDriver" => (GameTags.Police, GameLayers.People, 150f, true),
+        _ => (GameTags.Pedestrian, GameLayers.People, 100f, true),
     };
 
     /// <summary>Dresses a built person of the art's list under its template name.</summary>

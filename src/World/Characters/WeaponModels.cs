@@ -2,6 +2,7 @@ using System.Numerics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 using RaveCity.World.Art;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Characters;
 
@@ -69,7 +70,7 @@ public static class WeaponModels
         mb.TaperedBox(new Vector3(0, 0.16f, 0), new Vector2(0.05f, 0.012f), new Vector2(0.012f, 0.004f), 0.6f);
         mb.Pop();
         var obj = ArtObjects.Root(Names[Blade], mb.ToMesh("Blade"), ArtMaterials.VertexColored("Blade", 0.8f));
-        obj.Tag = "BoomeRang";
+        obj.Tag = GameTags.BoomeRang;
         Place(obj, hand, scale);
         var item = obj.AddComponent(new MeleeWeapon { itemName = Names[Blade] });
         obj.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -28,8 +29,8 @@ public static class CityTemplates
             string name = "Traffic/" + model;
             if (host.Templates.Contains(name)) { list.Add(host.Templates.Load(name)!); continue; }
             var car = build();
-            car.Tag = "TrafficCar";
-            car.Layer = CityLayers.TrafficCar;
+            car.Tag = GameTags.TrafficCar;
+            car.Layer = GameLayers.TrafficCar;
             var body = car.AddComponent<BoxCollider>();
             body.size = new Vector3(spec.Width, spec.RoofHeight, spec.Length);
             body.center = new Vector3(0, spec.RoofHeight * 0.5f, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
 using RaveCity.World.Art;
 using static RaveCity.World.City.CityLayout;
@@ -44,7 +45,7 @@ internal static class HarbourBuilder
         }
 
         // The water: a surface a little below the beach, the sea bed under it, the "Water" trigger in between.
-        var water = new SceneObject("Water") { Tag = "Water", Layer = CityLayers.Water };
+        var water = new SceneObject("Water") { Tag = GameTags.Water, Layer = GameLayers.Water };
         water.Transform.SetParent(root.Transform, false);
         float depth = 6f, length = WaterFar - WaterEdge + 60f;
         water.Transform.Position = new Vector3(0f, -0.3f - depth * 0.5f, -WaterEdge - length * 0.5f + 6f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -110,7 +111,7 @@ internal static class RoadBuilder
         ArtObjects.Part(street, "Lines", Vector3.Zero, lines, mats.Plain);
 
         // The "Road" trigger: cars that leave it are brought back by their rewind (small world components).
-        var trigger = new SceneObject("Road") { Tag = "Road" };
+        var trigger = new SceneObject("Road") { Tag = GameTags.Road };
         trigger.Transform.SetParent(street.Transform, false);
         trigger.Transform.Position = (s + e) * 0.5f + Vector3.UnitY * 2f;
         trigger.Transform.Rotation = Rotation.LookRotation(d);

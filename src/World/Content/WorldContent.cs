@@ -1,4 +1,3 @@
-using System.Reflection;
 using RaveCity.Platform;
 
 namespace RaveCity.World;
@@ -8,9 +7,7 @@ public static class WorldContent
 {
     private static IContentModule[]? _modules;
 
-    public static IReadOnlyList<IContentModule> Modules => _modules ??= typeof(WorldContent).Assembly.GetTypes()
-        .Where(t => typeof(IContentModule).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-        .Select(t => (IContentModule)Activator.CreateInstance(t)!)
+    public static IReadOnlyList<IContentModule> Modules => _modules ??= Discovery.Create<IContentModule>()
         .OrderBy(m => m.Order).ThenBy(m => m.GetType().Name, StringComparer.Ordinal)
         .ToArray();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Demo;
 
@@ -33,7 +34,7 @@ public sealed class PipelineTestScene : IContentModule
         light.intensity = 1.05f;
         sun.Transform.EulerAngles = new Vector3(38f, -35f, 0f);
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.farClipPlane = 250f;

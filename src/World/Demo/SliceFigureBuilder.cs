@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Slicing;
 using RaveCity.Platform;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Demo;
 
@@ -62,7 +63,7 @@ public static class SliceFigureBuilder
             var part = Parts[i];
             index[part.Name] = i;
             var bone = new SceneObject(part.Name);
-            if (part.Name.Contains("Leg", StringComparison.Ordinal) || part.Name.Contains("Foot", StringComparison.Ordinal)) bone.Tag = "Leg";
+            if (part.Name.Contains("Leg", StringComparison.Ordinal) || part.Name.Contains("Foot", StringComparison.Ordinal)) bone.Tag = GameTags.Leg;
             bone.Transform.SetParent(part.Parent == null ? root.Transform : bones[index[part.Parent]], false);
             bone.Transform.Position = part.Origin;
             bones[i] = bone.Transform;

@@ -5,6 +5,7 @@ using RaveCity.Packages.SplineFollower;
 using RaveCity.Packages.Tweening;
 using RaveCity.Platform;
 using MinimapView = RaveCity.Packages.Minimap.Minimap;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Demo;
 
@@ -31,7 +32,7 @@ public sealed class UiDemoScene : IContentModule
         sun.AddComponent<Light>().intensity = 1.1f;
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 50f;
         camObj.Transform.Position = new Vector3(0f, 55f, -70f);

@@ -1,6 +1,7 @@
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
+using RaveCity.World.Art;
 
 namespace RaveCity.World.Gameplay;
 
@@ -17,6 +18,6 @@ public sealed class HudHealthBar : Behaviour
             _health = GameManager.Instance?.player?.SceneObject.GetComponentInChildren<Health>(true);
         if (_health == null) return;
         fill.fillAmount = _health.maxHealth > 0f ? _health.Value / _health.maxHealth : 0f;
-        fill.color = fill.fillAmount > 0.3f ? Color.FromHex(0x2BD46A) : Color.FromHex(0xFF4B4B);
+        fill.color = fill.fillAmount > 0.3f ? UiTheme.Good : UiTheme.Danger;
     }
 }

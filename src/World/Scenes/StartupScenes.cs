@@ -20,6 +20,7 @@ public sealed class StartupScenes : IContentModule
     private static void Build()
     {
         BuildAdManager();
+        BuildServices();
         var starter = new SceneObject("MediationStarter");
         starter.AddComponent(new MediationStarter { nextSceneName = NextScene });
         BuildSplash();
@@ -33,6 +34,14 @@ public sealed class StartupScenes : IContentModule
         direct.Transform.SetParent(root.Transform, false);
         var directManager = direct.AddComponent<DirectAdManager>();
         return root.AddComponent(new MediationAdManager { directAdManager = directManager });
+    }
+
+    /// <summary>The remote configuration (it survives scene loads, for the menu's promotion slots) and the services check.</summary>
+    public static RemoteConfig_Script BuildServices()
+    {
+        var obj = new SceneObject("RemoteConfig");
+        obj.AddComponent<ServicesInitializer>();
+        return obj.AddComponent<RemoteConfig_Script>();
     }
 
     private static void BuildSplash()

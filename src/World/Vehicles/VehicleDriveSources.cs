@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Game.Vehicles;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CarPhysics;
@@ -95,7 +96,7 @@ public static class VehicleDriveSources
                 track = parts.track,
                 gun = parts.gun?.SceneObject,
                 barrel = parts.barrel?.SceneObject,
-                ignoreMask = LayerMask.GetMask(VehicleTemplateBuilder.TrafficLayer + 1, LayerMask.IgnoreRaycastLayer),
+                ignoreMask = LayerMask.GetMask(GameLayers.PlayerVehicle, LayerMask.IgnoreRaycastLayer),
             };
             wheels.Enabled = false;
             vehicle.AddComponent(wheels);

@@ -50,19 +50,19 @@ public sealed class VehicleTemplates : IContentModule
         switch (name)
         {
             case "TrafficBike":
-                VehicleTemplateBuilder.Bike(model, t, PeopleModels.Biker);
+                BikeTemplateBuilder.Bike(model, t, PeopleModels.Biker);
                 break;
             case "PoliceBike":
-                VehicleTemplateBuilder.Bike(model, t, PeopleModels.Police);
+                BikeTemplateBuilder.Bike(model, t, PeopleModels.Police);
                 break;
             case "Tank":
-                VehicleTemplateBuilder.Tank(model, t);
+                TankTemplateBuilder.Tank(model, t);
                 break;
             case "Boat":
-                VehicleTemplateBuilder.Boat(model, t);
+                BoatTemplateBuilder.Boat(model, t);
                 break;
             case "AmphibiousCar":
-                VehicleTemplateBuilder.Amphibious(model, t);
+                BoatTemplateBuilder.Amphibious(model, t);
                 break;
             default:
                 VehicleTemplateBuilder.Car(model, t);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -60,7 +61,7 @@ public sealed class VehicleTrackScene : IContentModule
         Slab("GroundNorth", new Vector3(160f, -0.5f, 185f), new Vector3(80f, 1f, 250f), grass);
         Slab("GroundSouth", new Vector3(160f, -0.5f, -185f), new Vector3(80f, 1f, 250f), grass);
         Slab("BasinFloor", new Vector3(160f, -4.5f, 0f), new Vector3(80f, 1f, 120f), new Color(0.5f, 0.45f, 0.35f));
-        var water = new SceneObject("Water") { Tag = "Water" };
+        var water = new SceneObject("Water") { Tag = GameTags.Water };
         water.Transform.Position = new Vector3(160f, WaterLevel, 0f);
         var wmb = new MeshBuilder { Color = Color.White };
         wmb.Box(Vector3.Zero, new Vector3(80f, 0.02f, 120f));
@@ -109,7 +110,7 @@ public sealed class VehicleTrackScene : IContentModule
         car.canControl = true;
         car.StartEngine();
         CarSceneManager.RegisterPlayerVehicle(car);
-        carObj.Tag = "Player";
+        carObj.Tag = GameTags.Player;
 
         var camObj = new SceneObject("Main Camera");
         var cam = camObj.AddComponent<Camera>();

@@ -18,7 +18,7 @@ public sealed class CityTrafficSpawnerTests
         h.RunFrame();
 
         Assert.True(s.Initialized);
-        Assert.Equal(50, s.TrafficCars.Length);
+        Assert.Equal(50, s.TrafficCars.Count);
         Assert.InRange(s.CarsOnLanes, 40, 49);
         for (int i = 0; i < 50; i++)
         {
@@ -62,7 +62,7 @@ public sealed class CityTrafficSpawnerTests
         var net = TrafficFixture.Loops(4, Vector3.Zero);
         var big = TrafficFixture.Spawner(net, true, (TrafficFixture.CarTemplate("A"), 30), (TrafficFixture.CarTemplate("B"), 25));
         h.RunFrame();
-        Assert.Equal(2 + 55, big.TrafficCars.Length);
+        Assert.Equal(2 + 55, big.TrafficCars.Count);
 
         using var h2 = new HeadlessHost();
         var net2 = TrafficFixture.Loops(4, Vector3.Zero);
@@ -76,7 +76,7 @@ public sealed class CityTrafficSpawnerTests
         var s = TrafficFixture.Spawner(net2, true, inScene);
         s.carsArePrefabs = false;
         h2.RunFrame();
-        Assert.Equal(3, s.TrafficCars.Length);
+        Assert.Equal(3, s.TrafficCars.Count);
         Assert.Equal(["Parked0", "Parked1", "Parked2"], s.TrafficCars.Select(c => c!.Name));
         Assert.All(s.cars, c => Assert.Equal(1, c.frequency));
     }
@@ -127,7 +127,10 @@ public sealed class CityTrafficSpawnerTests
         int slot = Enumerable.Range(0, 50).First(i => !s.IsFar(i));
         var taken = s.TrafficCars[slot]!;
         // The player takes the car: its slot empties and it drives off far away.
-        s.TrafficCars[slot] = null;
+        Assert.Same(taken, s.Vacate(slot));
+        Assert.Null(s.Vacate(slot));
+        Assert.Null(s.Vacate(-1));
+        Assert.Null(s.Vacate(50));
         taken.DisableAI(false, true);
         taken.Transform.SetParent(null);
         taken.Transform.Position = new Vector3(5000f, 0f, 0f);
@@ -139,7 +142,11 @@ public sealed class CityTrafficSpawnerTests
         Assert.Equal(0, s.WorkerExceptions);
 
         // Given back far from the spawner, it is parked like any other car (and may be reused at once).
-        s.TrafficCars[slot] = taken;
+        Assert.True(s.Return(slot, taken));
+        // A slot holds one car: a second return, or one out of range, changes nothing.
+        Assert.False(s.Return(slot, s.TrafficCars[(slot + 1) % 50]!));
+        Assert.False(s.Return(50, taken));
+        Assert.Same(taken, s.TrafficCars[slot]);
         h.RunSeconds(0.5f);
         Assert.True(Vector3.Distance(taken.Transform.Position, new Vector3(5000f, 0f, 0f)) > 100f);
         Assert.Equal(s.IsFar(slot), !taken.IsEnabled);

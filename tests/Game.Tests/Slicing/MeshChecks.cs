@@ -57,6 +57,78 @@ internal static class MeshChecks
         return v / 6f;
     }
 
+    /// <summary>
+    /// Welds positions closer than <paramref name="tolerance"/> (transitively) and gives each its group's id,
+    /// as a mesh welder would, so that cut points a rounding error apart count as one point.
+    /// </summary>
+    public static int[] Weld(IReadOnlyList<Vector3> positions, float tolerance)
+    {
+        var parent = Enumerable.Range(0, positions.Count).ToArray();
+        int Find(int i) { while (parent[i] != i) i = parent[i] = parent[parent[i]]; return i; }
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        (int, int, int) Cell(Vector3 p) => ((int)MathF.Floor(p.X / tolerance), (int)MathF.Floor(p.Y / tolerance), (int)MathF.Floor(p.Z / tolerance));
+        for (int i = 0; i < positions.Count; i++)
+        {
+            var (cx, cy, cz) = Cell(positions[i]);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dz = -1; dz <= 1; dz++)
+                        if (cells.TryGetValue((cx + dx, cy + dy, cz + dz), out var near))
+                            foreach (int j in near)
+                                if (Vector3.Distance(positions[i], positions[j]) <= tolerance) parent[Find(i)] = Find(j);
+            if (!cells.TryGetValue((cx, cy, cz), out var here)) cells[(cx, cy, cz)] = here = [];
+            here.Add(i);
+        }
+        var ids = new int[positions.Count];
+        for (int i = 0; i < ids.Length; i++) ids[i] = Find(i);
+        return ids;
+    }
+
+    /// <summary>Directed edges between welded points; triangles with two corners welded together are left out.</summary>
+    public static Dictionary<(int, int), int> WeldedEdges(int[] ids, IReadOnlyList<int> triangles)
+    {
+        var edges = new Dictionary<(int, int), int>();
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            int a = ids[triangles[t]], b = ids[triangles[t + 1]], c = ids[triangles[t + 2]];
+            if (a == b || b == c || c == a) continue;
+            foreach (var e in new[] { (a, b), (b, c), (c, a) }) edges[e] = edges.GetValueOrDefault(e) + 1;
+        }
+        return edges;
+    }
+
+    /// <summary>The directed edges of the triangles that no triangle walks the other way: the rim of an open piece.</summary>
+    public static HashSet<(int, int)> Rim(Dictionary<(int, int), int> edges)
+        => edges.Where(kv => !edges.ContainsKey((kv.Key.Item2, kv.Key.Item1))).Select(kv => kv.Key).ToHashSet();
+
+    /// <summary>Edges that break "every edge shared by exactly two triangles, in opposite directions".</summary>
+    public static List<(int, int)> BadEdges(Dictionary<(int, int), int> edges)
+        => edges.Where(kv => kv.Value != 1 || edges.GetValueOrDefault((kv.Key.Item2, kv.Key.Item1)) != 1).Select(kv => kv.Key).ToList();
+
+    /// <summary>Sum of the triangles' area vectors (cross products halved).</summary>
+    public static Vector3 AreaVector(IReadOnlyList<Vector3> positions, IReadOnlyList<int> triangles)
+    {
+        Vector3 sum = Vector3.Zero;
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            Vector3 a = positions[triangles[t]];
+            sum += Vector3.Cross(positions[triangles[t + 1]] - a, positions[triangles[t + 2]] - a) * 0.5f;
+        }
+        return sum;
+    }
+
+    /// <summary>Sum of the triangles' unsigned areas: larger than the area vector's length wherever triangles fold over or overlap.</summary>
+    public static float UnsignedArea(IReadOnlyList<Vector3> positions, IReadOnlyList<int> triangles)
+    {
+        float sum = 0f;
+        for (int t = 0; t + 2 < triangles.Count; t += 3)
+        {
+            Vector3 a = positions[triangles[t]];
+            sum += Vector3.Cross(positions[triangles[t + 1]] - a, positions[triangles[t + 2]] - a).Length() * 0.5f;
+        }
+        return sum;
+    }
+
     // Adding +0 turns -0 into +0, so equal positions weld to one key.
     private static Vector3 Key(Vector3 p) => new(p.X + 0f, p.Y + 0f, p.Z + 0f);
 

@@ -174,24 +174,73 @@ public class MeshPlaneCutTests
         Assert.Equal([body, cap, cap], data.Materials!);
     }
 
-    [Fact]
-    public void Clipping_keeps_the_winding_that_fills_a_concave_outline()
+    // Level across a square frame the section is a ring; tilted, a longer ring; far from the world's
+    // origin, rounding moves cut points of one place apart by more than a float's step at the origin.
+    public static TheoryData<string, Vector3, Vector3, Vector3> RingCuts => new()
     {
-        // An L-shaped outline, counter-clockwise seen from +z, with its first point repeated at its end.
-        Vector2[] l = [new(0, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 0)];
+        { "level", Vector3.Zero, Vector3.UnitZ, new Vector3(1.5f, 1.5f, 0.5f) },
+        { "tilted", Vector3.Zero, new Vector3(0.1f, -0.05f, 1f), new Vector3(1.4f, 1.6f, 0.5f) },
+        { "far away", new Vector3(3000f, 20f, -2000f), new Vector3(0.1f, -0.05f, 1f), new Vector3(1.4f, 1.6f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RingCuts))]
+    public void A_ring_section_is_capped_around_its_hole_on_both_pieces(string name, Vector3 offset, Vector3 normal, Vector3 through)
+    {
+        var mesh = SliceTestMeshes.FramePrism(2);
+        mesh.vertices = [.. mesh.vertices.Select(v => v + offset)];
+        var data = MeshChecks.Data(mesh);
+        var plane = PlaneThrough(normal, through + offset);
+        new MeshPlaneCut(plane, CapMode.ONLY_ADD_LOOP, null).DistinguishBothSideIndexes(data);
+
+        var world = data.VerticesWorldPos;
+        var ids = MeshChecks.Weld(world, 1e-5f * (1f + offset.Length()));
+        foreach (var tris in new[] { data.posTriangles, data.negTriangles })
+            Assert.Empty(MeshChecks.BadEdges(MeshChecks.WeldedEdges(ids, tris)));
+        // The frame is 3 × 3 with a 1 × 1 hole: the cap covers 8 square units, stretched by the tilt.
+        float expected = 8f / MathF.Abs(Vector3.Normalize(normal).Z);
+        foreach (var cap in new[] { data.SubMeshes[^2], data.SubMeshes[^1] })
+        {
+            Vector3 local = MeshChecks.AreaVector(world.Select(p => p - offset).ToList(), cap);
+            Assert.True(MathF.Abs(local.Length() - expected) < 1e-3f * expected, $"{name}: cap area {local.Length()}, expected {expected}");
+            Assert.True(MeshChecks.UnsignedArea(world.Select(p => p - offset).ToList(), cap) < expected * 1.001f, $"{name}: cap triangles overlap");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(23)]
+    [InlineData(101)]
+    public void Bounds_taken_eight_points_at_a_time_match_the_points_one_by_one(int count)
+    {
+        var random = new Random(count);
+        var points = Enumerable.Range(0, count).Select(_ => new Vector3(random.NextSingle(), random.NextSingle() * 2f, -random.NextSingle()) * 10f).ToArray();
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        Assert.Equal((min, max), MeshPlaneCut.Bounds(points));
+    }
+
+    [Fact]
+    public void Clipping_fills_a_concave_outline_exactly_wound_like_it()
+    {
+        // An L-shaped outline, counter-clockwise seen from +z, with its first point repeated at its end
+        // and a collinear point on its long side.
+        Vector2[] l = [new(0, 0), new(1, 0), new(2, 0), new(2, 1), new(1, 1), new(1, 2), new(0, 2), new(0, 0)];
         var chain = Enumerable.Range(0, l.Length).ToList();
-        var cw = MeshPlaneCut.FillCapByTriangles([.. chain], [.. l], true);
-        var ccw = MeshPlaneCut.FillCapByTriangles([.. chain], [.. l], false);
-        var kept = cw.Count > ccw.Count ? cw : ccw;
-        float area = 0f;
+        var kept = MeshPlaneCut.FillCapByTriangles(chain, [.. l]);
+        Assert.Equal(0, kept.Count % 3);
+        Assert.All(kept, i => Assert.InRange(i, 0, l.Length - 1));
+        float signed = 0f, covered = 0f;
         for (int k = 0; k < kept.Count; k += 3)
         {
             Vector2 a = l[kept[k]], b = l[kept[k + 1]], c = l[kept[k + 2]];
-            area += MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X)) / 2f;
+            float twice = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            signed += twice / 2f;
+            covered += MathF.Abs(twice) / 2f;
         }
-        Assert.True(kept.Count >= 12);
-        Assert.Equal(0, kept.Count % 3);
-        Assert.All(kept, i => Assert.InRange(i, 0, l.Length - 1));
-        Assert.True(area >= 3f - 1e-4f, $"covered area {area}");
+        Assert.Equal(3f, signed, 4);
+        Assert.Equal(3f, covered, 4);
     }
 }

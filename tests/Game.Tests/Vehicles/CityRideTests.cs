@@ -5,9 +5,8 @@ using RaveCity.Game.Vehicles;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
-using RaveCity.World.Audio;
-using RaveCity.World.Characters;
 using RaveCity.World.City;
+using RaveCity.World.Testing;
 
 namespace RaveCity.Game.Tests.Vehicles;
 
@@ -16,21 +15,18 @@ public sealed class CityRideTests
     [Fact]
     public void In_the_open_world_the_hero_takes_a_traffic_car_drives_it_leaves_it_and_it_goes_back_to_traffic()
     {
-        using var h = new HeadlessHost();
+        using var world = OpenWorldFixture.City();
+        var h = world.H;
         // Traffic steps on its worker; each frame waits for that work, so a loaded machine changes nothing.
         CityTrafficSpawner.WaitForWorkerEachFrame = true;
-        new AudioContent().Register(h.Host);
-        new CharacterContent().Register(h.Host);
-        new RaveRezazScene().Register(h.Host);
-        h.Host.Scenes.LoadImmediately(RaveRezazScene.SceneName);
         h.RunSeconds(2f);
 
-        var gm = GameManager.Instance!;
-        var hero = gm.player!.SceneObject;
+        var gm = world.Manager;
+        var hero = world.Player;
         var ability = hero.GetComponents<DriveVehicleAbility>().First(a => a is not BikeDriveAbility && a is not JetpackDriveAbility);
         var spawner = (CityTrafficSpawner)gm.trafficSpawner!;
         Assert.NotNull(gm.carCamera);
-        Assert.Equal(CityDrivableVehicles.Parked.Length + 1, h.Host.FindAllComponents<DriveSource>().Count(s => s.IsActiveAndEnabled && !(s is CarDriveSource { isTrafficCar: true })));
+        Assert.Equal(ParkedVehicles.Models.Length + 1, h.Host.FindAllComponents<DriveSource>().Count(s => s.IsActiveAndEnabled && !(s is CarDriveSource { isTrafficCar: true })));
 
         var car = spawner.TrafficCars.Where(c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy)
             .Select(c => c!.GetComponent<CarDriveSource>()!)

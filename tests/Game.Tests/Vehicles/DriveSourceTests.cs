@@ -335,7 +335,7 @@ public sealed class DriveSourceTests
         f.PlayerAt(new Vector3(0f, 0f, -60f));
         f.H.RunSeconds(1f);
 
-        int slot = Array.FindIndex(spawner.TrafficCars, c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy);
+        int slot = spawner.TrafficCars.ToList().FindIndex(c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy);
         Assert.True(slot >= 0);
         var ai = spawner.TrafficCars[slot]!;
         var car = ai.GetComponent<CarDriveSource>()!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Platform;
 using RaveCity.World.Art;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Tests.Art;
 
@@ -34,7 +35,7 @@ public sealed class FigureTests : IDisposable
             if (HumanBones.Parents[i] >= 0) Assert.Same(smr.bones[HumanBones.Parents[i]], bone.Parent);
             Assert.Same(bone, figure.Transform.FindDeep(HumanBones.Names[i]));
         }
-        var legs = figure.Transform.Descendants().Where(t => t.SceneObject.CompareTag(HumanBones.LegTag)).Select(t => t.Name).OrderBy(n => n, StringComparer.Ordinal);
+        var legs = figure.Transform.Descendants().Where(t => t.SceneObject.CompareTag(GameTags.Leg)).Select(t => t.Name).OrderBy(n => n, StringComparer.Ordinal);
         Assert.Equal(new[] { "FootL", "FootR", "LowerLegL", "LowerLegR", "UpperLegL", "UpperLegR" }, legs);
         Assert.InRange(smr.sharedMesh!.vertexCount, 500, 4000);
     }

@@ -82,7 +82,7 @@ public sealed class TextureAndGalleryTests
             Assert.Equal(c.Materials.Length, c.Materials.Distinct().Count());
         }
         // Geometry lands where it stands in the world, relative to the origin.
-        float top = roots.Max(r => r.GetComponent<MeshFilter>()!.sharedMesh!.bounds.Max.Y);
+        float top = roots.Max(r => r.GetComponentsInChildren<MeshFilter>(true).Max(f => f.sharedMesh!.bounds.Max.Y));
         Assert.Equal(top, chunks.Max(c => c.Mesh.bounds.Max.Y), 2);
         Assert.InRange(chunks[0].Mesh.bounds.Min.X, -115f, -100f);
     }

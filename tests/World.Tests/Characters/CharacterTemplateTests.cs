@@ -3,6 +3,7 @@ using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 using RaveCity.World.Art;
 using RaveCity.World.Characters;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Tests.Characters;
 
@@ -29,7 +30,7 @@ public sealed class CharacterTemplateTests : IDisposable
             Assert.True(Templates.Contains(hero + "CarDriver"));
             Assert.True(Templates.Contains(hero + "JetDriver"));
             var t = Templates.Load(hero)!;
-            Assert.Equal(("Player", CharacterLayers.Player), (t.Tag, t.Layer));
+            Assert.Equal(("Player", GameLayers.Player), (t.Tag, t.Layer));
             Assert.NotNull(t.GetComponent<CharacterLocomotion>());
             Assert.NotNull(t.GetComponent<BikeDriveAbility>());
             Assert.NotNull(t.GetComponent<JetpackDriveAbility>());

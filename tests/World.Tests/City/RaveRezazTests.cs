@@ -3,16 +3,17 @@ using RaveCity.Game.Population;
 using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 using RaveCity.World.City;
+using RaveCity.Game.Gameplay;
 
 namespace RaveCity.World.Tests.City;
 
 public sealed class RaveRezazTests
 {
-    private static (HeadlessHost h, RaveRezazScene.City city) Start()
+    private static (HeadlessHost h, StandInCityScene.City city) Start()
     {
         var h = new HeadlessHost();
-        RaveRezazScene.City? city = null;
-        h.Host.Scenes.Register("CityUnderTest", () => city = RaveRezazScene.Build(h.Host));
+        StandInCityScene.City? city = null;
+        h.Host.Scenes.Register("CityUnderTest", () => city = StandInCityScene.Build(h.Host));
         h.Host.Scenes.LoadImmediately("CityUnderTest");
         return (h, city!);
     }
@@ -34,7 +35,7 @@ public sealed class RaveRezazTests
         Assert.NotEmpty(SceneObject.FindAllWithTag("Road"));
         Assert.NotNull(SceneObject.Find("DerbyEntry"));
         Assert.NotNull(SceneObject.Find("RaceTrigger"));
-        Assert.All(SceneObject.FindAllWithTag("CarSpawn"), p => Assert.Equal(CityLayers.CarSpawnPoint, p.Layer));
+        Assert.All(SceneObject.FindAllWithTag("CarSpawn"), p => Assert.Equal(GameLayers.CarSpawnPoint, p.Layer));
         Assert.NotEmpty(SceneObject.FindAllWithTag("CarSpawn"));
 
         // Police spawn points (switched on with the police) lie within 200 m of everywhere on the map.
@@ -46,15 +47,15 @@ public sealed class RaveRezazTests
                 Assert.True(points.Min(p => Vector3.Distance(p.Flat(), new Vector3(x, 0, z))) < 200f, $"no police point near {x},{z}");
 
         // Every lane leads on: no car can drive into a dead end.
-        Assert.All(city.Roads.lanes, l => Assert.NotEmpty(l.exits));
-        Assert.True(city.NavMesh.PolygonCount > 100);
+        Assert.All(city.Layout.Roads.lanes, l => Assert.NotEmpty(l.exits));
+        Assert.True(city.Layout.NavMesh.PolygonCount > 100);
         // Sidewalks, crossings and plazas make one walkable mesh: from a start point across downtown to the park.
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(CityPlaces.PlayerStarts[1], new Vector3(-275f, 0.15f, 150f), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
         Assert.True(NavMesh.CalculatePath(CityPlaces.PlayerStarts[1], new Vector3(0f, 0.15f, -400f), NavMesh.AllAreas, path)); // the beach
         Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
-        Assert.True(city.Buildings > 100, $"{city.Buildings} buildings");
+        Assert.True(city.Layout.Buildings > 100, $"{city.Layout.Buildings} buildings");
     }
 
     [Fact]
@@ -71,8 +72,10 @@ public sealed class RaveRezazTests
             var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
             var local = Bounds.FromMinMax(mesh.vertices.Aggregate(Vector3.Min), mesh.vertices.Aggregate(Vector3.Max));
             var size = local.Transformed(r.Transform.LocalToWorld).Size;
-            // Anything bigger (a building, a street, a yard) would visibly vanish at the end of a long street.
-            Assert.True(size.X < 12f && size.Y < 14f && size.Z < 12f, $"{r.SceneObject.Name} ({size}) stops drawing at {r.maxDrawDistance} m");
+            // Anything bigger (a building, a street, a yard) would visibly vanish at the end of a long street. A
+            // building's details (balconies, shop windows, rooftop boxes) spread over it, but each is small.
+            bool buildingDetails = r.SceneObject.Name == "Details" && r.Transform.Parent?.SceneObject.GetComponent<MeshRenderer>() != null;
+            Assert.True(buildingDetails || (size.X < 12f && size.Y < 14f && size.Z < 12f), $"{r.SceneObject.Name} ({size}) stops drawing at {r.maxDrawDistance} m");
             Assert.InRange(r.maxDrawDistance, 100f, 200f);
         }
     }
@@ -101,7 +104,7 @@ public sealed class RaveRezazTests
         Assert.True(walked > 60f, $"the hero walked {walked} m");
         Assert.InRange(city.Traffic.CarsOnLanes, 35, 50);
         Assert.True(city.Traffic.ParkedCount > 0 && city.Traffic.SpawnedCount > 0, $"parked {city.Traffic.ParkedCount}, reused {city.Traffic.SpawnedCount}");
-        Assert.Equal(RaveRezazScene.Pedestrians, city.Crowd.Walking);
+        Assert.Equal(CityPopulation.Pedestrians, city.Crowd.Walking);
         Assert.InRange(RunCounters.TrafficCars, city.Traffic.CarsOnLanes - 1, city.Traffic.CarsOnLanes + 1);
     }
 

@@ -3,6 +3,7 @@ using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 using RaveCity.World.Gameplay;
+using RaveCity.World.Testing;
 
 namespace RaveCity.World.Tests.Gameplay;
 
@@ -11,20 +12,10 @@ public sealed class GameplayRigTests
     [Fact]
     public void Death_opens_the_death_dialog_and_its_button_respawns_the_player()
     {
-        using var h = new HeadlessHost();
-        var hero = Templates.Create("PineApple");
-        hero.AddComponent(new Health { maxHealth = 100 });
-        Templates.Create("PineAppleCarDriver");
-        h.Host.Scenes.Register("RaveRezaz", () =>
-        {
-            var spawns = Enumerable.Range(0, 3).Select(i => { var o = new SceneObject("S" + i); o.Transform.Position = new Vector3(10 * i, 0, 0); return o.Transform; }).ToArray();
-            var point = new SceneObject("SpawnPoint");
-            point.Transform.Position = new Vector3(5, 0, 5);
-            GameplayRig.Build(spawns, point.Transform);
-        });
-        h.Host.Scenes.LoadImmediately("RaveRezaz");
+        using var world = OpenWorldFixture.ManagerOnly(spawnPoint: new Vector3(5, 0, 5));
+        var h = world.H;
         h.RunFrames(3);
-        var gm = GameManager.Instance!;
+        var gm = world.Manager;
         var health = gm.player!.SceneObject.GetComponent<Health>()!;
         Assert.True(gm.playerControls!.ActiveInHierarchy);
         Assert.False(gm.deadDialog!.ActiveSelf);
@@ -48,17 +39,9 @@ public sealed class SceneFlowTests
     [Fact]
     public void The_hero_selected_in_the_menu_is_the_one_placed_in_the_open_world_and_home_leads_back()
     {
+        // The whole game's content: the menu, the real heroes and the open world.
         using var h = new HeadlessHost();
         WorldContent.RegisterAll(h.Host);
-        foreach (var name in RaveCity.World.Art.HeroModels.Names)
-        {
-            if (Templates.Contains(name)) continue;
-            var t = Templates.Create(name);
-            t.AddComponent(new Health());
-        }
-        if (!h.Host.Scenes.Exists("RaveRezaz"))
-            h.Host.Scenes.Register("RaveRezaz", () =>
-                GameplayRig.Build(Enumerable.Range(0, 3).Select(i => new SceneObject("S" + i).Transform).ToArray(), new SceneObject("P").Transform));
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(2);
         var menu = RaveCity.Game.Menus.UIMenu.instance!;
@@ -79,15 +62,14 @@ public sealed class PauseTests
     [Fact]
     public void Pausing_stops_time_and_the_ad_clock_and_resuming_restarts_the_interval()
     {
-        using var h = new HeadlessHost();
-        var gm = GameplayRig.Build(Enumerable.Range(0, 3).Select(i => new SceneObject("S" + i).Transform).ToArray(), new SceneObject("P").Transform);
-        h.RunFrames(2);
-        var pauseButton = h.Host.FindActiveByName("PauseButton")!.GetComponent<Button>()!;
-        pauseButton.Click();
-        h.RunFrame();
+        using var world = OpenWorldFixture.ManagerOnly();
+        var gm = world.Manager;
+        world.RunFrames(2);
+        world.Click("PauseButton");
+        world.RunFrames(1);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(GameManager.GameRunning());
-        h.Host.FindActiveByName("Resume")!.GetComponent<Button>()!.Click();
+        world.Click("Resume");
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(GameManager.GameRunning());
         Assert.Equal(0f, gm.tTime);

@@ -4,7 +4,7 @@ using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 using RaveCity.World.Audio;
-using RaveCity.World.City;
+using RaveCity.World.Testing;
 
 namespace RaveCity.World.Tests.Gameplay;
 
@@ -13,21 +13,11 @@ public sealed class OpenWorldTests
     [Fact]
     public void The_open_world_places_the_hero_with_the_hud_starts_the_radio_and_guards_its_edges()
     {
-        using var h = new HeadlessHost();
-        new AudioContent().Register(h.Host);
-        if (!Templates.Contains("PineApple"))
-        {
-            var t = Templates.Create("PineApple");
-            t.Tag = "Player";
-            t.AddComponent(new SphereCollider { radius = 0.4f });
-            t.AddComponent(new Rigidbody { isKinematic = true });
-            t.AddComponent(new Health { maxHealth = 100 });
-        }
-        new RaveRezazScene().Register(h.Host);
-        h.Host.Scenes.LoadImmediately(RaveRezazScene.SceneName);
+        using var world = OpenWorldFixture.City(heroes: OpenWorldFixture.Heroes.StandIns);
+        var h = world.H;
         h.RunFrames(2);
 
-        var gm = GameManager.Instance!;
+        var gm = world.Manager;
         var player = gm.player!;
         Assert.Equal("PineApple(Clone)", player.Name);
         Assert.Contains(gm.PlayerSpawner, s => Vector3.Distance(s.Position, player.Position) < 0.01f);

@@ -1,0 +1,20 @@
+using RaveCity.Game.Gameplay;
+using RaveCity.Packages.UiKit;
+using RaveCity.World.OpenWorld;
+
+namespace RaveCity.World.Gameplay.Hud;
+
+/// <summary>Top of the right column: the minimap round the player.</summary>
+public sealed class MinimapPanel : IHudPanel
+{
+    public const float Size = 190f;
+
+    public int Order => 50;
+
+    public void Build(HudSlots hud, GameManager gm)
+    {
+        hud.RightColumn.Reserve(Size);
+        var map = Packages.Minimap.Minimap.Create(hud.RightColumn.Slot.Transform, Ui.TopRight, Size, null);
+        map.SceneObject.AddComponent(new MinimapFollowsPlayer { minimap = map });
+    }
+}

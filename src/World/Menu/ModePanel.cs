@@ -1,0 +1,34 @@
+using System.Numerics;
+using RaveCity.Game.Menus;
+using RaveCity.Packages.UiKit;
+using RaveCity.Platform;
+using RaveCity.World.Art;
+
+namespace RaveCity.World.Menu;
+
+/// <summary>The mode panel: career, tutorial and derby cards, the menu music, and back to the characters.</summary>
+public sealed class ModePanel : IMenuPanel
+{
+    public int Order => 40;
+
+    public void Build(Transform canvas, UIMenu ui)
+    {
+        var panel = Ui.Stretched("ModeSelection", canvas, active: false);
+        Ui.Image(panel, UiTheme.MenuBackdrop);
+        var modes = panel.SceneObject.AddComponent(new ModeSelection { mainMenu = ui });
+        modes.Mainmenu = panel.SceneObject.AddComponent(new AudioSource { loop = true, volume = 0.5f });
+        panel.SceneObject.AddComponent(new MenuMusic { source = modes.Mainmenu });
+
+        MenuKit.Localized(Ui.Text(Ui.Element("Title", panel.Transform, Ui.TopCenter, new Vector2(0, -110), new Vector2(700, 50), Ui.Center), "", 36, UiTheme.Text, bold: true), "Menu/ChooseMode");
+        var career = MenuKit.ModeCard(panel.Transform, "Career", -330, UiTheme.Accent, "Menu/Career", "Open world: the city is yours.", modes.LoadGamePlay, Key.Alpha1);
+        var tutorial = MenuKit.ModeCard(panel.Transform, "Tutorial", 0, UiTheme.Cyan, "Menu/Tutorial", "Learn to walk, drive and fight.", ui.StartGame, Key.Alpha2);
+        var derby = MenuKit.ModeCard(panel.Transform, "Derby", 330, UiTheme.Gold, "Menu/Derby", "Smash the other cars.", modes.LoadDerbyMode, Key.Alpha3);
+        modes.careerButton = career.GetComponent<RectTransform>();
+        modes.tutorialButton = tutorial.GetComponent<RectTransform>();
+        panel.SceneObject.AddComponent(new ModeAvailability { tutorial = tutorial, derby = derby });
+
+        var back = Ui.Button("Back", panel.Transform, Ui.BottomLeft, new Vector2(48, 40), new Vector2(180, 60), UiTheme.Glass, "Back", 24, ui.BacktoChrSelection, Key.Escape);
+        MenuKit.LocalizedLabel(back, "Menu/Back");
+        ui.modeSelection = panel.SceneObject;
+    }
+}
