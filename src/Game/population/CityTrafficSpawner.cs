@@ -256,7 +256,11 @@ public sealed class CityTrafficSpawner : Behaviour
     }
 
     protected override void OnDisabled() => StopWorker();
-    protected override void OnDestroyed() => StopWorker();
+    protected override void OnDestroyed()
+    {
+        StopWorker();
+        if (_mainThread is { IsDisposed: false } host) host.GetSystem<TrafficWorkers>().Remove(this);
+    }
 
     private void StartWorker()
     {

@@ -253,4 +253,33 @@ public sealed class CityTrafficSpawnerTests
         Assert.Contains(nameof(NullReferenceException), line.Text);
         Assert.True(s.WorkerRunning);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destroyed_spawner_with_its_lanes_and_cars_is_not_kept_alive_by_the_host(bool singleThread)
+    {
+        // Each trip home and back into the city made a new spawner; the host kept every old one with its lanes.
+        using var h = new HeadlessHost();
+        var gone = SpawnerThatIsDestroyed(h, singleThread);
+        TrafficFixture.Run(h, 0.5f, singleThread);
+        CityTrafficSpawner.mainInstance = null; // the static names the last spawner made, whatever the host does
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the destroyed spawner is still reachable");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SpawnerThatIsDestroyed(HeadlessHost h, bool singleThread)
+    {
+        var net = TrafficFixture.Loops(2, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, singleThread, (TrafficFixture.CarTemplate("Sedan"), 1));
+        s.amount = 10;
+        TrafficFixture.Run(h, 1f, singleThread);
+        SceneObject.Destroy(s.SceneObject);
+        foreach (var car in s.TrafficCars) if (car != null) SceneObject.Destroy(car.SceneObject);
+        SceneObject.Destroy(net.SceneObject);
+        return new WeakReference(s);
+    }
 }
