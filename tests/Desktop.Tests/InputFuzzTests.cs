@@ -26,6 +26,17 @@ public sealed class InputFuzzTests : IDisposable
     private static readonly string[] Options =
         ["--scene", "--headless", "--seconds", "--frames", "--screenshot", "--report", "--data-dir", "--seed", "--script", "--uncapped", "--frobnicate", "-x", "--", ""];
 
+    private string FilePath => Path.Combine(_dir, "a-file");
+
+    /// <summary>Odd option values; writes the plain file and the script (<paramref name="scriptText"/>) some of them name.</summary>
+    private string[] Values(string scriptText)
+    {
+        string file = FilePath, script = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, "x");
+        File.WriteAllText(script, scriptText);
+        return Values(file, script);
+    }
+
     private string[] Values(string file, string script) =>
     [
         "", " ", "\t", "-1", "0", "1", "2.5", "1e309", "NaN", "-Infinity", "99999999999999999999", "0x10", "UiDemo", "NoSuchScene",
@@ -36,11 +47,7 @@ public sealed class InputFuzzTests : IDisposable
     [Fact]
     public void The_command_line_is_taken_or_refused_with_a_message_and_an_exit_code_for_every_input()
     {
-        string file = Path.Combine(_dir, "a-file");
-        File.WriteAllText(file, "x");
-        string script = Path.Combine(_dir, "script.txt");
-        File.WriteAllText(script, "0.5 press Enter\n1 quit\n");
-        var values = Values(file, script);
+        var values = Values("0.5 press Enter\n1 quit\n");
         var random = new Random(1811);
         string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_dir, "xdg")); // never the user's own folder
@@ -90,17 +97,13 @@ public sealed class InputFuzzTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
         }
         Assert.True(codes.Count >= 4, string.Join(", ", codes)); // the cases reach refusals of several kinds and real runs
-        Assert.Equal("x", File.ReadAllText(file));
+        Assert.Equal("x", File.ReadAllText(FilePath));
     }
 
     [Fact]
     public void The_program_itself_never_dies_of_an_unhandled_exception_on_a_fuzzed_command_line()
     {
-        string file = Path.Combine(_dir, "a-file");
-        File.WriteAllText(file, "x");
-        string script = Path.Combine(_dir, "script.txt");
-        File.WriteAllText(script, "0.1 press Escape\n0.2 quit\n");
-        var values = Values(file, script).Where(v => !v.Contains('\0')).ToArray(); // a process argument cannot hold NUL
+        var values = Values("0.1 press Escape\n0.2 quit\n").Where(v => !v.Contains('\0')).ToArray(); // a process argument cannot hold NUL
         var random = new Random(77);
         for (int i = 0; i < 6; i++)
         {
