@@ -2,7 +2,7 @@
 # A long run of the open world with the resident memory sampled every 10 s.
 #   tests/soak/soak.sh headless|window MINUTES OUT_DIR [PROGRAM_DLL]
 # The hero walks, turns, fires, takes the nearest vehicle, drives, leaves it, and every five minutes goes
-# home to the menu and back into the city. OUT_DIR gets rss.csv (seconds, RSS in MiB), the game's log
+# home to the menu and back into the city (SOAK_HOME=0 stays in the city throughout). OUT_DIR gets rss.csv (seconds, RSS in MiB), the game's log
 # (ravecity.log in the data folder), the script played and, in the window, the run report.
 # The windowed run needs DISPLAY; the headless one runs game time as fast as it can and is stopped after
 # MINUTES of wall time (kill -9, so its report is not written: read logErrors from the log instead).
@@ -38,6 +38,7 @@ round() {
     echo "$((s + 48)) press E"
     echo "$((s + 50)) press Alpha$(( (k / 60) % 5 + 1 ))"
   done
+  [ "${SOAK_HOME:-1}" = 0 ] && return
   echo "$((t + 250)) press Escape"
   echo "$((t + 252)) press Backspace"
   echo "$((t + 262)) press Enter"
