@@ -17,7 +17,7 @@ public sealed class GameSession : IDisposable
         Host = host;
         _fileLog = fileLog;
         DataDir = dataDir;
-        Report = new RunReport { Headless = options.Headless };
+        Report = new RunReport { Headless = options.Headless, Recording = options.ReportPath != null };
         Mixer = host.GetSystem<AudioMixer>();
     }
 

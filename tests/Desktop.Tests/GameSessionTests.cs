@@ -45,4 +45,17 @@ public sealed class GameSessionTests
         using var reopened = new SqliteSettingsStore(file, new Logger());
         Assert.Equal(777, reopened.GetInt("coins"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frame_samples_are_kept_only_for_a_run_that_writes_a_report(bool report)
+    {
+        string dir = ProgramRunner.TempDir();
+        string[] args = ["--headless", "--scene", "UiDemo", "--data-dir", dir];
+        if (report) args = [.. args, "--report", Path.Combine(dir, "r.json")];
+        using var session = GameSession.Create(CommandLine.Parse(args, out _)!, dir, out _)!;
+        for (int i = 0; i < 100; i++) session.Report.AddFrame(1.0, 0.5, 0.0);
+        Assert.Equal(report ? 100 : 0, session.Report.FrameCount);
+    }
 }
