@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using RaveCity.Game.Ads;
 using RaveCity.Game.Audio;
+using RaveCity.Game.Missions;
+using RaveCity.Game.Police;
 using RaveCity.Game.Population;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.Tweening;
@@ -74,6 +76,8 @@ public sealed class GameManager : Behaviour
     public Transform? hitPrefabObjectPool;
     public AudioSource? hitFXAudioSource;
     public Transform? firePoint, fireRotation, orgionalFireRotation;
+    /// <summary>Height added to a locked rocket target's position, so the rocket flies at its body rather than its feet.</summary>
+    public float threshold = 1f;
     public Transform? SuperPower1Hand, SuperPower1Handp2;
     public AudioSource? hornAudioSource;
     public AudioClip[] hornClips = [];
@@ -215,6 +219,7 @@ public sealed class GameManager : Behaviour
     private void OnDeath(Vector3 position, Vector3 force, SceneObject? attacker)
     {
         Log.Info("Dying");
+        RunStats.PlayerDeaths++;
         deadDialog?.SetActive(true);
     }
 
@@ -278,27 +283,60 @@ public sealed class GameManager : Behaviour
 
     public void ActiveBusted() => bustedObj?.SetActive(true);
 
+    /// <summary>
+    /// Counts a civilian the player killed. The first kill of a spree starts the ten-second police timer;
+    /// kills within it all count, so three or more in the window start a pursuit.
+    /// </summary>
     public void StartTimer()
     {
         Log.Info("-----poilce call 1");
         normalPeopleKilled++;
-        if (!_policeTimerRunning) Log.Info("---- yes police checking");
+        if (!IsPoliceTimerRunning)
+        {
+            Log.Info("---- yes police checking");
+            StartRoutine(PoliceTimer());
+        }
     }
 
-    // The ten-second police timer is never started (the wanted level does this job); its flag stays false.
-    private readonly bool _policeTimerRunning = false;
+    public bool IsPoliceTimerRunning { get; private set; }
+
+    private IEnumerator PoliceTimer()
+    {
+        IsPoliceTimerRunning = true;
+        yield return new WaitSeconds(10f);
+        IsPoliceTimerRunning = false;
+        if (normalPeopleKilled < 3)
+        {
+            Log.Info("----polce calling time out");
+            normalPeopleKilled = 0;
+            yield break;
+        }
+        Log.Info("=--------police is called-----");
+        policeController?.GetComponent<MPoliceController>()?.UpdateStars(StarsFor(normalPeopleKilled));
+        if (policeController is { ActiveSelf: false }) policeController.SetActive(true);
+    }
+
+    /// <summary>The pursuit's stars for the civilians killed in the timer's window (3 or more).</summary>
+    public static int StarsFor(int killed) => killed switch
+    {
+        >= 13 => 5,
+        >= 10 => 4,
+        >= 8 => 3,
+        >= 6 => 2,
+        _ => 1,
+    };
 
     public void MissionComplete()
     {
         string key = currentActiveMisson + "Mission";
-        int reward = GameConstantsManager.Instance.reward;
         // The chain's progress and the reward are saved together: never the next mission without its coins.
         Settings.Batch(() =>
         {
+            MissionReward();
             Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
             Settings.SetInt(key, Settings.GetInt(key) + 1);
-            Settings.SetInt("coins", Settings.GetInt("coins") + reward);
         });
+        if (currentActiveMisson.Length > 0) RunStats.MissionChains[key] = Settings.GetInt(key);
         currentActiveMisson = "";
         missionCompleteDialog?.SetActive(true);
         GameConstantsManager.Instance.ResetMe();
@@ -307,6 +345,13 @@ public sealed class GameManager : Behaviour
     }
 
     public void MissionReward() => Settings.SetInt("coins", Settings.GetInt("coins") + GameConstantsManager.Instance.reward);
+
+    /// <summary>Starts the mission countdown at <paramref name="min"/>:<paramref name="sec"/> and shows it.</summary>
+    public void SetTime(int min, int sec)
+    {
+        (timer as MTimer)?.StartTime(min, sec);
+        timer?.SceneObject.SetActive(true);
+    }
 
     public void MissionFailed()
     {

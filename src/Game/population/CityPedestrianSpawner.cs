@@ -7,7 +7,8 @@ namespace RaveCity.Game.Population;
 /// <summary>
 /// Keeps the city's pedestrians walking the sidewalk lanes near the spawner (which follows the player): a
 /// walker who falls more than <see cref="maxDistance"/> behind is moved to a free sidewalk point between
-/// <see cref="minRespawnDistance"/> and <see cref="maxRespawnDistance"/> away. Main thread.
+/// <see cref="minRespawnDistance"/> and <see cref="maxRespawnDistance"/> away. A person whose lane walker is off
+/// (fighting, or dead) is left where it is until it is that far behind, and then walks again, healed. Main thread.
 /// </summary>
 public sealed class CityPedestrianSpawner : Behaviour
 {
@@ -37,7 +38,15 @@ public sealed class CityPedestrianSpawner : Behaviour
         foreach (var p in pedestrians)
         {
             if (p == null || !p.SceneObject.ActiveInHierarchy) continue;
-            if (!p.IsWalking || Vector3.DistanceSquared(p.Transform.Position.Flat(), me.Flat()) > maxDistance * maxDistance)
+            bool far = Vector3.DistanceSquared(p.Transform.Position.Flat(), me.Flat()) > maxDistance * maxDistance;
+            if (!p.Enabled)
+            {
+                // Fighting or lying dead: left alone until the player is far, then back to a passive walker.
+                if (!far) continue;
+                p.GetComponent<NpcActivator>()?.DeactivateNPCBehavior();
+                if (!p.Enabled) continue;
+            }
+            if (!p.IsWalking || far)
                 if (Relocate(p, minRespawnDistance, maxRespawnDistance)) Moved++;
         }
     }

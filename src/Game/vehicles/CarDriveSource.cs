@@ -66,6 +66,8 @@ public class CarDriveSource : TrafficVehicleDriveSource
         if (!isTrafficCar && !isPoliceCar && rigid != null) rigid.isKinematic = true;
         var gm = GameManager.Instance;
         SeatRoleDriver(gm?.trafficDriverPool, gm?.drivers ?? []);
+        // The officer's body sits inside the car's: the driven car must not push against it.
+        if (isPoliceCar && tDriver != null) VehicleHandOver.IgnoreCollisions(AllColliders(), tDriver, true);
         GetComponent<Health>()?.ResetHealth();
         activeScene = Scenes.ActiveName;
     }
@@ -96,7 +98,8 @@ public class CarDriveSource : TrafficVehicleDriveSource
         {
             VehicleHandOver.ReleaseDriver(tDriver, Transform);
         }
-        // The police pursuit list is kept by the police controller, not part of the game yet.
+        // A police car the player takes leaves the pursuit.
+        if (isPoliceCar) GameManager.Instance?.policeController?.GetComponent<Police.MPoliceController>()?.RemoveFromList(SceneObject);
         HoldCharacter(character, AllColliders());
     }
 
@@ -105,7 +108,6 @@ public class CarDriveSource : TrafficVehicleDriveSource
         TakeOver(character);
         GameManager.Instance?.boostButton?.SetActive(m_CarController?.HasNOS == true);
         TakeSeat(character);
-        // The stolen-car mission advances here once the missions are part of the game.
         if (isTrafficCar) tDriver = null;
     }
 

@@ -75,14 +75,25 @@ public static class VehicleHandOver
     }
 
     /// <summary>
-    /// The seated driver gets out. The walking driver of the population is not part of the game yet, so the
-    /// figure only leaves the car: it is unparented and stands beside the driver's door.
+    /// The seated driver gets out: its thrown-out walk (<see cref="MTrafficDriver"/> or
+    /// <see cref="MBikeTrafficDriver"/>) takes it from the car. A figure without one is stood beside the
+    /// driver's door.
     /// </summary>
     public static void ReleaseDriver(SceneObject? driver, Transform vehicle)
     {
         if (driver == null || driver.IsDestroyed) return;
         var t = driver.Transform;
+        if (driver.GetComponent<MBikeTrafficDriver>() is { } rider)
+        {
+            rider.Enabled = true;
+            return;
+        }
         t.SetParent(null, true);
+        if (driver.GetComponent<MTrafficDriver>() is { } walker)
+        {
+            walker.Enabled = true;
+            return;
+        }
         var flatRight = Vec.Flat(vehicle.Right);
         if (flatRight.LengthSquared() < 1e-6f) flatRight = Vector3.UnitX;
         var pos = vehicle.Position - Vector3.Normalize(flatRight) * 1.8f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Packages.LaneTraffic;
 using RaveCity.Platform;
 
 namespace RaveCity.Packages.CarPhysics;
@@ -30,6 +31,16 @@ public sealed class CarAIController : Behaviour
     public float cornerSlowdown = 0.35f;
     public float sensorLength = 12f;
     public LayerMask obstacleLayers = Physics.DefaultRaycastLayers;
+    /// <summary>
+    /// A chaser with roads drives along them (the shortest way over the lanes, planned again every
+    /// <see cref="replanInterval"/> seconds) until it is within <see cref="directChaseDistance"/> of its target,
+    /// and only then heads straight for it.
+    /// </summary>
+    public LaneNetwork? roads;
+    public float directChaseDistance = 45f;
+    public float replanInterval = 2f;
+    /// <summary>Route points between the steering point and the one that tells how sharp the coming corner is.</summary>
+    public const int RouteLookAhead = 8;
 
     public int currentWaypoint;
     /// <summary>The speed the driver aims for this tick, km/h.</summary>
@@ -37,10 +48,16 @@ public sealed class CarAIController : Behaviour
     public bool obstacleAhead { get; private set; }
 
     private CarController? _car;
+    private List<Vector3> _route = [];
+    private int _routeIndex;
+    private float _nextPlan;
     private float _stuckTime;
     private float _reverseTime;
 
     public CarController? car => _car ??= GetComponent<CarController>();
+
+    /// <summary>Whether the chaser is following the roads (not yet close enough to head straight for its target).</summary>
+    public bool IsOnRoute { get; private set; }
 
     protected override void OnEnabled()
     {
@@ -89,7 +106,7 @@ public sealed class CarAIController : Behaviour
         // The circle through the target that leaves along the car's heading must be one the tyres can hold.
         float sin = MathF.Abs(MathF.Sin(angle * Mathf.Deg2Rad));
         if (sin > 0.05f) want = MathF.Min(want, MathF.Sqrt(7f * MathF.Max(3f, distance / (2f * sin))) * 3.6f);
-        if (aiType == AIType.ChasePlayer && !ram) want = MathF.Min(want, MathF.Sqrt(2f * 5f * MathF.Max(0f, distance - stopDistance)) * 3.6f);
+        if (aiType == AIType.ChasePlayer && !ram && !IsOnRoute) want = MathF.Min(want, MathF.Sqrt(2f * 5f * MathF.Max(0f, distance - stopDistance)) * 3.6f);
 
         // Sensor rays: straight ahead and to both sides of the bumper.
         obstacleAhead = false;
@@ -116,7 +133,10 @@ public sealed class CarAIController : Behaviour
             Drive(c, 0f, 1f, -steer);
             return;
         }
-        if (want > 5f && MathF.Abs(c.speed) < 2f && c.engineRunning) _stuckTime += dt;
+        // Not getting anywhere for two seconds: back out and try round it. A chaser held up by something in
+        // front (a waiting car, a corner it cut) does the same rather than wait there for good.
+        bool wantsToGo = want > 5f || (obstacleAhead && aiType == AIType.ChasePlayer && (IsOnRoute || distance > stopDistance + 2f));
+        if (wantsToGo && MathF.Abs(c.speed) < 2f && c.engineRunning) _stuckTime += dt;
         else _stuckTime = 0f;
         if (_stuckTime > 2f)
         {
@@ -160,6 +180,28 @@ public sealed class CarAIController : Behaviour
         return true;
     }
 
+    /// <summary>The next point of the way over the roads to <paramref name="goal"/>; false when there is none.</summary>
+    private bool RoutePoint(Vector3 goal, out Vector3 point, out Vector3? after)
+    {
+        point = goal;
+        after = null;
+        if (Time.TimeSinceStart >= _nextPlan)
+        {
+            _nextPlan = Time.TimeSinceStart + replanInterval;
+            _route = LaneRoute.Find(roads!, Transform.Position, goal, VehicleTypes.Car, Transform.Forward);
+            _routeIndex = 0;
+            // Start from the first point ahead of the car, not one it has already passed.
+            while (_routeIndex < _route.Count - 1 && Transform.InverseTransformPoint(_route[_routeIndex]).Z < 2f) _routeIndex++;
+        }
+        var me = Transform.Position.Flat();
+        while (_routeIndex < _route.Count - 1 && Vector3.Distance(_route[_routeIndex].Flat(), me) < nextWaypointPassDistance) _routeIndex++;
+        if (_routeIndex >= _route.Count) return false;
+        point = _route[_routeIndex];
+        // The corner ahead is judged a stretch down the road, so the car brakes for it in time.
+        if (_routeIndex + 1 < _route.Count) after = _route[Math.Min(_route.Count - 1, _routeIndex + RouteLookAhead)];
+        return true;
+    }
+
     private bool TryTarget(out Vector3 target, out Vector3? afterTarget)
     {
         afterTarget = null;
@@ -172,6 +214,7 @@ public sealed class CarAIController : Behaviour
             // Aim a little ahead of a moving target.
             var rb = tgt.SceneObject.GetComponentInParent<Rigidbody>();
             target = tgt.Position + (rb != null ? rb.velocity * 0.4f : Vector3.Zero);
+            IsOnRoute = roads != null && Vector3.Distance(target.Flat(), Transform.Position.Flat()) > directChaseDistance && RoutePoint(target, out target, out afterTarget);
             return true;
         }
         var wps = waypointsContainer;

@@ -22,6 +22,14 @@ public sealed class Ragdoll : Behaviour
     public float maxLaunchSpeed = 25f;
     /// <summary>Whether the limbs collide with each other (off: overlapping limbs of chunky figures do not push apart).</summary>
     public bool selfCollision;
+    /// <summary>Seconds after going limp that the bones freeze where they lie (0: they stay loose); a body left in the street settles and stops costing physics.</summary>
+    public float settleTime;
+    /// <summary>
+    /// Beyond this distance from the camera a living figure's bone colliders are off (0: always on): following
+    /// the animated bones costs the physics a tree update per bone per step, and far away a shot hits the
+    /// character's own collider instead. They come back on at once when it goes limp.
+    /// </summary>
+    public float liveBoneDistance;
 
     private Health? _health;
     private (Vector3 pos, Quaternion rot)[] _rest = [];
@@ -30,6 +38,11 @@ public sealed class Ragdoll : Behaviour
     private Vector3 _lastPosition;
     private Vector3 _velocity;
     private bool _pairsIgnored;
+    private float _limpSince;
+    private bool _settled;
+    private Collider[] _boneColliders = [];
+    private bool _bonesOff;
+    private float _nextDistanceCheck;
 
     public bool IsLimp { get; private set; }
 
@@ -39,7 +52,27 @@ public sealed class Ragdoll : Behaviour
         _bones = _live.Select(b => b.Transform).ToArray();
         _rest = _bones.Select(t => (t.LocalPosition, t.LocalRotation)).ToArray();
         foreach (var b in bodies) if (b != null) b.isKinematic = true;
+        _boneColliders = _live.SelectMany(b => b.SceneObject.GetComponents<Collider>()).Where(c => c != mainCollider).ToArray();
         _lastPosition = Transform.Position;
+    }
+
+    private void SetBoneColliders(bool on)
+    {
+        if (_bonesOff != on) return;
+        _bonesOff = !on;
+        foreach (var c in _boneColliders) if (c != null && !c.IsDestroyed) c.enabled = on;
+    }
+
+    /// <summary>Bone colliders on near the camera, off far from it (with a margin, so a figure at the border does not flicker).</summary>
+    private void CheckBoneDistance()
+    {
+        if (liveBoneDistance <= 0f || Time.TimeSinceStart < _nextDistanceCheck) return;
+        _nextDistanceCheck = Time.TimeSinceStart + 0.25f;
+        var cam = Camera.main;
+        if (cam == null) { SetBoneColliders(true); return; }
+        float d = Vector3.Distance(cam.Transform.Position, Transform.Position);
+        if (_bonesOff && d < liveBoneDistance) SetBoneColliders(true);
+        else if (!_bonesOff && d > liveBoneDistance * 1.2f) SetBoneColliders(false);
     }
 
     protected override void OnEnabled()
@@ -59,7 +92,9 @@ public sealed class Ragdoll : Behaviour
 
     protected override void FrameTick()
     {
+        if (IsLimp && !_settled && settleTime > 0f && Time.TimeSinceStart - _limpSince >= settleTime) Settle();
         if (IsLimp || Time.DeltaTime <= 0f) return;
+        CheckBoneDistance();
         var p = Transform.Position;
         _velocity = (p - _lastPosition) / Time.DeltaTime;
         _lastPosition = p;
@@ -73,6 +108,9 @@ public sealed class Ragdoll : Behaviour
     {
         if (IsLimp) return;
         IsLimp = true;
+        SetBoneColliders(true);
+        _limpSince = Time.TimeSinceStart;
+        _settled = false;
         foreach (var b in disableWhileLimp) if (b != null) b.Enabled = false;
         if (mainCollider != null) mainCollider.enabled = false;
         if (!selfCollision && !_pairsIgnored) IgnoreOwnPairs();
@@ -101,6 +139,18 @@ public sealed class Ragdoll : Behaviour
         var colliders = _live.SelectMany(b => b.SceneObject.GetComponents<Collider>()).ToArray();
         for (int i = 0; i < colliders.Length; i++)
             for (int j = i + 1; j < colliders.Length; j++) Physics.IgnoreCollision(colliders[i], colliders[j]);
+    }
+
+    /// <summary>The limp bones stop where they lie (kinematic, at rest).</summary>
+    public void Settle()
+    {
+        _settled = true;
+        foreach (var b in _live)
+        {
+            b.velocity = Vector3.Zero;
+            b.angularVelocity = Vector3.Zero;
+            b.isKinematic = true;
+        }
     }
 
     /// <summary>Back to the living body: bones kinematic in their rest pose, movement and collider on.</summary>

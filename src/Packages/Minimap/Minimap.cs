@@ -185,6 +185,11 @@ public sealed class Minimap : Behaviour
             icon.SceneObject.SetActive(show);
             if (!show) continue;
             var irt = icon.GetComponent<RectTransform>()!;
+            if (marker.worldSize > 0f)
+            {
+                float across = (GetComponent<RectTransform>()?.sizeDelta.X ?? v.width) - 8f;
+                irt.sizeDelta = new Vector2(across * marker.worldSize * MathF.Abs(marker.Transform.LossyScale.X) / v.width);
+            }
             var anchor = new Vector2(Math.Clamp(nx, 0f, 1f), Math.Clamp(ny, 0f, 1f));
             irt.anchorMin = irt.anchorMax = anchor;
             irt.anchoredPosition = Vector2.Zero;

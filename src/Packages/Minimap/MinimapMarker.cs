@@ -17,6 +17,8 @@ public sealed class MinimapMarker : Behaviour
     public bool clampToEdge;
     /// <summary>Tints the kind's icon; clear keeps the icon's own colours.</summary>
     public Color tint = Color.Clear;
+    /// <summary>Metres across that the icon covers on the map at the object's scale 1 (an area such as an escape circle, which grows with its object's scale); 0 keeps the kind's icon size.</summary>
+    public float worldSize;
     [Authored] private bool _shown = true;
 
     public bool IsShown => _shown && isActive && IsActiveAndEnabled;

@@ -17,6 +17,7 @@ public sealed class WalkCycle : Behaviour
     public float swingDegrees = 28f;
 
     private PedestrianAI? _walker;
+    private Packages.CharacterController.Ragdoll? _ragdoll;
     private Transform[] _bones = [];
     private Quaternion[] _rest = [];
     private Vector3 _hipsRest;
@@ -25,6 +26,7 @@ public sealed class WalkCycle : Behaviour
     protected override void OnFirstFrame()
     {
         _walker = GetComponent<PedestrianAI>();
+        _ragdoll = GetComponent<Packages.CharacterController.Ragdoll>();
         _bones = FigureBuilder.BonesOf(SceneObject);
         _rest = _bones.Select(b => b.LocalRotation).ToArray();
         if (_bones.Length > HumanBones.Hips) _hipsRest = _bones[HumanBones.Hips].LocalPosition;
@@ -32,7 +34,8 @@ public sealed class WalkCycle : Behaviour
 
     protected override void LateTick()
     {
-        if (_walker == null || _bones.Length < HumanBones.Count) return;
+        // A limp body's bones belong to the physics.
+        if (_walker == null || _bones.Length < HumanBones.Count || _ragdoll is { IsLimp: true }) return;
         float target = Math.Clamp(_walker.Speed / 1.2f, 0f, 1f);
         _weight = Mathf.MoveTowards(_weight, target, Time.DeltaTime * 3f);
         float phase = _walker.Stride / strideLength * MathF.Tau;

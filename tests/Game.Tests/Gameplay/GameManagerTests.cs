@@ -123,7 +123,7 @@ public sealed class GameManagerTests
         GameManager.Instance!.currentActiveMisson = "MCarStuntsDealer";
         store.Commits.Clear();
         GameManager.Instance.MissionComplete();
-        Assert.Equal(["TotalMissionDone", "MCarStuntsDealerMission", "coins"], Assert.Single(store.Commits));
+        Assert.Equal(["coins", "TotalMissionDone", "MCarStuntsDealerMission"], Assert.Single(store.Commits));
         Assert.Equal(1000, Settings.GetInt("coins"));
     }
 
