@@ -123,7 +123,9 @@ internal static class KillHarness
             default:
             {
                 int done = s.GetInt("TotalMissionDone"), chain = s.GetInt("Mission"), coins = s.GetInt("coins");
-                return done == chain && coins == done * 1000
+                // The open world seeds a fresh profile's first-run coins (one commit of their own) before any reward.
+                int start = s.GetInt("myotp") != 0 ? RaveCity.Game.Menus.FirstRun.StartCoins : 0;
+                return done == chain && coins == start + done * 1000
                     ? (done, null)
                     : (done, $"missions {done}, chain {chain}, coins {coins}");
             }

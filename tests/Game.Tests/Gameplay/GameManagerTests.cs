@@ -125,7 +125,7 @@ public sealed class GameManagerTests
         store.Commits.Clear();
         GameManager.Instance.MissionComplete();
         Assert.Equal(["coins", "TotalMissionDone", "MCarStuntsDealerMission"], Assert.Single(store.Commits));
-        Assert.Equal(1000, Settings.GetInt("coins"));
+        Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins + 1000, Settings.GetInt("coins"));
     }
 
     [Fact]
