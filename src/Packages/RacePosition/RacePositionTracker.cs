@@ -24,8 +24,13 @@ public sealed class RacePositionTracker : Behaviour
     /// <summary>Whole laps completed.</summary>
     public int Lap => (int)MathF.Floor(lastPosition / 100f);
 
-    protected override void OnEnabled() => circuit?.Add(this);
-    protected override void OnDisabled() => circuit?.Remove(this);
+    private RaceCircuit? _joined;
+
+    protected override void OnDisabled()
+    {
+        _joined?.Remove(this);
+        _joined = null;
+    }
 
     protected override void FrameTick() => Measure();
 
@@ -33,6 +38,12 @@ public sealed class RacePositionTracker : Behaviour
     public void Measure()
     {
         if (circuit == null || circuit.Length <= 0f) return;
+        if (_joined != circuit)
+        {
+            _joined?.Remove(this);
+            circuit.Add(this);
+            _joined = circuit;
+        }
         float along = circuit.Project(Transform.Position, _segment, out int seg, out float off);
         if (off > 40f) along = circuit.Project(Transform.Position, -1, out seg, out _);   // lost the hint (a reset): search the loop
         _segment = seg;
