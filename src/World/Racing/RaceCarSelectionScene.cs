@@ -75,8 +75,9 @@ public sealed class RaceCarSelectionScene : IContentModule
         var cam = new SceneObject("Main Camera") { Tag = Game.Gameplay.GameTags.MainCamera };
         cam.AddComponent<Camera>().fieldOfView = 50f;
         cam.AddComponent<AudioListener>();
-        cam.Transform.Position = new Vector3(-2.2f, 3.2f, -9.5f);
-        cam.Transform.LookAt(new Vector3(-1.2f, 0.8f, 0f));
+        // The car stands left of centre, the specification panel on the right.
+        cam.Transform.Position = new Vector3(1.6f, 2.6f, -8.2f);
+        cam.Transform.LookAt(new Vector3(3.4f, 0.9f, 0f));
     }
 
     /// <summary>The specification panel of car <paramref name="i"/>: name, a line about it, and its figures.</summary>
