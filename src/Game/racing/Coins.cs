@@ -14,6 +14,7 @@ public sealed class Coins : Behaviour
         Log.Info("who triggered = " + other.SceneObject.Tag);
         if (!other.CompareTag(GameTags.Coin)) return;
         CoinsManager.counter++;
+        RunStats.RaceCoinsCollected = CoinsManager.counter;
         if (audioSource == null) return;
         if (audioClip != null) audioSource.PlayOneShot(audioClip);
         if (GetComponent<Collider>() is { } own) SceneObject.Destroy(own);

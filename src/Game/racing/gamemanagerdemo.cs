@@ -54,7 +54,6 @@ public sealed class gamemanagerdemo : Behaviour
             RunStats.RaceRank = rPS_Position.currentRacePosition + 1;
             RunStats.RaceProgress = rPS_Position.lastPosition;
         }
-        RunStats.RaceCoinsCollected = CoinsManager.counter;
     }
 
     protected override void OnTriggerEntered(Collider other)
@@ -67,6 +66,7 @@ public sealed class gamemanagerdemo : Behaviour
         if (other.CompareTag(GameTags.Coin))
         {
             CoinsManager.counter++;
+            RunStats.RaceCoinsCollected = CoinsManager.counter;
             coinsManager?.CoinsEffect(20);
             SceneObject.Destroy(other.SceneObject);
             if (coinsCount != null) coinsCount.text = CoinsManager.counter.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -76,8 +76,8 @@ public sealed class RaceCarSelectionScene : IContentModule
         cam.AddComponent<Camera>().fieldOfView = 50f;
         cam.AddComponent<AudioListener>();
         // The car stands left of centre, the specification panel on the right.
-        cam.Transform.Position = new Vector3(1.6f, 2.6f, -8.2f);
-        cam.Transform.LookAt(new Vector3(3.4f, 0.9f, 0f));
+        cam.Transform.Position = new Vector3(2.4f, 3.1f, -10.5f);
+        cam.Transform.LookAt(new Vector3(2.6f, 0.7f, 0f));
     }
 
     /// <summary>The specification panel of car <paramref name="i"/>: name, a line about it, and its figures.</summary>

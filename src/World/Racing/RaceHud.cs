@@ -59,6 +59,6 @@ public sealed class RaceHud : Behaviour
         int x0 = (int)MathF.Floor(c.X - r), x1 = (int)MathF.Ceiling(c.X + r), y0 = (int)MathF.Floor(c.Y - r), y1 = (int)MathF.Ceiling(c.Y + r);
         for (int y = Math.Max(0, y0); y <= Math.Min(t.Height - 1, y1); y++)
             for (int x = Math.Max(0, x0); x <= Math.Min(t.Width - 1, x1); x++)
-                if ((x - c.X) * (x - c.X) + (y - c.Y) * (y - c.Y) <= r * r) t.SetPixel(x, y, colour);
+                if ((x - c.X) * (x - c.X) + (y - c.Y) * (y - c.Y) <= r * r) t.SetPixel(x, t.Height - 1 - y, colour);   // rows run top down
     }
 }

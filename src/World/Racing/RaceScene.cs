@@ -29,7 +29,7 @@ public sealed class RaceScene : IContentModule
     /// <summary>Lanes of the computer cars across the road (metres right of the centre line), one each.</summary>
     public static readonly float[] Lanes = [-5f, 5f, -2.5f, 2.5f, 0f];
     /// <summary>Top speeds of the computer cars on a straight, m/s.</summary>
-    public static readonly float[] TopSpeeds = [35f, 36.5f, 38f, 39f, 40.5f];
+    public static readonly float[] TopSpeeds = [34f, 35.5f, 37f, 38f, 39.5f];
     /// <summary>Grip of the computer cars through the bends, m/s².</summary>
     public static readonly float[] Grips = [10.5f, 10f, 11f, 10.5f, 10f];
 
@@ -193,6 +193,7 @@ public sealed class RaceScene : IContentModule
         pace.ai = ai;
         pace.topSpeed = TopSpeeds[k];
         pace.grip = Grips[k];
+        pace.acceleration = 4.5f + k * 0.3f;
         pace.curvature = [.. Enumerable.Range(0, circuit.points.Length).Select(RaceTrackLayout.Curvature)];
         var tracker = obj.AddComponent<RacePositionTracker>();
         tracker.circuit = circuit;

@@ -104,6 +104,7 @@ public sealed class RaceSceneTests
         Assert.True(f.RunUntil(() => Scenes.ActiveName == "RaveRezaz", 900));
         Assert.Equal(250 + collected, Settings.GetInt(ProgressKeys.Coins));
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(collected, RunStats.RaceCoinsCollected);   // the report keeps what the race won
         Assert.Equal(0, f.Host.Exceptions);
     }
 }
