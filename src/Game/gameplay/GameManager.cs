@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RaveCity.Game.Ads;
 using RaveCity.Game.Audio;
+using RaveCity.Game.Missions;
 using RaveCity.Game.Police;
 using RaveCity.Game.Population;
 using RaveCity.Packages.CharacterController;
@@ -75,6 +76,8 @@ public sealed class GameManager : Behaviour
     public Transform? hitPrefabObjectPool;
     public AudioSource? hitFXAudioSource;
     public Transform? firePoint, fireRotation, orgionalFireRotation;
+    /// <summary>Height added to a locked rocket target's position, so the rocket flies at its body rather than its feet.</summary>
+    public float threshold = 1f;
     public Transform? SuperPower1Hand, SuperPower1Handp2;
     public AudioSource? hornAudioSource;
     public AudioClip[] hornClips = [];
@@ -325,18 +328,28 @@ public sealed class GameManager : Behaviour
 
     public void MissionComplete()
     {
+        // The store saves each key on its own: the reward is paid before the chain moves on, so a stop between
+        // the two can never lose the coins (the worst it can do is offer the same mission once more).
+        MissionReward();
         Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
         string key = currentActiveMisson + "Mission";
         Settings.SetInt(key, Settings.GetInt(key) + 1);
+        if (currentActiveMisson.Length > 0) RunStats.MissionChains[key] = Settings.GetInt(key);
         currentActiveMisson = "";
         missionCompleteDialog?.SetActive(true);
         GameConstantsManager.Instance.ResetMe();
         timer?.SceneObject.SetActive(false);
         DestroyIndicators();
-        MissionReward();
     }
 
     public void MissionReward() => Settings.SetInt("coins", Settings.GetInt("coins") + GameConstantsManager.Instance.reward);
+
+    /// <summary>Starts the mission countdown at <paramref name="min"/>:<paramref name="sec"/> and shows it.</summary>
+    public void SetTime(int min, int sec)
+    {
+        (timer as MTimer)?.StartTime(min, sec);
+        timer?.SceneObject.SetActive(true);
+    }
 
     public void MissionFailed()
     {

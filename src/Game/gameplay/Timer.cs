@@ -10,6 +10,8 @@ namespace RaveCity.Game.Gameplay;
 public sealed class Timer : Behaviour
 {
     public static Timer? instance;
+    /// <summary>The countdown's step.</summary>
+    public const float StepSeconds = 1f;
 
     public float timeRemaining = 10f;
     public bool timerIsRunning;
@@ -47,7 +49,7 @@ public sealed class Timer : Behaviour
     {
         while (true)
         {
-            yield return new WaitSeconds(1f);
+            yield return new WaitSeconds(StepSeconds);
             Step();
         }
     }
@@ -69,7 +71,9 @@ public sealed class Timer : Behaviour
                 timeRemaining = 0f;
             }
             if (timed) Beep?.SetActive(timeRemaining <= 15f);
-            gameTime += Time.DeltaTime;
+            // One step is one second of running time (adding the frame's time here would count a few
+            // hundredths a second and pay every match as the shortest one of the reward table).
+            gameTime += StepSeconds;
         }
         if (timeRemaining >= 60f)
         {

@@ -41,7 +41,8 @@ public sealed class MKillNotifier : Behaviour
         {
             if (agentType == AgentTypes.Civilian)
             {
-                RunStats.CiviliansKilled++;
+                // An armed gang member raises the wanted level as a civilian does; the report counts it as an enemy.
+                if (GetComponent<Enemies.MEnemyAI>() == null) RunStats.CiviliansKilled++;
                 GameManager.Instance?.StartTimer();
             }
             else RunStats.PoliceKilled++;

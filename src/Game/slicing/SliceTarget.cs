@@ -204,11 +204,17 @@ public sealed class SliceTarget
         var data = _sMDataBase;
         var bones = data.Bones!;
 
-        foreach (var b in posInvisibleBones) b.SceneObject.SetActive(false);
-        foreach (var b in negInvisibleBones) b.SceneObject.SetActive(false);
-
         var meshBones = new HashSet<Transform>();
         foreach (var b in bones) if (b != null) meshBones.Add(b);
+        // An unused bone between used ones (a spine no vertex of the piece leans on, between hips and a chest
+        // that have some) stays, with its body and joint: without it the piece would fall apart into
+        // skeletons of their own, and the triangles between them would stretch across the street.
+        var connectors = Connectors(posInvisibleBones, meshBones).Concat(Connectors(negInvisibleBones, meshBones)).ToHashSet();
+        posInvisibleBones.RemoveAll(connectors.Contains);
+        negInvisibleBones.RemoveAll(connectors.Contains);
+
+        foreach (var b in posInvisibleBones) b.SceneObject.SetActive(false);
+        foreach (var b in negInvisibleBones) b.SceneObject.SetActive(false);
         for (int r = allRootBones.Count - 1; r >= 0; r--) FindNewRoots(allRootBones[r], meshBones);
 
         for (int r = 1; r < allRootBones.Count; r++) allRootBones[r].SetParent(_sMSlicer.cutOffParts, true);
@@ -233,7 +239,7 @@ public sealed class SliceTarget
         var roots = allRootBones.ToHashSet();
         foreach (var bone in oldOtherSide.Concat(copyOtherSide))
         {
-            if (!Present(bone) || roots.Contains(bone!)) continue;
+            if (!Present(bone) || roots.Contains(bone!) || connectors.Contains(bone!)) continue;
             var obj = bone!.SceneObject;
             SceneObject.Destroy(obj.GetComponent<CharacterJoint>());
             SceneObject.Destroy(obj.GetComponent<Collider>());
@@ -264,6 +270,20 @@ public sealed class SliceTarget
             allRootBones.RemoveAt(r);
         }
         _sMDataBase = new SmMeshDatas(_sMRender.sharedMesh, _sMDataBase.RootTransform, _sMRender.sharedMaterials, _sMRender.bones);
+    }
+
+    // The unused bones of a piece that lie between used ones: a used bone above and below. (Unused bones
+    // above the piece's highest used bone still go, and that bone becomes the piece's root.)
+    private static IEnumerable<Transform> Connectors(List<Transform> unused, HashSet<Transform> meshBones)
+    {
+        var gone = unused.ToHashSet();
+        bool Used(Transform t) => meshBones.Contains(t) && !gone.Contains(t);
+        foreach (var b in unused)
+        {
+            bool above = false;
+            for (var p = b.Parent; p != null && !above; p = p.Parent) above = Used(p);
+            if (above && b.Descendants().Any(d => d != b && Used(d))) yield return b;
+        }
     }
 
     // Bones that hang below a deactivated bone become roots of skeletons of their own.

@@ -108,7 +108,6 @@ public class CarDriveSource : TrafficVehicleDriveSource
         TakeOver(character);
         GameManager.Instance?.boostButton?.SetActive(m_CarController?.HasNOS == true);
         TakeSeat(character);
-        // The stolen-car mission advances here once the missions are part of the game.
         if (isTrafficCar) tDriver = null;
     }
 

@@ -82,7 +82,7 @@ public sealed class TankDriveSource : VehicleDriveSource
     {
         GameManager.Instance?.boostButton?.SetActive(m_CarController?.HasNOS == true);
         TakeSeat(character);
-        // A battle car switches its weapons on here once the battle car's own component is part of the game.
+        if (!isTank && GetComponent<Derby.BattleCar>() is { } battle) battle.Enabled = true;
     }
 
     public void DisableCarController() => _ride?.Disable();
@@ -90,6 +90,7 @@ public sealed class TankDriveSource : VehicleDriveSource
     public override void ExitVehicle(SceneObject character)
     {
         tankIcon?.SetActive(true);
+        if (GetComponent<Derby.BattleCar>() is { } battle) battle.Enabled = false;
         if (isTank)
         {
             cursor?.SetActive(false);

@@ -1,5 +1,6 @@
 using RaveCity.Game.Audio;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Missions;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Platform;
 
@@ -119,6 +120,8 @@ public abstract class VehicleDriveSource : DriveSource
         if (rigid != null) rigid.isKinematic = false;
         m_Character = character;
         EnableDisableVehicle(true);
+        // Getting into a stolen car moves the stolen-car mission on.
+        StolenCar.PlayerEntered(SceneObject);
     }
 
     /// <summary>The character is getting out: on foot again, with the on-foot controls and camera.</summary>

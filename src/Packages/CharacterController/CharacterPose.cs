@@ -16,11 +16,21 @@ public sealed class CharacterPose : Behaviour
     /// <summary>Metres of ground for one full stride cycle (two steps) at a run.</summary>
     public float strideLength = 1.5f;
     public float blendSharpness = 12f;
+    /// <summary>Keeps the gun raised to the aim (a scope view).</summary>
+    public bool aimOverride;
 
     private CharacterLocomotion? _locomotion;
     private EquipAbility? _equip;
     private Vector3 _hipsRest;
-    private float _gait, _air, _land, _aim;
+    private float _gait, _air, _land, _aim, _raise;
+    private int _shotsSeen;
+    private Gun? _gunSeen;
+    private float _raisedUntil;
+
+    /// <summary>Seconds the gun stays raised to the aim after a shot; otherwise it is held low, at the ready.</summary>
+    public float raisedAfterShot = 1.5f;
+    /// <summary>Degrees the gun arm rises from hanging when raised to the aim, and when held at the ready.</summary>
+    public float aimRaise = 80f, readyRaise = 45f;
 
     protected override void OnCreated()
     {
@@ -40,7 +50,15 @@ public sealed class CharacterPose : Behaviour
         _gait = Mathf.Lerp(_gait, airborne ? 0f : Math.Clamp(speed / _locomotion.runSpeed, 0f, 1.4f), k);
         _air = Mathf.Lerp(_air, airborne ? 1f : 0f, k);
         _land = Mathf.Lerp(_land, state == CharacterLocomotion.States.Land ? 1f : 0f, 1f - MathF.Exp(-25f * dt));
-        _aim = Mathf.Lerp(_aim, _equip?.ActiveItem is Gun ? 1f : 0f, k);
+        var gun = _equip?.ActiveItem as Gun;
+        _aim = Mathf.Lerp(_aim, gun != null ? 1f : 0f, k);
+        // Seen from the chase camera, a barrel held level along the view reads as pointing straight up: the
+        // gun is carried low at the ready and comes up to the aim when it fires.
+        if (gun != _gunSeen) { _gunSeen = gun; _shotsSeen = gun?.ShotsFired ?? 0; }
+        if (gun != null && gun.ShotsFired != _shotsSeen) { _shotsSeen = gun.ShotsFired; _raisedUntil = Time.TimeSinceStart + raisedAfterShot; }
+        bool raised = gun != null && (Time.TimeSinceStart < _raisedUntil || aimOverride);
+        _raise = Mathf.Lerp(_raise, raised ? 1f : 0f, 1f - MathF.Exp(-20f * dt));
+        float armUp = Mathf.Lerp(readyRaise, aimRaise, _raise);
 
         // Shorter strides at a walk, longer at a sprint.
         float stride = strideLength * Mathf.Lerp(0.65f, 1.25f, Math.Clamp(speed / _locomotion.sprintSpeed, 0f, 1f));
@@ -63,8 +81,8 @@ public sealed class CharacterPose : Behaviour
         float armSwing = swing * 0.8f;
         Set(upperArmL, -armSwing * (1f - _aim * 0.7f) - 40f * _air - 30f * _aim, 0f);
         Set(lowerArmL, -20f * _gait - 45f * _aim, 0f);
-        Set(upperArmR, Mathf.Lerp(armSwing, -80f, _aim) - 40f * _air * (1f - _aim), 0f);
-        Set(lowerArmR, Mathf.Lerp(-20f * _gait, -10f, _aim), 0f);
+        Set(upperArmR, Mathf.Lerp(armSwing, -armUp, _aim) - 40f * _air * (1f - _aim), 0f);
+        Set(lowerArmR, Mathf.Lerp(-20f * _gait, Mathf.Lerp(-25f, -10f, _raise), _aim), 0f);
         if (hips != null) hips.LocalPosition = _hipsRest + new Vector3(0f, bob - 0.1f * _land - 0.04f * _air, 0f);
     }
 

@@ -24,6 +24,12 @@ public sealed class Ragdoll : Behaviour
     public bool selfCollision;
     /// <summary>Seconds after going limp that the bones freeze where they lie (0: they stay loose); a body left in the street settles and stops costing physics.</summary>
     public float settleTime;
+    /// <summary>
+    /// Beyond this distance from the camera a living figure's bone colliders are off (0: always on): following
+    /// the animated bones costs the physics a tree update per bone per step, and far away a shot hits the
+    /// character's own collider instead. They come back on at once when it goes limp.
+    /// </summary>
+    public float liveBoneDistance;
 
     private Health? _health;
     private (Vector3 pos, Quaternion rot)[] _rest = [];
@@ -34,6 +40,9 @@ public sealed class Ragdoll : Behaviour
     private bool _pairsIgnored;
     private float _limpSince;
     private bool _settled;
+    private Collider[] _boneColliders = [];
+    private bool _bonesOff;
+    private float _nextDistanceCheck;
 
     public bool IsLimp { get; private set; }
 
@@ -43,7 +52,27 @@ public sealed class Ragdoll : Behaviour
         _bones = _live.Select(b => b.Transform).ToArray();
         _rest = _bones.Select(t => (t.LocalPosition, t.LocalRotation)).ToArray();
         foreach (var b in bodies) if (b != null) b.isKinematic = true;
+        _boneColliders = _live.SelectMany(b => b.SceneObject.GetComponents<Collider>()).Where(c => c != mainCollider).ToArray();
         _lastPosition = Transform.Position;
+    }
+
+    private void SetBoneColliders(bool on)
+    {
+        if (_bonesOff != on) return;
+        _bonesOff = !on;
+        foreach (var c in _boneColliders) if (c != null && !c.IsDestroyed) c.enabled = on;
+    }
+
+    /// <summary>Bone colliders on near the camera, off far from it (with a margin, so a figure at the border does not flicker).</summary>
+    private void CheckBoneDistance()
+    {
+        if (liveBoneDistance <= 0f || Time.TimeSinceStart < _nextDistanceCheck) return;
+        _nextDistanceCheck = Time.TimeSinceStart + 0.25f;
+        var cam = Camera.main;
+        if (cam == null) { SetBoneColliders(true); return; }
+        float d = Vector3.Distance(cam.Transform.Position, Transform.Position);
+        if (_bonesOff && d < liveBoneDistance) SetBoneColliders(true);
+        else if (!_bonesOff && d > liveBoneDistance * 1.2f) SetBoneColliders(false);
     }
 
     protected override void OnEnabled()
@@ -65,6 +94,7 @@ public sealed class Ragdoll : Behaviour
     {
         if (IsLimp && !_settled && settleTime > 0f && Time.TimeSinceStart - _limpSince >= settleTime) Settle();
         if (IsLimp || Time.DeltaTime <= 0f) return;
+        CheckBoneDistance();
         var p = Transform.Position;
         _velocity = (p - _lastPosition) / Time.DeltaTime;
         _lastPosition = p;
@@ -78,6 +108,7 @@ public sealed class Ragdoll : Behaviour
     {
         if (IsLimp) return;
         IsLimp = true;
+        SetBoneColliders(true);
         _limpSince = Time.TimeSinceStart;
         _settled = false;
         foreach (var b in disableWhileLimp) if (b != null) b.Enabled = false;

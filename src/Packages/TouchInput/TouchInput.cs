@@ -19,5 +19,6 @@ public static class TouchInput
     public static void PressButton(string name) => S?.PressButton(name);
     public static void ReleaseButton(string name) => S?.ReleaseButton(name);
     public static void SetVirtualAxis(string axis, float value) => S?.SetVirtualAxis(axis, value);
+    public static void AddAxisDelta(string axis, float delta) => S?.AddAxisDelta(axis, delta);
     public static void MapKey(string button, Key key) => S?.MapKey(button, key);
 }

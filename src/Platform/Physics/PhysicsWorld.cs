@@ -27,6 +27,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private bool _movingOrderDirty;
     private long _stepCount;
     private const int StaticCheckEvery = 16;
+    // Colliders added since the last step: their geometry is usually set right after they are added
+    // (`AddComponent<BoxCollider>().size = ...`), so they are checked at the next step whatever their slice.
+    private readonly List<Collider> _addedSinceStep = [];
     private int _nextColliderId = 1;
     private float _lastDt = TimeState.DefaultFixedDeltaTime;
 
@@ -228,6 +231,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         _colliders.Add(c);
+        _addedSinceStep.Add(c);
         var rb = c.FindAttachedRigidbody();
         if (rb != null && rb.World == this && rb.Body != null)
         {
@@ -513,6 +517,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         pb.Body.Position = pos.ToJ();
         pb.Body.Orientation = rot.ToJ();
         pb.SyncedVersion = t.Version;
+        // A body put somewhere by code is awake there: a trigger carried by a moved object meets what it
+        // reaches even when that is asleep (two sleeping bodies are never tested against each other).
+        if (!pb.IsStatic && !pb.Body.IsActive) pb.Body.SetActivationState(true);
     }
 
     // ---- the step ----
@@ -545,6 +552,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         _dirtyScratch.Clear();
         _stepCount++;
+        foreach (var c in _addedSinceStep)
+            if (c.World == this && c.Body is { } added && c.Signature() != c.BuiltSignature) added.ShapesDirty = true;
+        _addedSinceStep.Clear();
         foreach (var c in _colliders)
         {
             var pb = c.Body;

@@ -54,6 +54,8 @@ public static class WeaponModels
         var gun = obj.AddComponent(new Gun { itemName = name, muzzle = muzzle.Transform, muzzleFlash = flash });
         obj.AddComponent(new AudioSource { spatialBlend = 0.6f });
         tune(gun);
+        // Zoomed in through the scope, the rifle's own model would fill the view: it hides itself.
+        if (scope) obj.AddComponent(new Game.Powers.MSniperRifle { sniperRenderer = obj.GetComponent<MeshRenderer>() });
         obj.SetActive(false);
         return gun;
     }

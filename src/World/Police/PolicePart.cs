@@ -248,7 +248,9 @@ public sealed class PolicePart : IOpenWorldPart
         var capsule = figure.AddComponent(new CapsuleCollider { radius = size.CapsuleRadius, height = size.CapsuleHeight, center = new Vector3(0, size.CapsuleHeight / 2f, 0) });
         capsule.enabled = false;
         figure.AddComponent(new Health { maxHealth = 100f });
-        CharacterRig.AddRagdoll(figure, size, capsule).settleTime = 3f;
+        var ragdoll = CharacterRig.AddRagdoll(figure, size, capsule);
+        ragdoll.settleTime = 3f;
+        ragdoll.liveBoneDistance = BoneDistance;
         CharacterRig.SetLayer(figure, GameLayers.People);
         figure.AddComponent(new PersonGait { standingHips = StandingHips() });
         return figure;
@@ -317,7 +319,9 @@ public sealed class PolicePart : IOpenWorldPart
         if (host.Templates.Contains(PoliceManTemplate)) return host.Templates.Load(PoliceManTemplate)!;
         var figure = PeopleModels.All.First(p => p.name == "PoliceOfficer").build();
         figure = PeopleTemplates.Dress("PoliceOfficer", figure);
-        figure.GetComponent<Ragdoll>()!.settleTime = 3f;
+        var ragdoll = figure.GetComponent<Ragdoll>()!;
+        ragdoll.settleTime = 3f;
+        ragdoll.liveBoneDistance = BoneDistance;
         figure.SetActive(false);
         host.Templates.Register(PoliceManTemplate, figure);
         figure.AddComponent(new PersonGait { standingHips = StandingHips() });
@@ -360,6 +364,13 @@ public sealed class PolicePart : IOpenWorldPart
         return (muzzle.Transform, flash);
     }
 
+    /// <summary>
+    /// How near the camera a person's limbs can be hit one by one (farther, its body collider takes the shot):
+    /// every live limb costs the physics a tree update per step, and fifty seated drivers riding the traffic
+    /// multiplied the simulation's cost by ten.
+    /// </summary>
+    public const float BoneDistance = 25f;
+
     // ---- the crowd as bodies ----
     private static void Crowd(CityPedestrianSpawner crowd)
     {
@@ -372,6 +383,7 @@ public sealed class PolicePart : IOpenWorldPart
             var ragdoll = CharacterRig.AddRagdoll(p, size, capsule);
             ragdoll.disableWhileLimp = [walker];
             ragdoll.settleTime = 3f;
+            ragdoll.liveBoneDistance = BoneDistance;
             CharacterRig.SetLayer(p, GameLayers.People);
             Combat(p, damage: 1f, fireDistance: 18f);
             p.AddComponent(new NpcActivator { activateOnStart = false });

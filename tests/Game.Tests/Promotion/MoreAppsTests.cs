@@ -246,10 +246,9 @@ public sealed class MoreAppsTests : IDisposable
         Assert.True(slot.ActiveSelf);
         Assert.True(_f.Pump(() => list.ItemCount == 1 && ShowsCachedTile(list, MoreAppsHandlerNativeAds.IconFilePrefix)));
         var first = list.Items[0];
-        // The next tile replaces it within 3 to 9 seconds of real time.
+        // The next tile replaces it within 3 to 9 seconds of real time; its icon is decoded on a worker, so the
+        // swap itself waits for that work (however busy the machine), not for a count of frames.
         _f.Run!.RunSeconds(9.5f);
-        Assert.Equal(1, list.ItemCount);
-        Assert.NotSame(first, list.Items[0]);
-        Assert.True(first.IsDestroyed);
+        Assert.True(_f.Pump(() => list.ItemCount == 1 && !ReferenceEquals(first, list.Items[0]) && first.IsDestroyed));
     }
 }

@@ -120,4 +120,38 @@ public sealed class HealthTests
         Assert.Equal(lying.X, root.Transform.Position.X, 3); // revived where the body lay
         Assert.Equal(lying.Z, root.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void A_living_figure_far_from_the_camera_has_its_bone_colliders_off_and_dying_turns_them_on()
+    {
+        using var h = new HeadlessHost();
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.SceneObject.Tag = "MainCamera";
+        var root = new SceneObject("Walker");
+        root.Transform.Position = new Vector3(0f, 0f, 100f);
+        var health = root.AddComponent<Health>();
+        var capsule = root.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.7f, center = new Vector3(0, 0.85f, 0) });
+        var hips = new SceneObject("Hips");
+        hips.Transform.SetParent(root.Transform, false);
+        hips.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        var bone = hips.AddComponent(new BoxCollider { size = new Vector3(0.3f, 0.2f, 0.2f) });
+        var hipsBody = hips.AddComponent<Rigidbody>();
+        var ragdoll = root.AddComponent(new Ragdoll { bodies = [hipsBody], mainCollider = capsule, liveBoneDistance = 25f });
+        h.RunSeconds(0.5f);
+        Assert.False(bone.enabled);
+        Assert.True(capsule.enabled);
+
+        // Walked up to: within the distance the limb is live again.
+        root.Transform.Position = new Vector3(0f, 0f, 10f);
+        h.RunSeconds(0.5f);
+        Assert.True(bone.enabled);
+
+        // Far again and shot dead: the limbs fall with their colliders.
+        root.Transform.Position = new Vector3(0f, 0f, 100f);
+        h.RunSeconds(0.5f);
+        Assert.False(bone.enabled);
+        health.Damage(500f, hips.Transform.Position, Vector3.Zero, null);
+        Assert.True(ragdoll.IsLimp);
+        Assert.True(bone.enabled);
+    }
 }

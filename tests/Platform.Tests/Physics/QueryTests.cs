@@ -7,6 +7,24 @@ namespace RaveCity.Platform.Tests.Physics;
 public sealed class QueryTests
 {
     [Fact]
+    public void A_static_collider_sized_right_after_it_is_added_has_that_size_from_the_first_step()
+    {
+        using var h = new HeadlessHost();
+        // Many static colliders first, so the new one's slice of the spread-out checks is not the next step's.
+        for (int i = 0; i < 40; i++) StaticBox("Filler" + i, new Vector3(200f + i * 3f, 0f, 0f), Vector3.One);
+        h.RunFrame();
+        for (int i = 0; i < 16; i++)
+        {
+            var floor = new SceneObject("Floor" + i);
+            floor.Transform.Position = new Vector3(i * 20f, -1f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(10f, 2f, 10f);
+        }
+        h.RunFrame();
+        for (int i = 0; i < 16; i++)
+            Assert.True(P.Raycast(new Vector3(i * 20f + 4f, 5f, 4f), -Vector3.UnitY, out var hit, 10f), $"floor {i}");
+    }
+
+    [Fact]
     public void A_ray_returns_the_nearest_hit_on_the_requested_layers_only()
     {
         using var h = new HeadlessHost();

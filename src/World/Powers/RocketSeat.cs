@@ -1,0 +1,112 @@
+using System.Numerics;
+using RaveCity.Game.Gameplay;
+using RaveCity.Game.Powers;
+using RaveCity.Game.Vehicles;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+using RaveCity.World.Audio;
+
+namespace RaveCity.World.Powers;
+
+/// <summary>
+/// On the player: arms the vehicle the player sits in with rockets. A car (and the battle car) gets a
+/// launcher on its roof aimed along its bonnet, with the aim assist and the enemy marker; the tank fires
+/// from its barrel. The rocket button shows while seated in an armed vehicle; left, the launcher is off.
+/// </summary>
+public sealed class RocketSeat : Behaviour
+{
+    public DriveVehicleAbility? drive;
+    public SceneObject? rocketButton;
+    /// <summary>Shortest time between two launches.</summary>
+    public float reload = 0.45f;
+
+    private DriveSource? _seat;
+    private Behaviour? _launcher;
+    private Transform? _carFirePoint;
+    private float _nextShot;
+
+    public int Launches { get; private set; }
+    public Behaviour? Launcher => _launcher;
+
+    protected override void FrameTick()
+    {
+        var seat = drive is { Phase: DriveVehicleAbility.Phases.Seated } ? drive.Vehicle : null;
+        if (seat == _seat) return;
+        if (_launcher != null) _launcher.Enabled = false;
+        _launcher = null;
+        _seat = seat;
+        if (seat != null && GameManager.Instance is { } gm) _launcher = Arm(seat, gm);
+        rocketButton?.SetActive(_launcher != null);
+    }
+
+    protected override void OnDisabled() => rocketButton?.SetActive(false);
+
+    private Behaviour? Arm(DriveSource seat, GameManager gm)
+    {
+        var vehicle = seat.VehicleObject;
+        if (seat is TankDriveSource { isTank: true } tank && tank.firingPoint is { } barrelEnd)
+        {
+            gm.firePoint = barrelEnd;
+            gm.orgionalFireRotation = barrelEnd;
+            gm.fireRotation = barrelEnd.Find("LaunchRotation") ?? ArtChild(barrelEnd, "LaunchRotation", Vector3.Zero);
+            gm.threshold = tank.threshold;
+            var t = vehicle.GetComponent<FireTankRocket>() ?? vehicle.AddComponent(new FireTankRocket { Enabled = false, ignoreMask = PowerTemplates.Victims });
+            t.shootingAudioSource ??= Sound(vehicle);
+            t.Enabled = true;
+            return t;
+        }
+        if (seat is not (CarDriveSource or TankDriveSource)) return null;
+        // Aimed from just ahead of the bonnet, launched from the roof: clear of the car's own body.
+        var aim = vehicle.Transform.Find("RocketAim") ?? ArtChild(vehicle.Transform, "RocketAim", new Vector3(0f, 0.9f, 3f));
+        var mount = vehicle.Transform.Find("RocketMount") ?? ArtChild(vehicle.Transform, "RocketMount", new Vector3(0f, 1.9f, 0.6f));
+        _carFirePoint ??= new SceneObject("CarFirePoint").Transform;
+        _carFirePoint.SetParent(mount, false);
+        _carFirePoint.LocalPosition = Vector3.Zero;
+        _carFirePoint.LocalRotation = Quaternion.Identity;
+        gm.firePoint = _carFirePoint;
+        gm.threshold = 1f;
+        var r = vehicle.GetComponent<FireRocket>() ?? vehicle.AddComponent(new FireRocket
+        {
+            Enabled = false,
+            orgionalFireRotation = aim,
+            isDroneFire = false,
+            ignoreMask = PowerTemplates.Victims,
+            ignoreMaskForCrossHair = ~PowerTemplates.PlayerSide,
+            crossHair = gm.crossHair,
+            range = 120f,
+        });
+        r.cam = gm.Camera_Car;
+        r.enemyIdicator = gm.enemyIdicator;
+        r.shootingAudioSource ??= Sound(vehicle);
+        r.Enabled = true;
+        return r;
+    }
+
+    private static Transform ArtChild(Transform parent, string name, Vector3 local)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        o.Transform.LocalPosition = local;
+        return o.Transform;
+    }
+
+    private static AudioSource Sound(SceneObject vehicle)
+    {
+        var a = vehicle.AddComponent(new AudioSource { spatialBlend = 0.3f });
+        a.clip = AudioContent.Sound("Shoot");
+        return a;
+    }
+
+    /// <summary>The rocket button: one rocket from the armed vehicle, at most one per <see cref="reload"/> seconds.</summary>
+    public void Fire()
+    {
+        if (_launcher == null || Time.TimeSinceStart < _nextShot) return;
+        _nextShot = Time.TimeSinceStart + reload;
+        Launches++;
+        switch (_launcher)
+        {
+            case FireRocket r: r.Fire(); break;
+            case FireTankRocket t: t.Fire(); break;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using RaveCity.Game.Powers;
+using RaveCity.Game.Slicing;
+using RaveCity.Packages.LaneTraffic;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.TouchInput;
+using RaveCity.Platform;
+using RaveCity.World.Powers;
+using Xunit.Abstractions;
+
+namespace RaveCity.World.Tests.Powers;
+
+public sealed class PowersInTheCityTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_tour_cuts_a_pedestrian_wrecks_and_throws_cars_and_fires_rockets_without_an_exception()
+    {
+        using var h = new HeadlessHost(1f / 30f);
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately(PowersTour.SceneName);
+        h.RunFrames(3);
+        var rig = PowersPart.Current!;
+        Assert.NotNull(rig);
+        Assert.All(rig.Powers.PowerUps.Append(rig.Boomerang.PowerUps[0]), e => Assert.Equal("3", e.Count!.text));
+        var cars = SceneObject.FindAll<TrafficCarAI>();
+        Assert.NotEmpty(cars);
+        Assert.All(cars, c => Assert.NotNull(c.Transform.Find("Hitter")?.SceneObject.GetComponent<BullCollisionHandler>()));
+
+        var tour = SceneObject.FindFirst<PowersTour>()!;
+        Assert.Single(SceneObject.FindAll<PowersTour>());
+        int slices = RunStats.Slices, used = RunStats.PowersUsed;
+        bool done = h.RunUntil(() => tour.Done, 90 * 30);
+        foreach (var s in tour.Steps) output.WriteLine(s);
+        foreach (var e in h.LogCapture.Entries.Where(e => e.Level == LogLevel.Error)) output.WriteLine("error: " + e.Text);
+        Assert.True(done, string.Join("\n", tour.Steps));
+
+        Assert.Equal(slices + 1, RunStats.Slices);
+        Assert.Equal(used + 4, RunStats.PowersUsed);
+        Assert.True(CarWreck.Wrecked >= 1, "a blast wrecked a car");
+        Assert.NotEmpty(rig.Rewind.Bodies);
+        Assert.Equal(3, rig.Rockets.Launches);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
+    [Fact]
+    public void In_play_the_people_near_the_player_are_dressed_and_the_fire_button_with_the_blade_cuts_the_one_in_front()
+    {
+        using var h = new HeadlessHost(1f / 30f);
+        WorldContent.RegisterAll(h.Host);
+        Game.Menus.UIMenu.GunIndex = 2;
+        h.Host.Scenes.LoadImmediately("RaveRezaz");
+        h.RunSeconds(2f);
+        var rig = PowersPart.Current!;
+        var player = rig.Caster.SceneObject;
+        Assert.True(rig.People.DressedCount > 0, "someone near the start point is dressed for cutting");
+        Assert.Equal(2, player.GetComponent<EquipAbility>()!.ActiveItemSetIndex); // the menu's choice, the shotgun
+
+        var person = rig.People.crowd!.pedestrians.Where(p => p.SceneObject.ActiveInHierarchy && p.IsWalking)
+            .OrderBy(p => Vector3.DistanceSquared(p.Transform.Position, player.Transform.Position)).First();
+        var at = person.Transform.Position + person.Transform.Forward * 1.4f;
+        player.GetComponent<CharacterLocomotion>()!.Teleport(at with { Y = person.Transform.Position.Y }, Rotation.LookRotation(-person.Transform.Forward));
+        player.GetComponent<EquipAbility>()!.StartEquipUnequip(4, true, true);
+        h.RunSeconds(0.6f);
+        Assert.Contains(SliceablePeople.Active, a => a.SceneObject == person.SceneObject);
+
+        int slices = RunStats.Slices;
+        TouchInput.PressButton("Fire");
+        h.RunFrames(3);
+        TouchInput.ReleaseButton("Fire");
+        Assert.True(h.RunUntil(() => RunStats.Slices > slices, 120), $"the blade cut someone (swings {rig.Blade.Swings}, target {rig.Blade.LastTarget?.Name})");
+
+        // A drag to the right with the left button draws a sideways swipe: a level cut, and the view holds still.
+        var hand = player.GetComponent<Game.Powers.HandWeaponController>()!;
+        var view = rig.Scope.cameraController!;
+        float yaw = view.yaw;
+        var input = h.Host.Input;
+        input.SetMousePosition(new Vector2(400, 300));
+        h.RunFrame();
+        input.SetMouseButton(0, true);
+        for (int i = 1; i <= 6; i++)
+        {
+            input.SetMousePosition(new Vector2(400 + i * 25, 300));
+            h.RunFrame();
+        }
+        input.SetMouseButton(0, false);
+        h.RunFrames(3);
+        Assert.True(hand.attackDirection.X > 0.99f, $"swipe {hand.attackDirection}");
+        Assert.Equal(yaw, view.yaw, 3);
+        Assert.True(view.inputEnabled);
+        h.RunSeconds(0.5f);
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, rig.Knife.Transform.LocalEulerAngles.X)), 80f, 100f);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+}
