@@ -14,7 +14,7 @@ namespace RaveCity.World.Racing;
 
 /// <summary>
 /// "AiCar 4": one lap of the circuit against five computer cars. The player's car (the body chosen in the
-/// showroom on the chassis of the sports car, tuned like the chosen car) starts from the third row; the lights
+/// showroom on the chassis of the sports car, tuned like the chosen car) starts from the second row; the lights
 /// count down from 5, coins lie in lines on the track, and the finish panel offers a replay or the way back.
 /// </summary>
 public sealed class RaceScene : IContentModule
@@ -23,11 +23,11 @@ public sealed class RaceScene : IContentModule
     /// <summary>Where the finish panel's back button leads.</summary>
     public const string BackScene = "RaveRezaz";
     public const int ComputerCars = 5;
-    public const int PlayerSlot = 4;
+    public const int PlayerSlot = 2;
     public const int FlyingCoinPool = 24;
 
     /// <summary>Lanes of the computer cars across the road (metres right of the centre line), one each.</summary>
-    public static readonly float[] Lanes = [-5f, 5f, -2.5f, 2.5f, 0f];
+    public static readonly float[] Lanes = [-5f, 5f, 2.5f, -2.5f, 0f];
     /// <summary>Top speeds of the computer cars on a straight, m/s.</summary>
     public static readonly float[] TopSpeeds = [34f, 35.5f, 37f, 38f, 39.5f];
     /// <summary>Grip of the computer cars through the bends, m/s².</summary>
@@ -193,7 +193,7 @@ public sealed class RaceScene : IContentModule
         pace.ai = ai;
         pace.topSpeed = TopSpeeds[k];
         pace.grip = Grips[k];
-        pace.acceleration = 4.5f + k * 0.3f;
+        pace.acceleration = 3.2f + k * 0.25f;
         pace.curvature = [.. Enumerable.Range(0, circuit.points.Length).Select(RaceTrackLayout.Curvature)];
         var tracker = obj.AddComponent<RacePositionTracker>();
         tracker.circuit = circuit;
