@@ -73,6 +73,8 @@ public sealed class RaceScene : IContentModule
         // The timer's list: the player's car first, then the computer cars in grid order.
         cars.Add(player.SceneObject);
         cars.AddRange(ais);
+        foreach (var ai in ais)
+            ai.GetComponent<RacePace>()!.others = [.. cars.Where(c => c != ai).Select(c => c!.Transform)];
 
         var timerObj = new SceneObject("RacingTimer");
         var timer = timerObj.AddComponent<RacingTimer>();
@@ -195,6 +197,8 @@ public sealed class RaceScene : IContentModule
         pace.grip = Grips[k];
         pace.acceleration = 3.2f + k * 0.25f;
         pace.curvature = [.. Enumerable.Range(0, circuit.points.Length).Select(RaceTrackLayout.Curvature)];
+        pace.centreLine = circuit.points;
+        pace.lane = Lanes[k];
         var tracker = obj.AddComponent<RacePositionTracker>();
         tracker.circuit = circuit;
         obj.AddComponent<WheelSpin>();
