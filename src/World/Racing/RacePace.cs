@@ -29,13 +29,15 @@ public sealed class RacePace : Behaviour
     public float roadLimit = 5.5f;
     /// <summary>The other cars of the race.</summary>
     public List<Transform> others = [];
+    /// <summary>The player's car: given a wider berth, it does not keep to a lane.</summary>
+    public Transform? player;
 
     /// <summary>The speed now, m/s.</summary>
     public float current;
     /// <summary>How far the car has moved off its lane to pass, metres (right positive).</summary>
     public float dodge;
 
-    private const float CarWidth = 2.3f, LookDistance = 16f, KeepBack = 7f;
+    private const float CarWidth = 2.3f, PlayerBerth = 3f, LookDistance = 22f, KeepBack = 7f;
 
     protected override void FrameTick()
     {
@@ -58,13 +60,14 @@ public sealed class RacePace : Behaviour
             var rel = other.Position - Transform.Position;
             float ahead = Vector3.Dot(rel, fwd), side = Vector3.Dot(rel, right);
             // Beside or just ahead within a car's width: stay out of its way (a car alongside keeps the car out).
-            if (ahead < -5f || ahead > LookDistance || MathF.Abs(side) > CarWidth) continue;
+            float width = other == player ? PlayerBerth : CarWidth;
+            if (ahead < -5f || ahead > LookDistance || MathF.Abs(side) > width) continue;
             blocked = true;
             if (ahead > 0f) target = MathF.Min(target, MathF.Max(4f, (ahead - KeepBack) * 2.5f + 4f));
             int dir = side <= 0f ? 1 : -1;
-            float room = CarWidth + 0.6f - MathF.Abs(side);
+            float room = width + 0.6f - MathF.Abs(side);
             float here = lane + dodge;
-            if (MathF.Abs(here + dir * room) > roadLimit) { dir = -dir; room = CarWidth + 0.6f + MathF.Abs(side); }
+            if (MathF.Abs(here + dir * room) > roadLimit) { dir = -dir; room = width + 0.6f + MathF.Abs(side); }
             want = dodge + dir * room;
         }
         if (blocked) want = MathF.Abs(want) > 1e-3f ? want : dodge;

@@ -27,7 +27,7 @@ public sealed class RaceScene : IContentModule
     public const int FlyingCoinPool = 24;
 
     /// <summary>Lanes of the computer cars across the road (metres right of the centre line), one each.</summary>
-    public static readonly float[] Lanes = [-5f, 5f, 2.5f, -2.5f, 0f];
+    public static readonly float[] Lanes = [-5f, 5f, 2.5f, 0f, -2.5f];
     /// <summary>Top speeds of the computer cars on a straight, m/s.</summary>
     public static readonly float[] TopSpeeds = [34f, 35.5f, 37f, 38f, 39.5f];
     /// <summary>Grip of the computer cars through the bends, m/s².</summary>
@@ -74,7 +74,11 @@ public sealed class RaceScene : IContentModule
         cars.Add(player.SceneObject);
         cars.AddRange(ais);
         foreach (var ai in ais)
-            ai.GetComponent<RacePace>()!.others = [.. cars.Where(c => c != ai).Select(c => c!.Transform)];
+        {
+            var pace = ai.GetComponent<RacePace>()!;
+            pace.others = [.. cars.Where(c => c != ai).Select(c => c!.Transform)];
+            pace.player = player.Transform;
+        }
 
         var timerObj = new SceneObject("RacingTimer");
         var timer = timerObj.AddComponent<RacingTimer>();
