@@ -199,7 +199,7 @@ public sealed class RaceScene : IContentModule
         pace.ai = ai;
         pace.topSpeed = TopSpeeds[k];
         pace.grip = Grips[k];
-        pace.acceleration = 3.2f + k * 0.25f;
+        pace.acceleration = 7.6f + k * 0.2f;   // about what the race cars pull from standstill
         pace.curvature = [.. Enumerable.Range(0, circuit.points.Length).Select(RaceTrackLayout.Curvature)];
         pace.centreLine = circuit.points;
         pace.lane = Lanes[k];
