@@ -45,28 +45,61 @@ internal sealed class DesktopInput
         return list.ToArray();
     }
 
-    public void Update(InputState input, InputScript? script, double scriptTime, float dt, int screenHeight)
-    {
-        var clicks = script?.Advance(scriptTime);
-        bool pad = Raylib.IsGamepadAvailable(0);
-        var held = new HashSet<Key>();
-        foreach (var (key, rl) in Keys) if (Raylib.IsKeyDown(rl)) held.Add(key);
-        if (pad) foreach (var (b, key) in PadKeys) if (Raylib.IsGamepadButtonDown(0, b)) held.Add(key);
-        if (script != null) held.UnionWith(script.HeldKeys);
-        foreach (var (key, _) in Keys) input.SetKey(key, held.Contains(key));
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<KeyboardKey> _pressedSinceFrame = [];
+    private Vector2 _mouseDelta;
 
-        // Mouse: the script's pointer wins while it plays one.
-        Vector2 mouse = script?.MousePosition ?? Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+    /// <summary>
+    /// Reads the device state raylib has after one of its event polls and reports every change to the
+    /// host's input. The window loop calls this after each poll, several times a frame while it waits, so
+    /// presses and releases between frames each reach the game (a key pressed and let go within one poll
+    /// is found in raylib's queue of pressed keys).
+    /// </summary>
+    public void Poll(InputState input, InputScript? script)
+    {
+        bool pad = Raylib.IsGamepadAvailable(0);
+        _held.Clear();
+        foreach (var (key, rl) in Keys) if (Raylib.IsKeyDown(rl)) _held.Add(key);
+        if (pad) foreach (var (b, key) in PadKeys) if (Raylib.IsGamepadButtonDown(0, b)) _held.Add(key);
+        if (script != null) _held.UnionWith(script.HeldKeys);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var rl = (KeyboardKey)code;
+            _pressedSinceFrame.Add(rl);
+            if (Raylib.IsKeyDown(rl)) continue;
+            // Down and up again within this poll: report the press; the release follows below.
+            foreach (var (key, k) in Keys) if (k == rl) input.SetKey(key, true);
+        }
+        foreach (var (key, _) in Keys) input.SetKey(key, _held.Contains(key));
+
         bool padFire = pad && Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f;
         bool padAim = pad && Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f;
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || padFire);
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || padAim);
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
+        _mouseDelta += Raylib.GetMouseDelta();
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.AddTap(Raylib.GetMousePosition());
         for (int i = 0; i < Raylib.GetTouchPointCount(); i++)
             if (Raylib.IsGestureDetected(Gesture.Tap)) { input.AddTap(Raylib.GetTouchPosition(i)); break; }
+    }
+
+    /// <summary>Whether a window key (F11, F3, Enter) went down since the last frame, in any poll.</summary>
+    public bool WasPressed(KeyboardKey key) => _pressedSinceFrame.Contains(key);
+
+    /// <summary>Once per frame, before the frame runs: the script, the pointer and the axes.</summary>
+    public void Update(InputState input, InputScript? script, double scriptTime, float dt, int screenHeight)
+    {
+        var clicks = script?.Advance(scriptTime);
+        // The window keys of this frame were read before; what this poll finds belongs to the next one.
+        _pressedSinceFrame.Clear();
+        Poll(input, script);
+        var held = _held;
+
+        // Mouse: the script's pointer wins while it plays one.
+        Vector2 mouse = script?.MousePosition ?? Raylib.GetMousePosition();
+        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
+        bool pad = Raylib.IsGamepadAvailable(0);
         if (clicks != null) foreach (var c in clicks) input.AddTap(c);
 
         // Movement axes ease towards the keys like a stick would, and snap back through zero on reversal.
@@ -75,7 +108,8 @@ internal sealed class DesktopInput
         _h = Ease(_h, th, dt);
         _v = Ease(_v, tv, dt);
         float h = _h, v = _v;
-        float lookX = Raylib.GetMouseDelta().X * MouseSensitivity, lookY = -Raylib.GetMouseDelta().Y * MouseSensitivity;
+        float lookX = _mouseDelta.X * MouseSensitivity, lookY = -_mouseDelta.Y * MouseSensitivity;
+        _mouseDelta = Vector2.Zero;
         if (script?.MousePosition != null) lookX = lookY = 0f;
         if (pad)
         {

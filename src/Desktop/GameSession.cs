@@ -55,8 +55,13 @@ public sealed class GameSession : IDisposable
         });
         foreach (var e in bootLines.Entries)
         {
-            if (e.Level == LogLevel.Error) host.Log.Error(e.Text);
-            else host.Log.Info(e.Text);
+            switch (e.Level)
+            {
+                case LogLevel.Error: host.Log.Error(e.Text); break;
+                case LogLevel.Warning: host.Log.Warning(e.Text); break;
+                case LogLevel.Debug: host.Log.Debug(e.Text); break;
+                default: host.Log.Info(e.Text); break;
+            }
         }
         host.Log.Info($"RaveCity starting: data folder {dataDir}, seed {options.Seed}{(options.Headless ? ", headless" : "")}.");
         WorldContent.RegisterAll(host);

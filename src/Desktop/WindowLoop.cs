@@ -18,7 +18,8 @@ internal static class WindowLoop
         var o = session.Options;
         OpenWindow(1280, 720);
         bool uncapped = o.Uncapped || host.Settings.GetInt(UncappedSetting, 0) == 1;
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        // The loop paces itself (WaitForNextFrame), polling input while it waits.
+        Raylib.SetTargetFPS(0);
         ChooseRenderScale(host, o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
@@ -43,7 +44,7 @@ internal static class WindowLoop
                 if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
 
                 bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
-                HandleWindowKeys(renderer, scriptF3 && !lastScriptF3);
+                HandleWindowKeys(renderer, input, scriptF3 && !lastScriptF3);
                 lastScriptF3 = scriptF3;
                 if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
@@ -57,11 +58,15 @@ internal static class WindowLoop
                 host.RunFrame(dt);
                 Raylib.EndDrawing();
                 audio.Pump();
+                input.Poll(host.Input, script);
+                int cap = RenderSettings.frameRateCap > 0 ? Math.Min(FrameRateCap, RenderSettings.frameRateCap) : FrameRateCap;
+                if (!uncapped && !final) WaitForNextFrame(now, 1.0 / cap, input, host, script);
                 session.Report.AddFrame(Stopwatch.GetElapsedTime(now).TotalMilliseconds, host.LastSimMs, host.LastRenderMs);
                 if (final) break;
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
             host.Log.Info($"Render time per frame (ms): {renderer.Profile}");
+            if (renderer.BackdropRedraws > 0) host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames.");
             session.WriteReport();
             return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
         }
@@ -99,10 +104,31 @@ internal static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    private static void HandleWindowKeys(RaylibRenderer renderer, bool scriptedStatsKey)
+    private static void HandleWindowKeys(RaylibRenderer renderer, DesktopInput input, bool scriptedStatsKey)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3) || scriptedStatsKey) renderer.ShowStats = !renderer.ShowStats;
+        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (input.WasPressed(KeyboardKey.F3) || scriptedStatsKey) renderer.ShowStats = !renderer.ShowStats;
+    }
+
+    /// <summary>Frames per second when the frame rate is capped.</summary>
+    public const int FrameRateCap = 60;
+
+    /// <summary>
+    /// Waits until <paramref name="seconds"/> have passed since the frame started, polling the window's
+    /// events about every millisecond meanwhile: a key or button pressed and released while the loop waits
+    /// lands in different polls, so both reach the game (raylib's own wait polls once, after it).
+    /// </summary>
+    private static void WaitForNextFrame(long frameStart, double seconds, DesktopInput input, Host host, InputScript? script)
+    {
+        while (true)
+        {
+            double left = seconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+            if (left <= 0.0) return;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
+            Raylib.PollInputEvents();
+            input.Poll(host.Input, script);
+        }
     }
 }

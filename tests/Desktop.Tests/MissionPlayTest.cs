@@ -49,7 +49,8 @@ public sealed class MissionPlayTest
         var game = Play(script, seconds, g => g.GetProperty("missionsPassed").GetInt32() > 0);
         Assert.Equal(1, game.GetProperty("missionsPassed").GetInt32());
         Assert.Equal(0, game.GetProperty("missionsFailed").GetInt32());
-        Assert.Equal(1000, game.GetProperty("coins").GetInt32());
+        // A fresh folder starts the open world with the first-run coins; the reward comes on top.
+        Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins + 1000, game.GetProperty("coins").GetInt32());
         Assert.Equal("", game.GetProperty("activeMission").GetString());
         var chains = game.GetProperty("missionChains");
         foreach (var key in new[] { "MCarStollenDealerMission", "MCarStuntsDealerMission", "MOfficersDealerMission" })
@@ -62,7 +63,7 @@ public sealed class MissionPlayTest
         var game = Play("mission-out-of-time.txt", 128, g => g.GetProperty("missionsFailed").GetInt32() > 0);
         Assert.Equal(0, game.GetProperty("missionsPassed").GetInt32());
         Assert.Equal(1, game.GetProperty("missionsFailed").GetInt32());
-        Assert.Equal(0, game.GetProperty("coins").GetInt32());
+        Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins, game.GetProperty("coins").GetInt32());
         Assert.Equal("Mission_SC1", game.GetProperty("activeMission").GetString());
         Assert.Equal(0, game.GetProperty("missionChains").GetProperty("MCarStollenDealerMission").GetInt32());
     }

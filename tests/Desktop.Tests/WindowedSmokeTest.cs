@@ -40,4 +40,29 @@ public sealed class WindowedSmokeTest(ITestOutputHelper output)
         Assert.Equal(0, root.GetProperty("logErrors").GetInt32());
         Assert.True(root.GetProperty("renderMs").GetProperty("p50").GetDouble() > 0);
     }
+
+    [Fact]
+    public void The_menu_runs_at_its_own_frame_cap_and_draws_its_still_stage_once()
+    {
+        string? xvfb = ProgramRunner.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb).");
+            return;
+        }
+        string dir = ProgramRunner.TempDir(), data = Path.Combine(dir, "data"), report = Path.Combine(dir, "report.json");
+        var r = ProgramRunner.Run(["--scene", "UIMenu", "--seconds", "5", "--report", report, "--data-dir", data],
+            wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
+        output.WriteLine(r.StdErr);
+        Assert.Equal(0, r.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        long frames = json.RootElement.GetProperty("frames").GetInt64();
+        Assert.InRange(frames, 10, 5 * 30 + 15);
+
+        // The stage is drawn again only when something of it changes: a few times, not once a frame.
+        string log = File.ReadAllText(Path.Combine(data, "ravecity.log"));
+        var m = System.Text.RegularExpressions.Regex.Match(log, @"Still backdrop drawn (\d+) times");
+        Assert.True(m.Success, "the menu did not use its still backdrop");
+        Assert.InRange(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 6);
+    }
 }

@@ -83,19 +83,22 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetUpView(cam, w, h);
             var (sunDir, sunColor) = Sun();
-            bool scaled = BeginScaledView(w, h);
-            DrawBackground(cam, w, h, sunDir, sunColor);
-            Begin3D();
-            var fog = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
-            var amb = RenderSettings.ambientLight;
-            var fc = RenderSettings.fogColor;
-            foreach (var s in new[] { _lit, _litInstanced })
-                s.SetFrame(sunDir, sunColor, new Vector3(amb.r, amb.g, amb.b), new Vector3(fc.r, fc.g, fc.b), fog, _cameraPos);
-            DrawScene(cam);
-            DrawParticles(cam);
-            Profile?.Mark("particles");
-            End3D();
-            if (scaled) EndScaledView(w, h);
+            if (cam.stillBackdrop && RenderQuality.Scale >= 0.999f)
+            {
+                DrawWithBackdrop(cam, w, h, sunDir, sunColor);
+            }
+            else
+            {
+                bool scaled = BeginScaledView(w, h);
+                DrawBackground(cam, w, h, sunDir, sunColor);
+                Begin3D();
+                SetShaderFrame(sunDir, sunColor);
+                DrawScene(cam, ScenePass.All);
+                DrawParticles(cam);
+                Profile?.Mark("particles");
+                End3D();
+                if (scaled) EndScaledView(w, h);
+            }
             DrawWorldBars(cam, w, h);
         }
         _ui.Draw(_walk.Canvases, w, h);
@@ -125,6 +128,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (!_hasScaledTarget || _scaledTarget.Texture.Width != tw || _scaledTarget.Texture.Height != th)
         {
             if (_hasScaledTarget) Raylib.UnloadRenderTexture(_scaledTarget);
+        DisposeBackdrop();
             _scaledTarget = Raylib.LoadRenderTexture(tw, th);
             _hasScaledTarget = _scaledTarget.Id != 0;
             if (!_hasScaledTarget) return false;
@@ -172,6 +176,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
         _ui.Prepare(_walk.Canvases);
+    }
+
+    private void SetShaderFrame(Vector3 sunDir, Vector3 sunColor)
+    {
+        var fog = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
+        var amb = RenderSettings.ambientLight;
+        var fc = RenderSettings.fogColor;
+        foreach (var s in new[] { _lit, _litInstanced })
+            s.SetFrame(sunDir, sunColor, new Vector3(amb.r, amb.g, amb.b), new Vector3(fc.r, fc.g, fc.b), fog, _cameraPos);
     }
 
     private (Vector3 dir, Vector3 color) Sun()
@@ -335,16 +348,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return d.LengthSquared() <= reach * reach && _frustum.Intersects(b);
     }
 
-    private void DrawScene(Camera cam)
+    /// <summary>What a scene pass draws: everything, or (for a still backdrop) what stands still or what moves.</summary>
+    private enum ScenePass { All, Still, Moving }
+
+    private void DrawScene(Camera cam, ScenePass pass)
     {
         foreach (var list in _batches.Values) list.Clear();
         _transparent.Clear();
         _mirrored.Clear();
         DrawOccluders(cam);
+        bool still = pass != ScenePass.Moving, moving = pass != ScenePass.Still;
 
-        foreach (var (r, mesh) in _walk.Meshes)
+        foreach (var (r, mesh) in pass switch { ScenePass.Still => _stillMeshes, ScenePass.Moving => _movingMeshes, _ => _walk.Meshes })
         {
-            if (mesh.isStatic && _static.Offer(r, mesh, _frame)) continue;
+            if (still && mesh.isStatic && _static.Offer(r, mesh, _frame)) continue;
             var gpu = GetGpu(mesh, false);
             if (gpu == null) continue;
             var world = r.Transform.LocalToWorld;
@@ -372,11 +389,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 }
             }
         }
-        _static.EndFrame(_frame);
+        if (still) _static.EndFrame(_frame);
         Profile?.Mark("collect");
 
         // Static chunks: already in world space.
-        var chunks = _static.Chunks;
+        IReadOnlyList<StaticBatcher.Chunk> chunks = still ? _static.Chunks : Array.Empty<StaticBatcher.Chunk>();
         Stats.Chunks = chunks.Count;
         // Nearest first: the depth test then skips shading most of what the near blocks hide, which is
         // where a software rasteriser spends its time.
@@ -405,10 +422,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         Profile?.Mark("chunks+batches");
         DrawMirrored();
-        DrawSkinned();
-        DrawBlobShadows();
+        if (moving)
+        {
+            DrawSkinned();
+            DrawBlobShadows();
+        }
         Profile?.Mark("skinned");
-        if (!cam.solidBackground)
+        if (still && !cam.solidBackground)
         {
             DrawSky(cam);
             DrawSunGlow(cam);
@@ -559,6 +579,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         string scale = ViewResolution.w < Raylib.GetScreenWidth() ? $"  view {ViewResolution.w}x{ViewResolution.h}" : "";
         string line = $"{Raylib.GetFPS()} FPS  sim {host.LastSimMs:0.0} ms{scale}  draws {Stats.DrawCalls} (inst {Stats.InstancedDraws}/{Stats.Instances})  chunks {Stats.ChunksDrawn}/{Stats.Chunks}  hidden {Stats.Occluded} by {Stats.Occluders}  tris {Stats.Triangles / 1000}k";
+        if (Camera.main?.stillBackdrop == true) line += $"  backdrop drawn {BackdropRedraws}x";
         int y = Raylib.GetScreenHeight() - 34;
         Raylib.DrawRectangle(8, y, _ui.Measure(line, 13, false) + 16, 26, new RColor(0, 0, 0, 150));
         _ui.DrawLabel(line, 16, y + 6, 13, false, RColor.RayWhite);

@@ -65,6 +65,7 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
                 switch (c)
                 {
                     case PImage { Enabled: true } img: DrawImage(img, rect, alpha, scale); break;
+                    case MeshImage { Enabled: true } mi: DrawMeshImage(mi, rect, alpha); break;
                     case Text { Enabled: true } txt: DrawText(txt, rect, alpha, scale); break;
                     case Slider { Enabled: true } s when s.fillRect == null && s.handleRect == null: DrawDefaultSlider(s, rect, alpha); break;
                 }
@@ -96,7 +97,12 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var c = img.color * Tint(img);
         c = c with { a = c.a * alpha };
-        if (c.a <= 0.002f) return;
+        // An invisible fill can still carry an outline (the crosshair's ring).
+        if (c.a <= 0.002f)
+        {
+            DrawOutline(img, rect, alpha, scale);
+            return;
+        }
         var col = RaylibRenderer.ToRl(c);
         float fill = img.type == ImageType.Filled ? Math.Clamp(img.fillAmount, 0f, 1f) : 1f;
         if (fill <= 0f) return;
@@ -148,8 +154,66 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
             Raylib.DrawRectangleRounded(fr, Roundness(fr, radius), 8, col);
         }
         else Raylib.DrawRectangleRec(fr, col);
+        DrawOutline(img, rect, alpha, scale);
+    }
 
-        if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
+    private readonly List<(float depth, Vector2 a, Vector2 b, Vector2 c, RColor color)> _meshTris = [];
+
+    // The model seen from the front, orthographic, fitted into the rectangle, faces sorted back to front.
+    private void DrawMeshImage(MeshImage mi, Rectangle rect, float alpha)
+    {
+        if (mi.mesh is not { } mesh || rect.Width <= 0 || rect.Height <= 0) return;
+        var verts = mesh.vertices;
+        if (verts.Length == 0) return;
+        var view = new Vector3[verts.Length];
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < verts.Length; i++)
+        {
+            view[i] = Vector3.Transform(verts[i], mi.viewRotation);
+            min = Vector3.Min(min, view[i]);
+            max = Vector3.Max(max, view[i]);
+        }
+        float w = MathF.Max(max.X - min.X, 1e-4f), h = MathF.Max(max.Y - min.Y, 1e-4f);
+        float m = Math.Clamp(mi.margin, 0f, 0.45f);
+        float fit = MathF.Min(rect.Width * (1f - 2f * m) / w, rect.Height * (1f - 2f * m) / h);
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var mid = new Vector2((min.X + max.X) / 2, (min.Y + max.Y) / 2);
+        Vector2 Screen(Vector3 v) => centre + new Vector2(v.X - mid.X, -(v.Y - mid.Y)) * fit;
+        var colors = mesh.colors;
+        var light = Vector3.Normalize(new Vector3(-0.4f, 0.7f, -0.6f));
+        var tint = mi.color;
+        _meshTris.Clear();
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+            {
+                int i0 = tris[t], i1 = tris[t + 1], i2 = tris[t + 2];
+                var n = Vector3.Cross(view[i1] - view[i0], view[i2] - view[i0]);
+                if (n.LengthSquared() < 1e-20f) continue;
+                n = Vector3.Normalize(n);
+                // Left-handed: a face towards the viewer (looking down +z) has its normal along -z.
+                if (n.Z > 0f) continue;
+                Platform.Color c0 = Platform.Color.White, c1 = c0, c2 = c0;
+                if (i0 < colors.Length && i1 < colors.Length && i2 < colors.Length) (c0, c1, c2) = (colors[i0], colors[i1], colors[i2]);
+                float lit = (0.45f + 0.55f * MathF.Max(0f, Vector3.Dot(n, light))) / 3f;
+                var c = new Platform.Color((c0.r + c1.r + c2.r) * lit * tint.r, (c0.g + c1.g + c2.g) * lit * tint.g, (c0.b + c1.b + c2.b) * lit * tint.b, tint.a * alpha);
+                _meshTris.Add(((view[i0].Z + view[i1].Z + view[i2].Z) / 3f, Screen(view[i0]), Screen(view[i1]), Screen(view[i2]), RaylibRenderer.ToRl(c)));
+            }
+        }
+        _meshTris.Sort((x, y) => y.depth.CompareTo(x.depth));
+        foreach (var (_, a, b, c, col) in _meshTris)
+        {
+            // raylib wants its triangles counter-clockwise on screen (y down).
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f) Raylib.DrawTriangle(a, c, b, col);
+            else Raylib.DrawTriangle(a, b, c, col);
+        }
+    }
+
+    private static void DrawOutline(PImage img, Rectangle rect, float alpha, float scale)
+    {
+        float radius = img.shape == ImageShape.RoundedRectangle ? MathF.Min(img.cornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
+        if (img.outlineWidth > 0f && img.outlineColor.a * alpha > 0.002f)
         {
             var oc = RaylibRenderer.ToRl(img.outlineColor with { a = img.outlineColor.a * alpha });
             float ow = MathF.Max(1f, img.outlineWidth * scale);

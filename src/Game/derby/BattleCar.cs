@@ -34,6 +34,8 @@ public sealed class BattleCar : Behaviour
         }
         var fwd = Transform.Forward;
         GameConstantsManager.Instance.direction = fwd + new Vector3(GameRandom.Range(-0.2f, 0.2f), GameRandom.Range(0.1f, 0.3f), GameRandom.Range(0f, 0.3f));
+        // A car with a health dies; a lane car (no health of its own) takes it as a blast, as from a rocket.
         if (obj.GetComponent<Health>() is { } health) health.Die(obj.Transform.Position, Vector3.Zero, SceneObject);
+        else obj.SendMessage("ImmediateDeath");
     }
 }

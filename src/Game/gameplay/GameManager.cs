@@ -122,6 +122,8 @@ public sealed class GameManager : Behaviour
 
     protected override void OnCreated()
     {
+        // Entered straight (a command line, a test) the profile may never have seen the menu.
+        Menus.FirstRun.EnsureSeeded();
         Environment?.SetActive(true);
         foreach (var g in Game) g?.SetActive(true);
         Randsp = GameRandom.Range(1, 3);

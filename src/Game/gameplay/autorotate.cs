@@ -28,7 +28,12 @@ public sealed class autorotate : Behaviour
         var target = waypoint.GetChild(CurrentWayPoint);
         float d = System.Numerics.Vector3.Distance(Transform.Position, target.Position);
         if (Distance != null) Distance.text = " " + d;
-        if (d < stoppingdistance) CurrentWayPoint = CurrentWayPoint + 1 >= waypoint.ChildCount ? 0 : CurrentWayPoint + 1;
+        if (d < stoppingdistance)
+        {
+            // Steer at the next waypoint from the frame this one is reached, not a frame later.
+            CurrentWayPoint = CurrentWayPoint + 1 >= waypoint.ChildCount ? 0 : CurrentWayPoint + 1;
+            target = waypoint.GetChild(CurrentWayPoint);
+        }
         var car = carPhysicsController;
         if (car == null || car.steerInput != 0f || car.speed <= 50f) return;
         var look = Rotation.LookRotation(target.Position - Transform.Position);

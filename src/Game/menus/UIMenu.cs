@@ -66,7 +66,16 @@ public sealed class UIMenu : Behaviour
 
     protected override void OnEnabled()
     {
-        myplayercount = 0;
+        // Back from the game the carousel shows the hero that was chosen, not the first one.
+        int chosen = Array.IndexOf(CharacterNames, GameConstantsManager.Instance.playerName);
+        myplayercount = chosen >= 0 && chosen < Players.Length ? chosen : 0;
+        myplayer_Specs = myplayercount;
+        if (Players.Length > 0)
+        {
+            HideAll();
+            ShowCurrent();
+            charlockingCheck();
+        }
         AudioListener.volume = 1f;
     }
 
@@ -151,7 +160,7 @@ public sealed class UIMenu : Behaviour
         }
         Settings.SetInt(ProgressKeys.Coins, coins - price);
         Settings.SetInt(ProgressKeys.Character(myplayercount), 1);
-        if (currentcash != null) currentcash.text = (coins - price).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentcash != null) currentcash.text = FirstRun.CoinText(coins - price);
         purchasedobj?.SetActive(true);
         buybtn?.SetActive(false);
         priceobj?.SetActive(false);

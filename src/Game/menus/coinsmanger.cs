@@ -15,15 +15,7 @@ public sealed class coinsmanger : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (Settings.GetInt(ProgressKeys.FirstRunDone) == 0)
-        {
-            Settings.SetInt(ProgressKeys.FirstRunDone, 1);
-            Settings.SetInt(ProgressKeys.Coins, 300);
-            Settings.SetFloat(ProgressKeys.Volume, 1f);
-            Settings.SetInt(ProgressKeys.Character(0), 1);
-            Settings.SetInt(ProgressKeys.Gun(0), 1);
-            UIMenu.instance?.charlockingCheck();
-        }
+        if (FirstRun.EnsureSeeded()) UIMenu.instance?.charlockingCheck();
         AudioListener.volume = Settings.GetFloat(ProgressKeys.Volume);
         Show();
     }
@@ -38,6 +30,6 @@ public sealed class coinsmanger : Behaviour
 
     private void Show()
     {
-        if (coin != null) coin.text = Settings.GetInt(ProgressKeys.Coins) + "$";
+        if (coin != null) coin.text = FirstRun.CoinText(Settings.GetInt(ProgressKeys.Coins));
     }
 }

@@ -38,8 +38,15 @@ public sealed class MPoliceCar : Behaviour
         _disableController = DisableController;
     }
 
+    /// <summary>The MPoliceCars now enabled (for the head count, without walking the scene).</summary>
+    internal static readonly HashSet<MPoliceCar> Live = new(ReferenceEqualityComparer.Instance);
+
+    [HostReset]
+    private static void ResetLive() => Live.Clear();
+
     protected override void OnEnabled()
     {
+        Live.Add(this);
         GameManager.onPoliceActivate += OnPoliceActivated;
         GameManager.onPoliceDActivate += OnPoliceDeActivated;
         if (!isActivated) Schedule(_activate, 0.5f);
@@ -48,6 +55,7 @@ public sealed class MPoliceCar : Behaviour
 
     protected override void OnDisabled()
     {
+        Live.Remove(this);
         GameManager.onPoliceActivate -= OnPoliceActivated;
         GameManager.onPoliceDActivate -= OnPoliceDeActivated;
     }

@@ -78,8 +78,15 @@ public sealed class MPoliceMan : Behaviour
         Transform.Rotation = Rotation.LookRotation(dir);
     }
 
+    /// <summary>The MPoliceMans now enabled (for the head count, without walking the scene).</summary>
+    internal static readonly HashSet<MPoliceMan> Live = new(ReferenceEqualityComparer.Instance);
+
+    [HostReset]
+    private static void ResetLive() => Live.Clear();
+
     protected override void OnEnabled()
     {
+        Live.Add(this);
         Transform.SetParent(null, true);
         bulletCount = magazineSize;
         var gm = GameManager.Instance;
@@ -92,6 +99,7 @@ public sealed class MPoliceMan : Behaviour
 
     protected override void OnDisabled()
     {
+        Live.Remove(this);
         IsAiming = false;
         LetGoOfArrest();
     }

@@ -21,8 +21,9 @@ public sealed class PoliceHeadCount : Behaviour
 
     public static int Count()
     {
-        int cars = SceneObject.FindAll<MPoliceCar>().Count(c => Alive(c.SceneObject));
-        int men = SceneObject.FindAll<MPoliceMan>().Count(m => Alive(m.SceneObject));
+        int cars = 0, men = 0;
+        foreach (var c in MPoliceCar.Live) if (Alive(c.SceneObject)) cars++;
+        foreach (var m in MPoliceMan.Live) if (Alive(m.SceneObject)) men++;
         if (PoliceWantedLevelController.instance is { } wanted)
             men += wanted.currentActiveAgents.Count(a => a != null && a.GetComponent<MPoliceMan>() == null && a.GetComponent<MPoliceCar>() == null && Alive(a));
         return cars + men;

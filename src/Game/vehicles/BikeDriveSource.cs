@@ -91,7 +91,13 @@ public sealed class BikeDriveSource : TrafficVehicleDriveSource
         StartDistanceCheck();
     }
 
-    /// <summary>A bike has no door: the moment only lets a rider still on it get off.</summary>
+    // No door event for the bike: its door operation only lets a traffic rider still on it get off.
+    protected override bool AnswersDoorMoment => false;
+
+    /// <summary>
+    /// A bike has no door, and it does not listen to the character's door moment: the operation only lets a
+    /// traffic rider still on it get off.
+    /// </summary>
     public override void OpenCloseDoor()
     {
         if (tDriver != null) ReleaseSeatedDriver();

@@ -26,6 +26,8 @@ public class CarDriveSource : TrafficVehicleDriveSource
     public SceneObject? Hit_Maker;
     /// <summary>The body collider used while driven; found on creation when not authored.</summary>
     public Collider? m_MeshCollider;
+    /// <summary>The closed cabin over the seat (null: an open vehicle); the seated figure is fitted under its roof.</summary>
+    public MeshFilter? cabin;
 
     // ---- run-time ----
     private CarPhysicsRide? _ride;
@@ -150,7 +152,31 @@ public class CarDriveSource : TrafficVehicleDriveSource
             figure.Transform.SetParent(Transform, false);
             figure.Transform.SetPositionAndRotation(at.Position, at.Rotation);
             figure.SetActive(true);
+            FitUnderRoof(figure);
         }
+    }
+
+    /// <summary>Headroom left between the seated figure's top and the cabin roof.</summary>
+    public const float RoofClearance = 0.08f;
+    /// <summary>The seated figure is never shrunk below this (a very low car keeps a visible driver).</summary>
+    public const float SmallestDriverScale = 0.5f;
+
+    // The heroes' big heads stand taller seated than a low car's cabin: the figure is scaled down about its
+    // seat point until its top clears the roof, so no head pokes through it.
+    private void FitUnderRoof(SceneObject figure)
+    {
+        figure.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (cabin?.sharedMesh is not { } roofMesh || figure.GetComponentInChildren<SkinnedMeshRenderer>() is not { } skin) return;
+        var toCar = Transform.WorldToLocal;
+        float roof = roofMesh.bounds.Transformed(cabin.Transform.LocalToWorld * toCar).Max.Y - RoofClearance;
+        var posed = new Mesh();
+        skin.BakeMesh(posed, worldSpace: true);
+        if (posed.vertices.Length == 0) return;
+        float top = posed.vertices.Max(v => System.Numerics.Vector3.Transform(v, toCar).Y);
+        float seat = System.Numerics.Vector3.Transform(figure.Transform.Position, toCar).Y;
+        if (top <= roof || top - seat < 1e-3f) return;
+        float scale = Math.Clamp((roof - seat) / (top - seat), SmallestDriverScale, 1f);
+        figure.Transform.LocalScale = new System.Numerics.Vector3(scale);
     }
 
     public void DisableCarController() => _ride?.Disable();

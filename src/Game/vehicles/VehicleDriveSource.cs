@@ -73,6 +73,9 @@ public abstract class VehicleDriveSource : DriveSource
     /// <summary>The door moment of the enter and exit animations.</summary>
     public abstract void OpenCloseDoor();
 
+    /// <summary>Whether the character's door moment is this vehicle's to answer (a bike has no door, so no).</summary>
+    protected virtual bool AnswersDoorMoment => true;
+
     /// <summary>The player has walked away from the left vehicle.</summary>
     protected abstract void HandBack();
 
@@ -96,7 +99,7 @@ public abstract class VehicleDriveSource : DriveSource
     /// <summary>The character is getting in: the door moment is the vehicle's, and the two never collide.</summary>
     protected void HoldCharacter(SceneObject character, Collider[] colliders)
     {
-        NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
+        if (AnswersDoorMoment) NamedEvents.Register(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(colliders, character, true);
     }
 
@@ -106,7 +109,7 @@ public abstract class VehicleDriveSource : DriveSource
         Log.Info("Exited Vehicle");
         VehicleHandOver.MarkLeft(SceneObject);
         character.Tag = GameTags.Player;
-        NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
+        if (AnswersDoorMoment) NamedEvents.Unregister(character, NamedEvents.OnAnimatorOpenCloseDoor, _openCloseDoor);
         VehicleHandOver.IgnoreCollisions(colliders, character, false);
     }
 

@@ -54,6 +54,16 @@ public sealed class WheelCollider : Behaviour
     private Rigidbody? _body;
     private RaycastHit _hit;
     private float _omega; // rad/s
+    // Where the wheel came to rest. Damping the present velocity alone leaves a steady creep under gravity
+    // (the velocity read at the start of a step never shows the pull the step is about to add), so a tyre at
+    // rest also pulls back towards where it stopped, as static friction does; measured from real positions,
+    // the hold does not depend on how the velocity was integrated.
+    private Vector3? _restAnchor;
+
+    /// <summary>Below this contact speed (m/s) a tyre counts as at rest and holds its place.</summary>
+    private const float HoldSpeed = 0.5f;
+    /// <summary>Stiffness of the hold per kilogram the wheel carries (ω² of a 20 rad/s spring): settles within a few steps at 60 Hz.</summary>
+    private const float HoldStiffness = 400f;
 
     /// <summary>The rigid body this wheel pushes (the nearest one among its parents).</summary>
     public Rigidbody? attachedRigidbody => _body ??= GetComponentInParent<Rigidbody>();
@@ -119,6 +129,7 @@ public sealed class WheelCollider : Behaviour
         isGrounded = CastDown(rb, mount, -up, reach, out _hit) && Vector3.Dot(_hit.normal, up) > 0.2f;
         if (!isGrounded)
         {
+            _restAnchor = null;
             compression = MathF.Max(0f, compression - dt * 8f);
             load = 0f;
             forwardSlip = sidewaysSlip = 0f;
@@ -156,6 +167,23 @@ public sealed class WheelCollider : Behaviour
         float fy = -vS * massShare / dt * sidewaysStiffness;
         float fxLimit = maxFriction * forwardStiffness;
         float groundSpeed = MathF.Sqrt(vF * vF + vS * vS);
+        float holdK = HoldStiffness * massShare;
+        bool atRest = groundSpeed < HoldSpeed;
+        // Lengthwise only a braked wheel holds (a free wheel rolls); sideways every tyre at rest does.
+        bool holdF = atRest && brakeForce > 0f && brakeForce >= driveForce;
+        if (!atRest) _restAnchor = null;
+        else
+        {
+            var here = Transform.Position;
+            var crept = here - (_restAnchor ??= here);
+            float brakeLimit = MathF.Min(brakeForce + rollingResistance * load, fxLimit);
+            // A hold never pulls harder than the tyre can: past that the anchor is dragged along (it slips).
+            float creepF = holdF ? Math.Clamp(Vector3.Dot(crept, fwd), -brakeLimit / holdK, brakeLimit / holdK) : 0f;
+            float creepS = Math.Clamp(Vector3.Dot(crept, side), -maxFriction / holdK, maxFriction / holdK);
+            _restAnchor = here - fwd * creepF - side * creepS;
+            if (holdF) fx = driveForce + Math.Clamp(-vF * massShare / dt - holdK * creepF, -brakeLimit, brakeLimit);
+            fy -= holdK * creepS;
+        }
         bool locked = brakeForce > fxLimit && brakeForce >= driveForce && groundSpeed > 0.5f;
         if (locked)
         {

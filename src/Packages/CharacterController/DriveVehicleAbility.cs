@@ -12,7 +12,9 @@ namespace RaveCity.Packages.CharacterController;
 /// (entered); pressed again while seated it plays the exit the other way round (exit, door moment, exited).
 /// Each call of the drive-source contract comes once per ride, in that order. While riding the
 /// character's movement is off, it rides parented to the seat, and its renderers are hidden when
-/// <see cref="hideWhileSeated"/> (the vehicle shows a seated figure of its own). A ride cut short (death,
+/// <see cref="hideWhileSeated"/> (the vehicle shows a seated figure of its own). The weapon in hand is put away
+/// for the ride (weapon keys do nothing meanwhile) and taken out again once the character stands outside,
+/// when <see cref="holsterWhileRiding"/>. A ride cut short (death,
 /// the ability switched off) still calls exit and exited, so the vehicle never keeps a ghost driver.
 /// </summary>
 public class DriveVehicleAbility : Behaviour
@@ -31,8 +33,12 @@ public class DriveVehicleAbility : Behaviour
     public string enterButton = "Action";
     public bool inputEnabled = true;
     public bool hideWhileSeated = true;
+    public bool holsterWhileRiding = true;
 
     private Routine? _ride;
+    private EquipAbility? _holsteredBy;
+    private int _holsteredSet = -1;
+    private bool _equipWasEnabled;
     private bool _exitRequested;
     private float _seatedSince;
 
@@ -134,6 +140,7 @@ public class DriveVehicleAbility : Behaviour
 
         Phase = Phases.Entering;
         source.EnterVehicle(character);
+        Holster();
         var seat = source.DriverLocation ?? source.Transform;
         yield return Animate(source, door.Position, door.Rotation, () => seat.Position, () => seat.Rotation);
         Transform.SetParent(seat, false);
@@ -163,7 +170,29 @@ public class DriveVehicleAbility : Behaviour
         Vehicle = null;
         if (locomotion != null) locomotion.Enabled = true;
         GetComponent<Animator>()?.SetInteger("AbilityIndex", 0);
+        Unholster();
         source.ExitedVehicle(character);
+    }
+
+    // The weapon goes away for the ride, with the keys that would take one out.
+    private void Holster()
+    {
+        if (!holsterWhileRiding || _holsteredBy != null || GetComponent<EquipAbility>() is not { } equip) return;
+        _holsteredBy = equip;
+        _holsteredSet = equip.EquippingItemSetIndex >= 0 ? equip.EquippingItemSetIndex : equip.ActiveItemSetIndex;
+        _equipWasEnabled = equip.Enabled;
+        equip.StartEquipUnequip(-1);
+        equip.Enabled = false;
+    }
+
+    private void Unholster()
+    {
+        if (_holsteredBy is not { } equip) return;
+        _holsteredBy = null;
+        if (equip.IsDestroyed) return;
+        equip.Enabled = _equipWasEnabled;
+        if (_holsteredSet >= 0) equip.StartEquipUnequip(_holsteredSet, forceEquipUnequip: true, immediateEquipUnequip: true);
+        _holsteredSet = -1;
     }
 
     /// <summary>The enter or exit animation: moves between the two poses over the entering delay, the door moment on the way.</summary>
@@ -204,6 +233,7 @@ public class DriveVehicleAbility : Behaviour
             if (hideWhileSeated) SetShown(true);
             var locomotion = GetComponent<CharacterLocomotion>();
             if (locomotion != null) locomotion.Enabled = true;
+            Unholster();
             Phase = Phases.None;
             Vehicle = null;
             if (source != null && !source.IsDestroyed)

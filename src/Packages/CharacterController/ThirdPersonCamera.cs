@@ -7,9 +7,13 @@ namespace RaveCity.Packages.CharacterController;
 /// <summary>
 /// The character's camera controller, on the camera object (which is the character's look source). It
 /// orbits the character with the axes "Mouse X" and "Mouse Y" (and the keys Q and R; E is the enter key), follows it smoothly, zooms with
-/// the mouse wheel, and is pulled in front of walls by a sphere cast from the character's head so it never
-/// looks through a building. While <see cref="isSniperActive"/> is set it moves over the shoulder and
-/// narrows the field of view to <see cref="sniperFieldOfView"/> (below 25 degrees).
+/// the mouse wheel, and is pulled in front of walls and posts by a sphere cast from the character's head so it
+/// never looks through a building; the sphere is at least as wide as the corners of the near plane, so a wall
+/// beside it never cuts into the picture. What moves (anything with a rigid body: vehicles, people, loose
+/// props) does not pull it in: the car just left, standing behind the character, would put the view in its head.
+/// While <see cref="isSniperActive"/> is set it moves over the shoulder and narrows the field of view to
+/// <see cref="sniperFieldOfView"/> (below 25 degrees). Switched off (while the character drives) and on again,
+/// it starts behind the character rather than sweeping from where it was left.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
 {
@@ -59,6 +63,14 @@ public sealed class ThirdPersonCamera : Behaviour
         _camera = GetComponent<Camera>();
         if (_camera != null) _camera.fieldOfView = normalFieldOfView;
         _shownDistance = distance;
+    }
+
+    protected override void OnEnabled()
+    {
+        // Back from a vehicle's camera: the character is somewhere else now.
+        if (target == null || !_placed) return;
+        _settleUntil = Time.TimeSinceStart + settleTime;
+        SnapBehindTarget();
     }
 
     /// <summary>Follows <paramref name="character"/> and becomes its look source; the view jumps behind it.</summary>
@@ -121,9 +133,8 @@ public sealed class ThirdPersonCamera : Behaviour
         var toSpot = side + back * want;
         float reach = toSpot.Length();
         float allowed = want;
-        int mask = obstructionMask & ~(1 << target.SceneObject.Layer);
-        if (reach > 1e-4f && Physics.SphereCast(from, collisionRadius, toSpot / reach, out var hit, reach, mask, QueryTriggerInteraction.Ignore))
-            allowed = want * MathF.Max(0f, hit.distance - 0.05f) / reach;
+        if (reach > 1e-4f && Obstruction(from, toSpot / reach, reach) is { } blocked)
+            allowed = want * MathF.Max(0f, blocked - 0.05f) / reach;
         _shownDistance = allowed < _shownDistance || dt <= 0f ? allowed : Mathf.MoveTowards(_shownDistance, allowed, 6f * dt);
         float f = want > 1e-4f ? _shownDistance / want : 0f;
         Transform.SetPositionAndRotation(from + toSpot * f, rot);
@@ -133,6 +144,37 @@ public sealed class ThirdPersonCamera : Behaviour
             float fov = isSniperActive ? sniperFieldOfView : normalFieldOfView;
             _camera.fieldOfView = dt <= 0f ? fov : Mathf.MoveTowards(_camera.fieldOfView, fov, fieldOfViewSpeed * dt);
         }
+    }
+
+    /// <summary>How far the camera can go from <paramref name="from"/> along <paramref name="dir"/> before something that stands still is in the way; null when nothing is.</summary>
+    private float? Obstruction(Vector3 from, Vector3 dir, float reach)
+    {
+        int mask = obstructionMask & ~(1 << target!.SceneObject.Layer);
+        float radius = MathF.Max(collisionRadius, NearPlaneReach());
+        float travelled = 0f;
+        float? best = null;
+        // Past up to a few moving bodies, each cast starting just beyond the last one's hit.
+        for (int i = 0; i < 4 && travelled < reach; i++)
+        {
+            if (!Physics.SphereCast(from + dir * travelled, radius, dir, out var hit, reach - travelled, mask, QueryTriggerInteraction.Ignore)) break;
+            if (hit.collider.attachedRigidbody == null) { best = travelled + hit.distance; break; }
+            travelled += hit.distance + 0.05f;
+        }
+        // The posts only the camera minds (street lights, trunks).
+        if (SceneObject.Host is { } host)
+            foreach (var post in CameraObstacle.All(host))
+                if (post.Sweep(from, dir, radius, best ?? reach) is { } t) best = t;
+        return best;
+    }
+
+    // How far the corners of the near plane are from the camera: a sphere this wide keeps them out of walls.
+    private float NearPlaneReach()
+    {
+        if (_camera == null) return 0f;
+        float near = _camera.nearClipPlane;
+        float h = near * MathF.Tan(_camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float w = h * _camera.Aspect;
+        return MathF.Sqrt(near * near + h * h + w * w);
     }
 
     /// <summary>The aim ray: from the camera through the screen centre.</summary>

@@ -23,6 +23,7 @@ Menu/LowOnCash|Not enough coins!|Недостаточно монет!|¡No tiene
 Menu/Next|Next|Далее|Siguiente|Próximo|Suivant|Weiter|İleri|下一个
 Menu/Back|Back|Назад|Atrás|Voltar|Retour|Zurück|Geri|返回
 Menu/Settings|Settings|Настройки|Ajustes|Configurações|Paramètres|Einstellungen|Ayarlar|设置
+Menu/Quit|Quit|Выход|Salir|Sair|Quitter|Beenden|Çıkış|退出
 Menu/MoreApps|More Games|Другие игры|Más juegos|Mais jogos|Plus de jeux|Mehr Spiele|Diğer Oyunlar|更多游戏
 Menu/RateUs|Rate Us|Оцените нас|Valóranos|Avalie-nos|Notez-nous|Bewerte uns|Bizi Değerlendir|给我们评分
 Menu/PrivacyPolicy|Privacy Policy|Политика конфиденциальности|Política de privacidad|Política de privacidade|Politique de confidentialité|Datenschutz|Gizlilik Politikası|隐私政策

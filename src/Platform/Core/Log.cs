@@ -1,6 +1,10 @@
 namespace RaveCity.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>
+/// Debug is for a developer's tracing (counts, states, which branch ran): it is kept in the log file, marked,
+/// but never shown on the console and never counted as an error.
+/// </summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Text, long Frame);
 
@@ -60,12 +64,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>Writes to standard error (errors only unless verbose).</summary>
+/// <summary>Writes to standard error (errors only unless verbose; debug lines never).</summary>
 public sealed class ConsoleLogSink(bool verbose) : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        if (verbose || entry.Level == LogLevel.Error) Console.Error.WriteLine($"{entry.Level}: {entry.Text}");
+        if (entry.Level == LogLevel.Error || verbose && entry.Level != LogLevel.Debug) Console.Error.WriteLine($"{entry.Level}: {entry.Text}");
     }
 }
 
@@ -80,6 +84,7 @@ public sealed class Logger
     public void AddSink(ILogSink sink) { lock (_sinks) _sinks.Add(sink); }
     public int ErrorCount => Volatile.Read(ref _errors);
 
+    public void Debug(string text) => Write(LogLevel.Debug, text);
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) { Interlocked.Increment(ref _errors); Write(LogLevel.Error, text); }
@@ -98,6 +103,7 @@ public static class Log
 {
     private static readonly Logger Fallback = new();
     public static Logger Current => Host.Current?.Log ?? Fallback;
+    public static void Debug(string text) => Current.Debug(text);
     public static void Info(string text) => Current.Info(text);
     public static void Warning(string text) => Current.Warning(text);
     public static void Error(string text) => Current.Error(text);

@@ -116,6 +116,7 @@ public sealed class SceneManager(Host host)
             ActiveName = name;
             // Each scene sets its own look; nothing of the previous scene's sky, fog or ambient carries over.
             RenderSettings.Reset();
+            WorldFloor.Reset();
         }
         _loaded.Add(name);
         string? previous = _building;

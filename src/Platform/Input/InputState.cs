@@ -14,21 +14,38 @@ public enum Key
 }
 
 /// <summary>
-/// This frame's keyboard, mouse and gamepad. The program (or a script) sets raw states before each
-/// frame; edges (down this frame, up this frame) are derived when the frame starts.
+/// This frame's keyboard, mouse and gamepad. The program (or a script) reports key and button states as
+/// it learns them, as often as it likes between frames; edges (down this frame, up this frame) are derived
+/// when the frame starts. Every change reported between two frames counts: a press released before the
+/// next frame is down for that frame and up for the one after, so a key tap or click shorter than a frame
+/// is never lost; a key changes at most once per frame, later changes wait for the following frames.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = [], _prevHeld = [], _raw = [];
     private readonly bool[] _mouse = new bool[3], _prevMouse = new bool[3], _rawMouse = new bool[3];
+    // Changes reported since they were last applied, oldest first: a key or button name and its new state.
+    private readonly List<(Key key, bool down)> _keyChanges = [];
+    private readonly List<(int button, bool down)> _buttonChanges = [];
+    private readonly HashSet<Key> _changedThisFrame = [];
     private readonly Dictionary<string, float> _rawAxes = new(StringComparer.Ordinal);
     private readonly Queue<Vector2> _rawClicks = new();
     private Vector2 _rawMousePos, _lastMousePos;
     private float _rawWheel;
 
     // ---- written by the program ----
-    public void SetKey(Key key, bool down) { if (down) _raw.Add(key); else _raw.Remove(key); }
-    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) _rawMouse[button] = down; }
+    public void SetKey(Key key, bool down)
+    {
+        if (down ? !_raw.Add(key) : !_raw.Remove(key)) return;
+        _keyChanges.Add((key, down));
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is < 0 or >= 3 || _rawMouse[button] == down) return;
+        _rawMouse[button] = down;
+        _buttonChanges.Add((button, down));
+    }
     public void SetMousePosition(Vector2 pixels) => _rawMousePos = pixels;
     public void AddMouseWheel(float delta) => _rawWheel += delta;
     /// <summary>A device axis value ("Horizontal", "Vertical", "Mouse X", "Mouse Y", gamepad sticks...).</summary>
@@ -39,9 +56,25 @@ public sealed class InputState
     internal void BeginFrame()
     {
         _prevHeld.Clear(); _prevHeld.UnionWith(_held);
-        _held.Clear(); _held.UnionWith(_raw);
+        // One change per key this frame, in the order reported; the rest wait for the next frames.
+        _changedThisFrame.Clear();
+        for (int i = 0; i < _keyChanges.Count; i++)
+        {
+            var (key, down) = _keyChanges[i];
+            if (!_changedThisFrame.Add(key)) continue;
+            if (down) _held.Add(key); else _held.Remove(key);
+            _keyChanges.RemoveAt(i--);
+        }
         Array.Copy(_mouse, _prevMouse, 3);
-        Array.Copy(_rawMouse, _mouse, 3);
+        Span<bool> buttonChanged = stackalloc bool[3];
+        for (int i = 0; i < _buttonChanges.Count; i++)
+        {
+            var (button, down) = _buttonChanges[i];
+            if (buttonChanged[button]) continue;
+            buttonChanged[button] = true;
+            _mouse[button] = down;
+            _buttonChanges.RemoveAt(i--);
+        }
         MouseDelta = _rawMousePos - _lastMousePos;
         _lastMousePos = _rawMousePos;
         MousePosition = _rawMousePos;

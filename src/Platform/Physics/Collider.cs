@@ -11,7 +11,8 @@ namespace RaveCity.Platform;
 /// </summary>
 /// <remarks>
 /// Geometry fields (<see cref="center"/>, sizes, the object's scale, a child collider's pose relative to its
-/// body) may be changed at any time: the physics world rebuilds the shape before its next step. A change of
+/// body) may be changed at any time: the physics world rebuilds the shape before its next step (a static
+/// collider that has already taken part in a step is looked at a slice per step, within 16 steps). A change of
 /// layer or trigger flag drops the collider's current contacts, so the new rules apply at once.
 /// </remarks>
 public abstract class Collider : Behaviour

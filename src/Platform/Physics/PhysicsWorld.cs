@@ -27,6 +27,11 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private bool _movingOrderDirty;
     private long _stepCount;
     private const int StaticCheckEvery = 16;
+    // The out-of-world check: the floor (recomputed when static colliders come or go) and what was said.
+    private float _floor = float.NaN;
+    private bool _floorDirty = true;
+    private readonly HashSet<Rigidbody> _putBackReported = [];
+    private readonly Dictionary<Rigidbody, Vector3> _lastAboveFloor = [];
     // Colliders added since the last step: their geometry is usually set right after they are added
     // (`AddComponent<BoxCollider>().size = ...`), so they are checked at the next step whatever their slice.
     private readonly List<Collider> _addedSinceStep = [];
@@ -231,6 +236,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         _colliders.Add(c);
+        _floorDirty = true;
         _addedSinceStep.Add(c);
         var rb = c.FindAttachedRigidbody();
         if (rb != null && rb.World == this && rb.Body != null)
@@ -254,6 +260,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         DetachCollider(c);
         c.World = null;
         _colliders.Remove(c);
+        _floorDirty = true;
         PurgePairs(c);
         if (pb == null) return;
         if (pb.IsStatic) RemoveBody(pb);
@@ -546,6 +553,51 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         CollectContacts();
         DispatchTriggers();
         DispatchContacts();
+        if (_stepCount % WorldFloor.CheckEverySteps == 0) PutBackFallenBodies();
+    }
+
+    /// <summary>The lowest point of any solid static collider (NaN when there is none).</summary>
+    public float LowestStaticPoint()
+    {
+        if (!_floorDirty) return _floor;
+        _floorDirty = false;
+        _floor = float.NaN;
+        foreach (var c in _colliders)
+        {
+            if (c.isTrigger || c.Body is not { IsStatic: true }) continue;
+            float y = c.bounds.Min.Y;
+            if (float.IsNaN(_floor) || y < _floor) _floor = y;
+        }
+        return _floor;
+    }
+
+    private void PutBackFallenBodies()
+    {
+        float lowest = LowestStaticPoint();
+        if (float.IsNaN(lowest)) return;
+        float floor = lowest - WorldFloor.Margin;
+        foreach (var pb in _moving)
+        {
+            if (pb.Owner is not { } rb || rb.IsDestroyed) continue;
+            var t = pb.Transform;
+            if (t.Parent?.SceneObject.GetComponentInParent<Rigidbody>() != null) continue;
+            var pos = t.Position;
+            if (pos.Y >= floor)
+            {
+                if (pos.Y >= lowest) _lastAboveFloor[rb] = pos;
+                continue;
+            }
+            var back = WorldFloor.NearestRoadPoint(pos) ?? (_lastAboveFloor.TryGetValue(rb, out var seen) ? seen : new Vector3(pos.X, lowest, pos.Z));
+            back.Y += WorldFloor.PutBackHeight;
+            float yaw = Rotation.ToEuler(t.Rotation).Y;
+            t.SetPositionAndRotation(back, Rotation.Euler(0f, yaw, 0f));
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            SetBodyPose(pb);
+            if (_putBackReported.Add(rb))
+                Log.Warning($"\"{rb.SceneObject.Name}\" fell out of the world at {pos.X:0.0}, {pos.Y:0.0}, {pos.Z:0.0}; put back on the road at {back.X:0.0}, {back.Y:0.0}, {back.Z:0.0}.");
+        }
+        if (_lastAboveFloor.Count > 256) foreach (var gone in _lastAboveFloor.Keys.Where(r => r.IsDestroyed).ToArray()) _lastAboveFloor.Remove(gone);
     }
 
     private void RefreshChangedShapes()

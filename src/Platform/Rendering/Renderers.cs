@@ -161,6 +161,11 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.45f, 0.65f, 0.9f);
     /// <summary>A camera that clears to <see cref="backgroundColor"/> instead of drawing the sky.</summary>
     public bool solidBackground;
+    /// <summary>
+    /// For a view where nothing that stands still is in front of what moves (a menu stage): what stands
+    /// still is drawn once and reused while it, the view and the light stay the same; what moves is drawn over it.
+    /// </summary>
+    public bool stillBackdrop;
 
     /// <summary>The camera that draws: the enabled, active one with the highest depth.</summary>
     public static Camera? main
@@ -246,6 +251,11 @@ public static class RenderSettings
     public static Material? skybox;
     public static Color skyTopColor = new(0.33f, 0.56f, 0.9f);
     public static Color skyHorizonColor = new(0.78f, 0.86f, 0.95f);
+    /// <summary>
+    /// Frames per second this scene needs at most (0: the program's own cap). A menu asks for fewer than
+    /// play does: each frame redraws the whole window, which a software rasteriser pays for on every core.
+    /// </summary>
+    public static int frameRateCap;
 
     [HostReset]
     internal static void Reset()
@@ -253,5 +263,6 @@ public static class RenderSettings
         ambientLight = new(0.45f, 0.47f, 0.52f); fog = true; fogColor = new(0.72f, 0.8f, 0.9f);
         fogStartDistance = 80f; fogEndDistance = 240f; skybox = null;
         skyTopColor = new(0.33f, 0.56f, 0.9f); skyHorizonColor = new(0.78f, 0.86f, 0.95f);
+        frameRateCap = 0;
     }
 }

@@ -20,6 +20,16 @@ public static class PropModels
         ("Crate", Crate), ("Barrel", Barrel), ("DealerStand", DealerStand),
     ];
 
+    /// <summary>
+    /// An upright pole or trunk from the ground to <paramref name="height"/> that the camera keeps in front of
+    /// rather than letting it hide the hero. Only for the camera: cars and people move as before.
+    /// </summary>
+    private static SceneObject Pole(SceneObject root, float radius, float height)
+    {
+        root.AddComponent(new Packages.CharacterController.CameraObstacle { radius = radius, height = height });
+        return root;
+    }
+
     private static SceneObject Make(string name, MeshBuilder mb, MeshBuilder? glow = null, Color? glowColor = null)
     {
         var mesh = mb.ToMesh(name);
@@ -39,7 +49,7 @@ public static class PropModels
         mb.BevelBox(new Vector3(0, 6.05f, 1.75f), new Vector3(0.36f, 0.14f, 0.7f), 0.04f);
         var glow = new MeshBuilder { Color = Color.White };
         glow.Box(new Vector3(0, 5.96f, 1.75f), new Vector3(0.28f, 0.04f, 0.55f));
-        return Make("StreetLight", mb, glow);
+        return Pole(Make("StreetLight", mb, glow), 0.12f, 6f);
     }
 
     /// <summary>A traffic light on a pole facing +z, with "Red", "Amber" and "Green" lamp children a controller can switch.</summary>
@@ -52,7 +62,7 @@ public static class PropModels
         mb.Box(new Vector3(0, 3.6f, -0.11f), new Vector3(0.5f, 1.2f, 0.02f));
         mb.Color = Palette.Graphite;
         for (int i = 0; i < 3; i++) mb.Box(new Vector3(0, 3.95f - i * 0.34f, 0.26f), new Vector3(0.28f, 0.05f, 0.14f));
-        var root = Make("TrafficLight", mb);
+        var root = Pole(Make("TrafficLight", mb), 0.12f, 4.2f);
         (string name, Color c)[] lamps = [("Red", Palette.TailLight), ("Amber", Palette.Indicator), ("Green", Color.FromHex(0x35D06A))];
         for (int i = 0; i < 3; i++)
         {
@@ -103,7 +113,9 @@ public static class PropModels
                 }
                 break;
         }
-        return Make("Tree" + kind, mb);
+        float trunk = kind switch { TreeKind.Pine => 1.4f, TreeKind.Birch => 3.4f, _ => 2.2f };
+        float girth = kind switch { TreeKind.Birch => 0.13f, _ => 0.2f };
+        return Pole(Make("Tree" + kind, mb), girth * s, trunk * s);
     }
 
     /// <summary>A leaning palm: a segmented curved trunk, drooping fronds and coconuts.</summary>

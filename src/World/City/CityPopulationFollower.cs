@@ -41,7 +41,7 @@ public sealed class CityPopulationFollower : Behaviour
         if (_sinceReport >= reportInterval && trafficSpawner != null)
         {
             _sinceReport = 0f;
-            Log.Info($"Traffic: {trafficSpawner.CarsOnLanes} cars on the lanes, {trafficSpawner.ParkedCount} parked far so far, {trafficSpawner.SpawnedCount} brought back; {pedestrianSpawner?.Walking ?? 0} pedestrians walking");
+            Log.Debug($"Traffic: {trafficSpawner.CarsOnLanes} cars on the lanes, {trafficSpawner.ParkedCount} parked far so far, {trafficSpawner.SpawnedCount} brought back; {pedestrianSpawner?.Walking ?? 0} pedestrians walking");
         }
         if (trafficSpawner != null)
         {

@@ -55,7 +55,7 @@ public sealed class DemoPanel : Behaviour
         sparkles?.Emit(80);
         if (dancer != null) dancer.energy = 1.4f;
         if (status != null) status.text = $"Beat dropped · theme {_theme + 1}/{Themes.Length}";
-        Log.Info($"Demo theme {_theme + 1}");
+        Log.Debug($"Demo theme {_theme + 1}");
     }
 
     private void ApplyTheme()

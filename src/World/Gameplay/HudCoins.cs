@@ -14,6 +14,6 @@ public sealed class HudCoins : Behaviour
 
     private void Refresh()
     {
-        if (text != null && IsActiveAndEnabled) text.text = Settings.GetInt(ProgressKeys.Coins) + "$";
+        if (text != null && IsActiveAndEnabled) text.text = FirstRun.CoinText(Settings.GetInt(ProgressKeys.Coins));
     }
 }

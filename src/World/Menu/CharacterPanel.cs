@@ -32,8 +32,11 @@ public sealed class CharacterPanel : IMenuPanel
             ui.PlayerSpecs[i] = spec.SceneObject;
         }
 
-        Ui.Button("Previous", group.Transform, Ui.Center, new Vector2(-150, 0), new Vector2(76, 76), UiTheme.Glass, "<", 40, ui.PreviousPLayer, Key.Left, ImageShape.Circle, Ui.Center);
-        Ui.Button("Next", group.Transform, Ui.Center, new Vector2(430, 0), new Vector2(76, 76), UiTheme.Glass, ">", 40, ui.NextPLayer, Key.Right, ImageShape.Circle, Ui.Center);
+        // The arrows flank the hero; on a narrow window "<" steps right of the statistics and ">" stays inside.
+        var previous = Ui.Button("Previous", group.Transform, Ui.Center, new Vector2(-150, 0), new Vector2(76, 76), UiTheme.Glass, "<", 40, ui.PreviousPLayer, Key.Left, ImageShape.Circle, Ui.Center);
+        previous.SceneObject.AddComponent(new StayInBand { clearOf = ui.PlayerSpecs[0].GetComponent<RectTransform>() });
+        var next = Ui.Button("Next", group.Transform, Ui.Center, new Vector2(430, 0), new Vector2(76, 76), UiTheme.Glass, ">", 40, ui.NextPLayer, Key.Right, ImageShape.Circle, Ui.Center);
+        next.SceneObject.AddComponent<StayInBand>();
 
         var price = Ui.Element("Price", group.Transform, Ui.BottomCenter, new Vector2(140, 132), new Vector2(300, 44), Ui.Center);
         Ui.Panel(price, UiTheme.PriceTag, 22f);

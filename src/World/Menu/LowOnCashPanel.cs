@@ -13,16 +13,27 @@ public sealed class LowOnCashPanel : IMenuPanel
 
     public void Build(Transform canvas, UIMenu ui)
     {
-        var panel = Ui.Element("LowOnCash", canvas, Ui.Center, new Vector2(0, 0), new Vector2(520, 260), Ui.Center, active: false);
+        // Over a dimmed menu: the carousel's arrows do not show through or take a click.
+        var cover = Ui.Stretched("LowOnCash", canvas, active: false);
+        Ui.Image(cover, UiTheme.DialogDim);
+        var panel = Ui.Element("Notice", cover.Transform, Ui.Center, new Vector2(0, 0), new Vector2(520, 260), Ui.Center);
         Ui.Panel(panel, UiTheme.WarningBox, 24f, UiTheme.Accent, 3f);
         MenuKit.Localized(Ui.Text(Ui.Element("Title", panel.Transform, Ui.TopCenter, new Vector2(0, -28), new Vector2(480, 50), new Vector2(0.5f, 1)), "", 32, UiTheme.Gold, bold: true), "Menu/LowOnCash");
         MenuKit.Localized(Ui.Text(Ui.Element("Hint", panel.Transform, Ui.Center, new Vector2(0, 6), new Vector2(460, 40), Ui.Center), "", 20, UiTheme.Text), "Menu/FreeCoins");
-        var ok = Ui.Button("Ok", panel.Transform, Ui.BottomCenter, new Vector2(0, 26), new Vector2(200, 58), UiTheme.Accent, "OK", 26, () =>
+        void Close()
         {
             ui.LowOnCash?.SetActive(false);
             ui.BacktoCharacterSelection();
-        }, Key.Escape, pivot: new Vector2(0.5f, 0));
+        }
+        var ok = Ui.Button("Ok", panel.Transform, Ui.BottomCenter, new Vector2(-120, 26), new Vector2(200, 58), UiTheme.Glass, "OK", 26, Close, Key.Escape, pivot: new Vector2(0.5f, 0));
         MenuKit.LocalizedLabel(ok, "Common/Ok");
-        ui.LowOnCash = panel.SceneObject;
+        // The notice offers what it names: a video for 300 coins.
+        var coins = canvas.FindDeep("Coins")?.SceneObject.GetComponent<coinsmanger>();
+        var video = Ui.Button("WatchVideo", panel.Transform, Ui.BottomCenter, new Vector2(120, 26), new Vector2(200, 58), UiTheme.Good, "+300  VIDEO", 22, () =>
+        {
+            Close();
+            coins?.watchad();
+        }, pivot: new Vector2(0.5f, 0));
+        ui.LowOnCash = cover.SceneObject;
     }
 }

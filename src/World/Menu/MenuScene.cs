@@ -12,6 +12,8 @@ namespace RaveCity.World.Menu;
 public sealed class MenuScene : IContentModule
 {
     public const string SceneName = "UIMenu";
+    /// <summary>Frames per second the menu is drawn at (the window's cap otherwise).</summary>
+    public const int MenuFrameRate = 30;
 
     // Right after the start-up scene, so the menu is build index 1.
     public int Order => 1;
@@ -41,6 +43,9 @@ public sealed class MenuScene : IContentModule
         AudioRig.CreateGeneralAudioManager(menuObj.Transform);
 
         var canvas = Ui.Canvas("MenuCanvas", 0, menuObj.Transform);
+        // Laid out on a canvas always 720 units tall: short wide windows do not crush the columns into each
+        // other, narrow ones get less width, and the blocks keep to their corners and edges.
+        canvas.GetComponent<Canvas>()!.matchWidthOrHeight = 1f;
         foreach (var panel in Panels) panel.Build(canvas.Transform, ui);
         menuObj.SetActive(true);
     }

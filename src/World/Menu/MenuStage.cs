@@ -11,6 +11,8 @@ public static class MenuStage
     public static void Build(out SceneObject[] players, out SceneObject stage)
     {
         RenderSettings.fog = false;
+        // A slowly turning hero and still panels: half the frames of play are plenty.
+        RenderSettings.frameRateCap = MenuScene.MenuFrameRate;
         RenderSettings.ambientLight = new Color(0.5f, 0.45f, 0.62f);
         RenderSettings.skyTopColor = Color.FromHex(0x1B1446);
         RenderSettings.skyHorizonColor = Color.FromHex(0xC2407E);
@@ -23,6 +25,8 @@ public static class MenuStage
 
         var camObj = new SceneObject("Menu Camera") { Tag = GameTags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
+        // Nothing stands in front of the turning hero: the stage and the wall are drawn once and reused.
+        cam.stillBackdrop = true;
         cam.fieldOfView = 40f;
         cam.farClipPlane = 120f;
         camObj.Transform.Position = new Vector3(-0.95f, 1.5f, -4.7f);

@@ -20,9 +20,12 @@ public sealed class ModePanel : IMenuPanel
         panel.SceneObject.AddComponent(new MenuMusic { source = modes.Mainmenu });
 
         MenuKit.Localized(Ui.Text(Ui.Element("Title", panel.Transform, Ui.TopCenter, new Vector2(0, -110), new Vector2(700, 50), Ui.Center), "", 36, UiTheme.Text, bold: true), "Menu/ChooseMode");
-        var career = MenuKit.ModeCard(panel.Transform, "Career", -330, UiTheme.Accent, "Menu/Career", "Open world: the city is yours.", modes.LoadGamePlay, Key.Alpha1);
-        var tutorial = MenuKit.ModeCard(panel.Transform, "Tutorial", 0, UiTheme.Cyan, "Menu/Tutorial", "Learn to walk, drive and fight.", ui.StartGame, Key.Alpha2);
-        var derby = MenuKit.ModeCard(panel.Transform, "Derby", 330, UiTheme.Gold, "Menu/Derby", "Smash the other cars.", modes.LoadDerbyMode, Key.Alpha3);
+        // The three cards in one row that shrinks on a narrow window.
+        var row = Ui.Element("Cards", panel.Transform, Ui.Center, Vector2.Zero, new Vector2(950, 360), Ui.Center);
+        row.SceneObject.AddComponent<FitToWidth>();
+        var career = MenuKit.ModeCard(row.Transform, "Career", -330, UiTheme.Accent, "Menu/Career", "Open world: the city is yours.", modes.LoadGamePlay, Key.Alpha1);
+        var tutorial = MenuKit.ModeCard(row.Transform, "Tutorial", 0, UiTheme.Cyan, "Menu/Tutorial", "Learn to walk, drive and fight.", ui.StartGame, Key.Alpha2);
+        var derby = MenuKit.ModeCard(row.Transform, "Derby", 330, UiTheme.Gold, "Menu/Derby", "Smash the other cars.", modes.LoadDerbyMode, Key.Alpha3);
         modes.careerButton = career.GetComponent<RectTransform>();
         modes.tutorialButton = tutorial.GetComponent<RectTransform>();
         panel.SceneObject.AddComponent(new ModeAvailability { tutorial = tutorial, derby = derby });

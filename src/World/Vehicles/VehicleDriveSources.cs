@@ -49,6 +49,7 @@ public static class VehicleDriveSources
         source.Hit_Maker = parts.hitMaker;
         source.m_SensorBoxCollider = parts.sensorBoxCollider;
         source.m_MeshCollider = parts.bodyCollider;
+        source.cabin = vehicle.Transform.FindDeep(Art.VehicleKit.Cabin)?.SceneObject.GetComponent<MeshFilter>();
         if (role == Role.Traffic) MakeTraffic(vehicle, parts, vehicle.GetComponent<CarController>()?.wheels.Select(w => w.wheelCollider).OfType<WheelCollider>());
         if (role == Role.Parked) parts.idleCollider?.SetActive(true);
         vehicle.GetComponent<CarController>()?.Enabled = false;

@@ -79,6 +79,13 @@ public sealed class VehicleTrackScene : IContentModule
         for (float z = StraightStart; z <= WallZ - 10f; z += 50f)
             Slab("Post", new Vector3(8.5f, 0.6f, z), new Vector3(0.25f, 1.2f, 0.25f), new Color(0.95f, 0.55f, 0.1f));
 
+        // What falls out of the ground is put back on the straight or the turning circle.
+        var road = new List<Vector3>();
+        for (float z = StraightStart; z <= WallZ - 10f; z += 5f) road.Add(new Vector3(0f, 0f, z));
+        for (int a = 0; a < 360; a += 15)
+            road.Add(CircleCenter + new Vector3(MathF.Cos(a * Mathf.Deg2Rad), 0f, MathF.Sin(a * Mathf.Deg2Rad)) * CircleRadius);
+        WorldFloor.RoadPoints = road;
+
         // Turning circle: an asphalt pad with a painted ring.
         var pad = new SceneObject("TurningCircle");
         pad.Transform.Position = CircleCenter + new Vector3(0f, 0.004f, 0f);

@@ -11,7 +11,7 @@ namespace RaveCity.Game.Tests.Derby;
 public sealed class BattleCarTests
 {
     [Fact]
-    public void Driven_battle_car_kills_the_traffic_it_hits_and_throws_it_along_its_heading_and_leaving_it_resets_the_force()
+    public void Driven_battle_car_kills_or_blows_up_the_traffic_it_hits_and_throws_it_along_its_heading_and_leaving_it_resets_the_force()
     {
         using var f = new DriveFixture();
         var s = f.Vehicle("BattleCar", new Vector3(0f, 0f, 10f), v =>
@@ -39,6 +39,16 @@ public sealed class BattleCarTests
         Assert.False(health.IsAlive);
         var d = constants.direction - s.Transform.Forward;
         Assert.InRange(d.Y, 0.1f, 0.3f);
+
+        // A lane car has no health: it is blown up as by a blast, and burns.
+        var lane = new SceneObject("LaneCar", false) { Tag = GameTags.TrafficCar, Layer = GameLayers.TrafficCar };
+        lane.Transform.Position = nose + s.Transform.Right * 0.5f;
+        lane.AddComponent(new Rigidbody { isKinematic = true });
+        lane.AddComponent(new BoxCollider { size = new Vector3(1.8f, 1.4f, 1.8f) });
+        var wreck = lane.AddComponent<RaveCity.World.Powers.CarWreck>();
+        lane.SetActive(true);
+        f.H.RunFrames(3);
+        Assert.True(wreck.Burning);
 
         f.Leave(s);
         Assert.False(battle.Enabled);

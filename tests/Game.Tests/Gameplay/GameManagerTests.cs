@@ -110,7 +110,8 @@ public sealed class GameManagerTests
         GameManager.Instance!.MissionComplete();
         Assert.Equal(1, Settings.GetInt("Mission"));
         Assert.Equal(1, Settings.GetInt("TotalMissionDone"));
-        Assert.Equal(1000, Settings.GetInt("coins"));
+        // A fresh profile starts the open world with the first-run coins; the reward comes on top.
+        Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins + 1000, Settings.GetInt("coins"));
         Assert.Equal(0, GameConstantsManager.Instance.stuntCapturePointCount);
         Assert.Equal(1000, GameConstantsManager.Instance.reward);
     }

@@ -111,4 +111,25 @@ public sealed class WorldComponentTests
         h.RunSeconds(5.1f);
         Assert.False(effect.ActiveSelf);
     }
+
+    [Fact]
+    public void The_steering_assistant_turns_to_the_next_waypoint_on_the_frame_it_reaches_one()
+    {
+        using var h = new HeadlessHost();
+        var route = new SceneObject("Route").Transform;
+        var reached = new SceneObject("WP0");
+        reached.Transform.Position = new Vector3(0, 0, 5);   // inside the stopping distance, dead ahead
+        reached.Transform.SetParent(route, true);
+        var next = new SceneObject("WP1");
+        next.Transform.Position = new Vector3(60, 0, 0);     // to the right
+        next.Transform.SetParent(route, true);
+        var car = new SceneObject("Car");
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        // Switched off so that it holds the speed the test writes.
+        car.AddComponent(new RaveCity.Packages.CarPhysics.CarController { Enabled = false, speed = 100f });
+        var assist = car.AddComponent(new autorotate { waypoint = route, StartToRotate = true, TurningRotation = 4f });
+        h.RunFrame();
+        Assert.Equal(1, assist.CurrentWayPoint);
+        Assert.True(Rotation.ToEuler(car.Transform.Rotation).Y > 1f, $"yaw {Rotation.ToEuler(car.Transform.Rotation).Y}");
+    }
 }

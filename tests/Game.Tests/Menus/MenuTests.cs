@@ -16,7 +16,7 @@ public sealed class MenuTests
         public readonly List<string> Loads = [];
     }
 
-    private static Menu Build(ISettingsStore? store = null)
+    private static Menu Build(ISettingsStore? store = null, string? chosenHero = null)
     {
         var h = new HeadlessHost(options: new HostOptions { Settings = store ?? new MemorySettingsStore() });
         SceneObject Obj(string n, bool active = true) => new(n, active);
@@ -52,11 +52,25 @@ public sealed class MenuTests
         var coins = root.AddComponent(new coinsmanger { coin = Obj("CoinText").AddComponent<Text>() });
         var loads = m.Loads;
         UIMenu.LoadScene = loads.Add;
+        if (chosenHero != null) GameConstantsManager.Instance.playerName = chosenHero;
         root.SetActive(true);
         h.RunFrame();
         m.UI = ui;
         m.Coins = coins;
         return m;
+    }
+
+    [Fact]
+    public void Back_from_the_game_the_carousel_shows_the_chosen_hero()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("char1", 1);
+        var m = Build(store, chosenHero: UIMenu.CharacterNames[1]);
+        using var _ = m.Host;
+        Assert.Equal(1, UIMenu.myplayercount);
+        Assert.Equal([false, true, false, false], m.Players.Select(p => p.ActiveSelf));
+        Assert.True(m.Specs[1].ActiveSelf && !m.Specs[0].ActiveSelf);
+        Assert.True(m.Select.ActiveSelf);
     }
 
     [Fact]
@@ -118,6 +132,7 @@ public sealed class MenuTests
         Assert.Equal(bought, m.Stage.ActiveSelf);
         if (bought)
         {
+            Assert.Equal(left + "$", m.UI.currentcash!.text);   // the balance reads as everywhere else
             m.UI.buyfun(); // owned now: a second press must not charge again through the select path
             Assert.True(m.Select.ActiveSelf);
         }

@@ -24,7 +24,10 @@ public sealed class CityRideTests
         var ability = hero.GetComponents<DriveVehicleAbility>().First(a => a is not BikeDriveAbility && a is not JetpackDriveAbility);
         var spawner = (CityTrafficSpawner)gm.trafficSpawner!;
         Assert.NotNull(gm.carCamera);
-        Assert.Equal(ParkedVehicles.Models.Length + 1 + RaveCity.World.Missions.MissionsPart.LentCars, h.Host.FindAllComponents<DriveSource>().Count(s => s.IsActiveAndEnabled && !(s is CarDriveSource { isTrafficCar: true })));
+        // The parked row, the boat and the missions' lent cars, besides what the spawners keep near the player.
+        var spawned = MPlayerCarSpawner.inst?.playerSpawnedCars ?? [];
+        Assert.Equal(ParkedVehicles.Models.Length + 1 + RaveCity.World.Missions.MissionsPart.LentCars, h.Host.FindAllComponents<DriveSource>().Count(s => s.IsActiveAndEnabled
+            && !(s is CarDriveSource { isTrafficCar: true }) && s is not JetPackDriveSource && !spawned.Contains(s.SceneObject)));
 
         var car = spawner.TrafficCars.Where(c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy)
             .Select(c => c!.GetComponent<CarDriveSource>()!)

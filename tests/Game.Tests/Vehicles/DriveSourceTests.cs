@@ -322,6 +322,22 @@ public sealed class DriveSourceTests
     }
 
     [Fact]
+    public void A_police_bike_keeps_its_rider_through_the_characters_door_moment()
+    {
+        using var f = new DriveFixture();
+        var pool = new SceneObject("PoliceDrivers").Transform;
+        new SceneObject("Officer", active: false).Transform.SetParent(pool, false);
+        f.Gm.policeDriverPool = pool;
+        var s = f.Vehicle("TrafficBike", new Vector3(0f, 0f, 10f), v => VehicleDriveSources.Bike(v, Role.Police));
+        var rider = s.tDriver;
+        Assert.NotNull(rider);
+        f.Take(s);   // the ride fires the door moment between entering and entered
+        f.Leave(s);
+        Assert.Same(rider, s.tDriver);
+        Assert.Same(s.trafficDriverLocation, rider!.Transform.Parent);
+    }
+
+    [Fact]
     public void A_taken_traffic_car_leaves_its_slot_empty_until_it_is_returned_and_the_spawner_carries_on()
     {
         using var f = new DriveFixture();

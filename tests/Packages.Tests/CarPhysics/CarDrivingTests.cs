@@ -207,4 +207,28 @@ public sealed class CarDrivingTests
         Assert.True(maxDrift > 20f, $"drift angle {maxDrift}");
         Assert.True(car.Transform.Up.Y > 0.9f);
     }
+
+    [Theory]
+    [InlineData("across the slope, no brakes", 0f, false)]
+    [InlineData("nose up, handbrake", 90f, true)]
+    [InlineData("nose down, handbrake", -90f, true)]
+    public void A_car_at_rest_on_a_10_degree_slope_stands_still(string pose, float headingFromContour, bool handbrake)
+    {
+        using var h = new HeadlessHost();
+        var tilt = Rotation.Euler(0f, 0f, 10f);
+        var normal = Rotation.Up(tilt);
+        var ground = Ground();
+        ground.Transform.SetPositionAndRotation(-normal * 0.5f, tilt);
+        var right = Rotation.Right(tilt);
+        var uphill = right.Y > 0f ? right : -right;
+        // The contour runs along z; turning towards the uphill side by the given angle.
+        var heading = Vector3.Normalize(Vector3.UnitZ * MathF.Cos(headingFromContour * Mathf.Deg2Rad) + uphill * MathF.Sin(headingFromContour * Mathf.Deg2Rad));
+        var car = Car(normal * 0.05f, Rotation.LookRotation(heading, normal));
+        car.handbrakeInput = handbrake;
+        h.RunSeconds(2f);
+        var settled = car.Transform.Position;
+        h.RunSeconds(5f);
+        float crept = Vector3.Distance(settled, car.Transform.Position);
+        Assert.True(crept < 0.01f, $"{pose}: crept {crept * 100f:F1} cm in 5 s");
+    }
 }

@@ -60,6 +60,68 @@ public sealed class CameraAndEquipTests : IDisposable
         _ = hero;
     }
 
+    private static float ToHead(SceneObject hero, ThirdPersonCamera cam) => Vector3.Distance(cam.Transform.Position, hero.Transform.Position + cam.pivotOffset);
+
+    private static void Ground()
+    {
+        var g = new SceneObject("Ground");
+        g.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        g.AddComponent(new BoxCollider { size = new Vector3(400f, 1f, 400f) });
+    }
+
+    [Fact]
+    public void Back_from_a_drive_the_camera_starts_behind_the_hero_and_the_car_behind_it_does_not_pull_it_into_the_head()
+    {
+        Ground();
+        var (hero, cam) = HeroWithCamera();
+        _h.RunSeconds(0.5f);
+        // Driving: the on-foot camera is switched off while the hero goes 100 m up the street.
+        cam.SceneObject.SetActive(false);
+        hero.Transform.Position = new Vector3(0f, 0f, 100f);
+        _h.RunSeconds(1f);
+        // Out of the car, which stands right behind the hero.
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(0f, 0.8f, 97.5f);
+        car.AddComponent(new BoxCollider { size = new Vector3(1.9f, 1.5f, 4.4f) });
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        cam.SceneObject.SetActive(true);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            _h.RunFrame();
+            nearest = MathF.Min(nearest, ToHead(hero, cam));
+        }
+        Assert.True(nearest > cam.distance - 0.3f, $"the camera came within {nearest:0.00} m of the head");
+        Assert.True(cam.Transform.Position.Z < 100f, $"camera not behind the hero: {cam.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_post_between_the_camera_and_the_hero_brings_the_camera_in_front_of_it_and_a_wall_never_reaches_the_near_plane()
+    {
+        Ground();
+        var (hero, cam) = HeroWithCamera();
+        var post = new SceneObject("Post");
+        post.Transform.Position = new Vector3(0.6f, 0f, -2.2f);
+        // As the city's street lights are: a post only the camera minds.
+        post.AddComponent(new CameraObstacle { radius = 0.12f, height = 6f });
+        var zone = new SceneObject("Zone");   // an ordinary trigger volume round the hero: no obstacle
+        zone.AddComponent(new BoxCollider { size = new Vector3(30f, 10f, 30f), isTrigger = true });
+        _h.RunSeconds(0.3f);
+        Assert.True(cam.Transform.Position.Z > -2.2f, $"the post hides the hero: camera at {cam.Transform.Position}");
+
+        // A wall close beside the line to the camera: the camera's near plane stays clear of it.
+        post.SetActive(false);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(1.2f, 2f, -3f);
+        wall.AddComponent(new BoxCollider { size = new Vector3(0.4f, 4f, 8f) });
+        _h.RunSeconds(0.5f);
+        var c = cam.Camera!;
+        float h = c.nearClipPlane * MathF.Tan(c.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        float corners = MathF.Sqrt(c.nearClipPlane * c.nearClipPlane + h * h + h * c.Aspect * h * c.Aspect);
+        Assert.True(1.0f - cam.Transform.Position.X >= corners - 0.06f, $"the near plane cuts the wall: camera at {cam.Transform.Position}");
+        _ = hero;
+    }
+
     private static EquipAbility Equipper(int sets, float equipTime = 0.3f)
     {
         var hero = new SceneObject("Hero");

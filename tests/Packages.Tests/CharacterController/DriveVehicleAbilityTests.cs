@@ -66,6 +66,41 @@ public sealed class DriveVehicleAbilityTests
     }
 
     [Fact]
+    public void The_weapon_is_put_away_for_the_ride_the_weapon_keys_wait_and_it_comes_back_out_after()
+    {
+        using var h = new HeadlessHost();
+        var car = Car(new Vector3(0, 0, 3));
+        var hero = Hero();
+        var items = new Item[2];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var o = new SceneObject("Gun" + i);
+            o.Transform.SetParent(hero.Transform, false);
+            items[i] = o.AddComponent(new CountingItem { itemName = "Gun" + i });
+        }
+        var equip = hero.AddComponent(new EquipAbility { itemSets = items, equipTime = 0f, numberKeysSelect = true });
+        var ability = hero.GetComponent<DriveVehicleAbility>()!;
+        h.RunFrame();
+        equip.StartEquipUnequip(0, immediateEquipUnequip: true);
+
+        Press(h);
+        Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated, 600));
+        Assert.Equal(-1, equip.ActiveItemSetIndex);
+        Assert.False(items[0].IsEquipped);
+        h.Host.Input.SetKey(Key.Alpha2, true);
+        h.RunFrames(2);
+        h.Host.Input.SetKey(Key.Alpha2, false);
+        h.RunSeconds(0.5f);
+        Assert.Equal(-1, equip.ActiveItemSetIndex);
+
+        Press(h);
+        Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.None, 600));
+        Assert.Equal(0, equip.ActiveItemSetIndex);
+        Assert.True(items[0].IsEquipped && equip.Enabled);
+        _ = car;
+    }
+
+    [Fact]
     public void Each_ride_calls_the_contract_once_in_order_with_the_door_between_enter_and_entered_and_exit_and_exited()
     {
         using var h = new HeadlessHost();

@@ -36,4 +36,33 @@ public sealed class LogTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void Debug_lines_are_kept_in_the_file_marked_debug_but_never_reach_the_console_or_the_error_count()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "ravecity-log-" + Guid.NewGuid().ToString("N") + ".txt");
+        var console = new StringWriter();
+        var saved = Console.Error;
+        var file = new FileLogSink(path);
+        try
+        {
+            Console.SetError(console);
+            using var h = new HeadlessHost(options: new HostOptions { LogSinks = [file, new ConsoleLogSink(verbose: true)] });
+            Log.Debug("traffic summary");
+            Log.Info("scene loaded");
+            file.Dispose();
+
+            Assert.Equal(0, h.Host.Log.ErrorCount);
+            Assert.Equal(LogLevel.Debug, Assert.Single(h.LogCapture.Entries, e => e.Text == "traffic summary").Level);
+            Assert.Matches(@"^\[\s*\d+\] DEBUG\s+traffic summary$", File.ReadAllLines(path)[0]);
+            Assert.DoesNotContain("traffic summary", console.ToString(), StringComparison.Ordinal);
+            Assert.Contains("scene loaded", console.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Console.SetError(saved);
+            file.Dispose();
+            File.Delete(path);
+        }
+    }
 }

@@ -246,4 +246,25 @@ public sealed class TriggerMassTests
         Assert.Equal(plain.angularVelocity.Y, armed.angularVelocity.Y, 3);
         Assert.Equal(Vector3.Zero, armed.centerOfMass);
     }
+
+    [Fact]
+    public void A_body_that_falls_out_of_the_world_is_put_back_on_the_nearest_road_and_the_log_says_so_once()
+    {
+        using var h = new HeadlessHost();
+        Ground();   // 100 x 100, its top at 0: everything below -6 is out of the world
+        WorldFloor.RoadPoints = [new Vector3(-30f, 0f, 0f), new Vector3(30f, 0f, 0f)];
+        var car = Box("Car", new Vector3(60f, 2f, 0f));   // beyond the edge, nearer the east road
+        car.velocity = new Vector3(0f, 0f, 3f);
+        Assert.True(h.RunUntil(() => car.Transform.Position.Y > 0.5f && car.Transform.Position.X < 40f, 600), $"still at {car.Transform.Position}");
+        Assert.InRange(car.Transform.Position.X, 29f, 31f);
+        Assert.True(car.velocity.Length() < 1f);
+        h.RunSeconds(2f);
+        Assert.InRange(car.Transform.Position.Y, 0.4f, 0.6f);   // standing on the ground by the road
+
+        // Pushed off again: put back again, the log line stays the first one.
+        car.Transform.Position = new Vector3(70f, -20f, 0f);
+        h.RunSeconds(1f);
+        Assert.True(car.Transform.Position.Y > -1f);
+        Assert.Single(h.LogCapture.Entries, e => e.Text.Contains("fell out of the world", StringComparison.Ordinal));
+    }
 }

@@ -154,4 +154,18 @@ public sealed class QueryTests
         Assert.InRange(hit.distance, 4.4f, 4.5f);
         Assert.False(P.CapsuleCast(new Vector3(-5f, 1f, 0f), new Vector3(-5f, 2f, 0f), 0.3f, Vector3.UnitX, out _, 20f));
     }
+
+    [Fact]
+    public void A_static_collider_sized_after_it_was_added_has_that_size_from_the_first_step()
+    {
+        using var h = new HeadlessHost();
+        // How a scene is built: the component first, its authored size just after.
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 2f, 400f);
+        h.RunFrames(2);   // one physics step
+        Assert.True(P.Raycast(new Vector3(-50f, 5f, -90f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("Ground", hit.collider.Name);
+        Assert.Equal(0f, hit.point.Y, 3);
+    }
 }

@@ -44,6 +44,40 @@ public sealed class UIInputTests
         h.RunFrame();
     }
 
+    [Fact]
+    public void Presses_and_releases_that_come_between_two_frames_each_count_once()
+    {
+        using var h = new HeadlessHost();
+        var (_, _, clicks) = ButtonFixture();
+        var input = h.Host.Input;
+        input.SetMousePosition(Centre);
+        h.RunFrame();
+        // A click quicker than a frame: down and up before the next frame starts.
+        input.SetMouseButton(0, true);
+        input.SetMouseButton(0, false);
+        h.RunFrame();
+        Assert.True(input.GetMouseButtonDown(0));
+        h.RunFrame();
+        Assert.True(input.GetMouseButtonUp(0));
+        h.RunFrames(2);
+        Assert.Equal(1, clicks[0]);
+
+        // A key tapped between frames, and a held key let go and pressed again between frames.
+        input.SetKey(Key.Enter, true);
+        input.SetKey(Key.Enter, false);
+        input.SetKey(Key.W, true);
+        h.RunFrame();
+        Assert.True(input.GetKeyDown(Key.Enter) && input.GetKeyDown(Key.W));
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.W, true);
+        h.RunFrame();
+        Assert.True(input.GetKeyUp(Key.Enter) && input.GetKeyUp(Key.W));
+        h.RunFrame();
+        Assert.True(input.GetKeyDown(Key.W));
+        h.RunFrame();
+        Assert.True(input.GetKey(Key.W) && !input.GetKeyDown(Key.W) && !input.GetKey(Key.Enter));
+    }
+
     [Theory]
     [InlineData("plain", 1)]
     [InlineData("mouse and tap for the same click", 1)]

@@ -124,4 +124,20 @@ public sealed class ModelTests : IDisposable
         foreach (var r in VehicleKit.PaintRenderers(clone)) r.material!.color = Palette.Grape;
         Assert.All(VehicleKit.PaintRenderers(b), r => Assert.Equal(SedanModel.Spec.Paint, r.sharedMaterial!.color));
     }
+
+    [Theory]
+    [InlineData("StreetLight")]
+    [InlineData("TrafficLight")]
+    [InlineData("TreeRound")]
+    [InlineData("TreePine")]
+    [InlineData("TreeBirch")]
+    public void Posts_and_trunks_stand_in_the_cameras_way_and_nobody_elses(string name)
+    {
+        var prop = PropModels.All.First(p => p.name == name).build();
+        prop.Transform.Position = new Vector3(0f, 0f, 5f);
+        _host.RunFrames(2);
+        Assert.Empty(prop.GetComponentsInChildren<Collider>());
+        var post = prop.GetComponent<RaveCity.Packages.CharacterController.CameraObstacle>()!;
+        Assert.InRange(post.Sweep(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 0.2f, 10f) ?? -1f, 4.5f, 4.9f);
+    }
 }

@@ -79,7 +79,8 @@ public sealed class LaterMissionTests
         h.RunFrames(2);
         Assert.Equal(1, RunStats.MissionsPassed);
         Assert.Equal(2, Settings.GetInt("MOfficersDealerMission"));
-        Assert.Equal(1500, Settings.GetInt("coins"));
+        // The first-run coins a fresh profile starts the open world with, and the reward.
+        Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins + 1500, Settings.GetInt("coins"));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace RaveCity.World.Gameplay.Hud;
 
 /// <summary>
 /// Pause: Escape or the button under the minimap; the game clock and the ad clock stop meanwhile. Resume
-/// with Escape, home with Backspace.
+/// with Escape, home with Backspace, Quit (Q) after the exit confirmation.
 /// </summary>
 public sealed class PauseDialog : IHudPanel
 {
@@ -24,6 +24,11 @@ public sealed class PauseDialog : IHudPanel
             gm.StopGPAd();
         }, Key.Escape);
         HudKit.HomeButton(box, Key.Backspace);
+        // Quit asks first, in the exit confirmation over the paused game.
+        var exit = Menu.ExitDialogBuilder.Build(hud.Dialogs.Transform, null);
+        var quit = Ui.Button("Quit", box.Transform, Ui.TopRight, new Vector2(-16, -16), new Vector2(110, 44), UiTheme.HudButton, "Quit", 20,
+            () => exit.SetActive(true), Key.Q, pivot: new Vector2(1, 1));
+        HudKit.Localize(quit, "Menu/Quit");
 
         float top = hud.RightColumn.Reserve(48);
         Ui.Button("PauseButton", hud.RightColumn.Slot.Transform, Ui.TopRight, new Vector2(-28, -top), new Vector2(64, 48), UiTheme.HudButton, "II", 22,

@@ -1,0 +1,30 @@
+using RaveCity.Game.Gameplay;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+
+namespace RaveCity.World.Gameplay;
+
+/// <summary>"E  Enter" while the hero on foot stands within reach of a vehicle's door it can take.</summary>
+public sealed class HudEnterPrompt : Behaviour
+{
+    public SceneObject? prompt;
+    /// <summary>Seconds between looks for a vehicle in reach (the look walks the scene).</summary>
+    public float checkEvery = 0.2f;
+
+    protected override void OnEnabled() => ScheduleRepeating(Check, 0f, checkEvery);
+    protected override void OnDisabled() => CancelScheduled(Check);
+
+    private void Check()
+    {
+        if (prompt == null) return;
+        bool show = false;
+        if (GameManager.Instance?.player?.SceneObject is { } hero)
+        {
+            var abilities = hero.GetComponents<DriveVehicleAbility>();
+            if (!abilities.Any(a => a.IsRiding))
+                foreach (var a in abilities)
+                    if (a.IsActiveAndEnabled && a.inputEnabled && a.FindNearest(out _) != null) { show = true; break; }
+        }
+        if (prompt.ActiveSelf != show) prompt.SetActive(show);
+    }
+}

@@ -1,0 +1,23 @@
+using RaveCity.Game.Gameplay;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+
+namespace RaveCity.World.Gameplay;
+
+/// <summary>The weapon in the hero's hand and its rounds (the guns never run dry: "∞"), shown on foot with a weapon out.</summary>
+public sealed class HudWeapon : Behaviour
+{
+    public Text? text;
+    public SceneObject? shown;
+
+    protected override void LateTick()
+    {
+        var gm = GameManager.Instance;
+        var item = gm?.player?.SceneObject.GetComponent<EquipAbility>()?.ActiveItem;
+        bool show = item != null && gm is { isPlayerInCar: false, isPlayerOnBike: false, isPlayerFlying: false };
+        if (shown != null && shown.ActiveSelf != show) shown.SetActive(show);
+        if (!show || text == null) return;
+        string label = item!.itemName.ToUpperInvariant() + (item is Gun ? "   \u221E" : "");
+        if (text.text != label) text.text = label;
+    }
+}
