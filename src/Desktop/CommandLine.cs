@@ -36,7 +36,11 @@ public sealed class CommandLine
           3.5 mouse 100 200     move the mouse to a window pixel
           9.0 quit              end the run
 
-        Exit codes: 0 done, 1 failed, 2 bad command line, 3 no display for the window.
+        Scripts larger than 1 MiB are refused.
+
+        Exit codes: 0 done, 1 failed, 2 bad command line (or a script, report or screenshot path that
+        cannot be used), 3 no display for the window, 4 the data folder cannot be used, 5 the game is
+        already running on that data folder.
         """;
 
     public bool Headless { get; private set; }
@@ -61,10 +65,12 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // An empty or blank value is as good as none: "--report ''" must not play a whole run first.
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                string v = args[++i];
+                return string.IsNullOrWhiteSpace(v) ? null : v;
             }
             switch (a)
             {
@@ -103,6 +109,7 @@ public sealed class CommandLine
             }
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs the window (drop --headless)"; return null; }
+        if (o.Headless && o.Bench) { error = "--bench draws in a window (drop --headless)"; return null; }
         return o;
     }
 
@@ -112,13 +119,39 @@ public sealed class CommandLine
         return null;
     }
 
-    /// <summary>The data folder: the option, else $XDG_DATA_HOME/RaveCity, else ~/.local/share/RaveCity.</summary>
-    public string ResolveDataDir()
+    /// <summary>
+    /// Null when <paramref name="path"/> can take an output file (the report, the screenshot): a file name,
+    /// not a folder, in a folder that exists or can be made and that lets us write; else why not.
+    /// </summary>
+    public static string? CheckOutputPath(string option, string path)
     {
-        if (!string.IsNullOrWhiteSpace(DataDir)) return Path.GetFullPath(DataDir);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "RaveCity");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "RaveCity");
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option} '{path}' is not a usable file name ({e.Message})";
+        }
+        if (Directory.Exists(full)) return $"{option} '{path}' is a folder, not a file";
+        // The output is renamed into place: never over a device or a system file.
+        foreach (var system in new[] { "/dev/", "/proc/", "/sys/" })
+            if (full.StartsWith(system, StringComparison.Ordinal)) return $"{option} '{path}' is a device or system file, not a file to write";
+        string? folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || full.EndsWith(Path.DirectorySeparatorChar)) return $"{option} '{path}' is not a file path";
+        string probe = full + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            // The report goes through this same temporary name, so trying it now tests exactly what the end of the run does.
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{option} '{path}' cannot be written ({e.Message})";
+        }
     }
+
+    /// <summary>The data folder the options name, else the default one (not created).</summary>
+    public string ResolveDataDir() => RaveCity.Platform.DataFolders.Resolve(DataDir);
 }

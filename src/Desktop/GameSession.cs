@@ -17,7 +17,7 @@ public sealed class GameSession : IDisposable
         Host = host;
         _fileLog = fileLog;
         DataDir = dataDir;
-        Report = new RunReport { Headless = options.Headless };
+        Report = new RunReport { Headless = options.Headless, Recording = options.ReportPath != null };
         Mixer = host.GetSystem<AudioMixer>();
     }
 
@@ -28,12 +28,10 @@ public sealed class GameSession : IDisposable
     public AudioMixer Mixer { get; }
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
 
-    /// <summary>Builds the host and registers the content; null (with a message) when the start scene is unknown.</summary>
-    public static GameSession? Create(CommandLine options, out string? error)
+    /// <summary>Builds the host on a data folder that exists (the program made and locked it); null (with a message) when the start scene is unknown.</summary>
+    public static GameSession? Create(CommandLine options, string dataDir, out string? error)
     {
         error = null;
-        string dataDir = options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
         FileLogSink? fileLog = null;
         try { fileLog = new FileLogSink(Path.Combine(dataDir, "ravecity.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"RaveCity: no log file in {dataDir}: {e.Message}"); }
@@ -42,7 +40,7 @@ public sealed class GameSession : IDisposable
         var boot = new Logger();
         var bootLines = new LogCapture();
         boot.AddSink(bootLines);
-        var store = new SqliteSettingsStore(Path.Combine(dataDir, "settings.db"), boot);
+        var store = new SqliteSettingsStore(DataFolders.SettingsFile(dataDir), boot);
         var sinks = new List<ILogSink> { new ConsoleLogSink(false) };
         if (fileLog != null) sinks.Add(fileLog);
         var host = new Host(new HostOptions
@@ -63,6 +61,10 @@ public sealed class GameSession : IDisposable
                 default: host.Log.Info(e.Text); break;
             }
         }
+        // From here on the store's lines (failed saves above all) go to the game's log and count as its errors,
+        // and the player sees a notice while progress cannot be saved.
+        store.UseLog(host.Log);
+        host.GetSystem<SettingsSaveNotice>();
         host.Log.Info($"RaveCity starting: data folder {dataDir}, seed {options.Seed}{(options.Headless ? ", headless" : "")}.");
         WorldContent.RegisterAll(host);
         string? scene = options.Scene ?? host.Scenes.NameAt(0);

@@ -58,7 +58,21 @@ public sealed class InputScript
         return _clicks;
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
+    /// <summary>The largest script read; a longer one (or an endless device such as /dev/zero) is refused, not read to the end of memory.</summary>
+    public const int MaxScriptBytes = 1 << 20;
+
+    /// <summary>Reads and parses a script file; too large, unreadable or bad lines throw <see cref="FormatException"/> or <see cref="IOException"/>.</summary>
+    public static InputScript Load(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxScriptBytes + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = file.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        if (total > MaxScriptBytes) throw new FormatException($"the script is larger than {MaxScriptBytes / 1024} KiB");
+        string text = new System.Text.UTF8Encoding(false, false).GetString(buffer, 0, total);
+        return Parse(text.Split('\n'));
+    }
 
     /// <summary>Parses script lines; a bad line throws <see cref="FormatException"/> naming the line.</summary>
     public static InputScript Parse(IEnumerable<string> lines)

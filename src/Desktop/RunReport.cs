@@ -11,11 +11,18 @@ public sealed class RunReport
 
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// Whether frames are recorded. A run without a report keeps none: the samples grow by some 40 bytes a frame,
+    /// a few hundred megabytes over hours of fast headless play.
+    /// </summary>
+    public bool Recording { get; init; } = true;
+
     // Bytes allocated and game time at the end of each frame, for the steady allocation rate.
     private readonly List<(long bytes, double gameSeconds)> _allocations = [];
 
     public void AddFrame(double frameMs, double simMs, double renderMs)
     {
+        if (!Recording) return;
         _frameMs.Add(frameMs);
         _simMs.Add(simMs);
         _renderMs.Add(renderMs);

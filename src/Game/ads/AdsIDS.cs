@@ -13,6 +13,7 @@ public static class AdsIDS
 {
     public const string ConfigFileName = "AdsIDS.json";
     public const string SettingPrefix = "AdsIDS.";
+    public const int MaxConfigBytes = 64 * 1024;
 
     private static readonly string[] Names =
     [
@@ -77,6 +78,8 @@ public static class AdsIDS
         }
         try
         {
+            // Identifiers are a few hundred bytes; a huge file is a mistake, not configuration.
+            if (new FileInfo(path).Length > MaxConfigBytes) throw new IOException($"larger than {MaxConfigBytes / 1024} KiB");
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString() ?? "";

@@ -317,14 +317,17 @@ public sealed class DerbyManager : Behaviour
     }
 
     /// <summary>
-    /// Winnings join the balance the menu shows and spends, and the derby's own total as well. The balance is
-    /// written first: each write is durable on its own, so a kill between the two never loses spendable coins.
+    /// Winnings join the balance the menu shows and spends, and the derby's own total as well, saved together:
+    /// a kill never keeps one without the other.
     /// </summary>
     private static void Pay(int amount)
     {
         if (amount <= 0) return;
-        Settings.SetInt(ProgressKeys.Coins, Settings.GetInt(ProgressKeys.Coins) + amount);
-        Settings.SetInt(ProgressKeys.DerbyCoins, Settings.GetInt(ProgressKeys.DerbyCoins) + amount);
+        Settings.Batch(() =>
+        {
+            Settings.SetInt(ProgressKeys.Coins, Settings.GetInt(ProgressKeys.Coins) + amount);
+            Settings.SetInt(ProgressKeys.DerbyCoins, Settings.GetInt(ProgressKeys.DerbyCoins) + amount);
+        });
         RunStats.DerbyCoinsEarned += amount;
     }
 

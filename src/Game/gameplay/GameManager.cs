@@ -330,12 +330,14 @@ public sealed class GameManager : Behaviour
 
     public void MissionComplete()
     {
-        // The store saves each key on its own: the reward is paid before the chain moves on, so a stop between
-        // the two can never lose the coins (the worst it can do is offer the same mission once more).
-        MissionReward();
-        Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
         string key = currentActiveMisson + "Mission";
-        Settings.SetInt(key, Settings.GetInt(key) + 1);
+        // The chain's progress and the reward are saved together: never the next mission without its coins.
+        Settings.Batch(() =>
+        {
+            MissionReward();
+            Settings.SetInt("TotalMissionDone", Settings.GetInt("TotalMissionDone") + 1);
+            Settings.SetInt(key, Settings.GetInt(key) + 1);
+        });
         if (currentActiveMisson.Length > 0) RunStats.MissionChains[key] = Settings.GetInt(key);
         currentActiveMisson = "";
         missionCompleteDialog?.SetActive(true);

@@ -15,11 +15,15 @@ public static class FirstRun
     public static bool EnsureSeeded()
     {
         if (Settings.GetInt(ProgressKeys.FirstRunDone) != 0) return false;
-        Settings.SetInt(ProgressKeys.FirstRunDone, 1);
-        Settings.SetInt(ProgressKeys.Coins, StartCoins);
-        Settings.SetFloat(ProgressKeys.Volume, 1f);
-        Settings.SetInt(ProgressKeys.Character(0), 1);
-        Settings.SetInt(ProgressKeys.Gun(0), 1);
+        // One batch: the set-up marker must never be saved without the starting coins and hero.
+        Settings.Batch(() =>
+        {
+            Settings.SetInt(ProgressKeys.FirstRunDone, 1);
+            Settings.SetInt(ProgressKeys.Coins, StartCoins);
+            Settings.SetFloat(ProgressKeys.Volume, 1f);
+            Settings.SetInt(ProgressKeys.Character(0), 1);
+            Settings.SetInt(ProgressKeys.Gun(0), 1);
+        });
         return true;
     }
 

@@ -158,8 +158,13 @@ public sealed class UIMenu : Behaviour
             PLayerObj?.SetActive(false);
             return;
         }
-        Settings.SetInt(ProgressKeys.Coins, coins - price);
-        Settings.SetInt(ProgressKeys.Character(myplayercount), 1);
+        // Paid and owned in one batch: a crash between the two must not keep the coins and lose the hero.
+        int bought = myplayercount;
+        Settings.Batch(() =>
+        {
+            Settings.SetInt(ProgressKeys.Coins, coins - price);
+            Settings.SetInt(ProgressKeys.Character(bought), 1);
+        });
         if (currentcash != null) currentcash.text = FirstRun.CoinText(coins - price);
         purchasedobj?.SetActive(true);
         buybtn?.SetActive(false);

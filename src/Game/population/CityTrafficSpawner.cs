@@ -104,7 +104,11 @@ public sealed class CityTrafficSpawner : Behaviour
     private int currentVolume = -1;
     private int trafficarLastAdded;
     private int _totalFarCars;
-    private float maxDistanceSQRMax, maxDistanceSQRMin;
+    // The ring's squared radii, published together: the worker must never see one radius new and the other old.
+    private sealed record RingBounds(float Min, float Max);
+    private volatile RingBounds _ring = new(0f, 0f);
+    private float maxDistanceSQRMax => _ring.Max;
+    private float maxDistanceSQRMin => _ring.Min;
     private Transform? trafficCarsParent;
     private OtherSpawners[] otherSpawners = [];
     private bool otherSpawnersPresent;
@@ -122,15 +126,31 @@ public sealed class CityTrafficSpawner : Behaviour
     private long _startTime;
     private double nextActionTimeDouble;
     private long _clockTicks;
+    // The clock up to which the worker has done its work, and whether a hand-over to the main thread waits to be run.
+    private long _workerClock = long.MinValue;
+    private volatile bool _waitingForMain;
     private Vector3[] _keepOutPositions = [];
     private float[] _keepOutSquares = [];
     private Routine? _scanRoutine, _waitRoutine;
     private int _workerExceptions;
+    private readonly HashSet<string> _reportedWorkerFaults = [];
+    private bool _workerStopped;
+    private volatile int _generation;
     private int _parked, _spawned;
     private readonly ManualResetEventSlim _idle = new(false);
 
+    /// <summary>
+    /// Tests: every frame tick waits until the worker has done all the work due at that frame's clock (or is
+    /// waiting for a hand-over to the main thread), so results do not depend on how busy the machine is.
+    /// </summary>
+    public static bool WaitForWorkerEachFrame;
+
     [HostReset]
-    private static void ResetStatics() => mainInstance = null;
+    private static void ResetStatics()
+    {
+        mainInstance = null;
+        WaitForWorkerEachFrame = false;
+    }
 
     // ---- properties ----
     public int Amount { get => Volatile.Read(ref amount); set => Volatile.Write(ref amount, value); }
@@ -167,10 +187,7 @@ public sealed class CityTrafficSpawner : Behaviour
     public int CarsOnLanes => trafficCars.Length - totalFarCars;
 
     private void ComputeRing()
-    {
-        maxDistanceSQRMax = (maxDistance + offset) * (maxDistance + offset);
-        maxDistanceSQRMin = (maxDistance - offset) * (maxDistance - offset);
-    }
+        => _ring = new RingBounds((maxDistance - offset) * (maxDistance - offset), (maxDistance + offset) * (maxDistance + offset));
 
     // ---- slots the player takes ----
 
@@ -198,6 +215,8 @@ public sealed class CityTrafficSpawner : Behaviour
     // ---- lifecycle ----
     protected override void OnEnabled()
     {
+        // A spawner switched off and on again gets its worker back, or its traffic would stand still for good.
+        if (_workerStopped && threadsCount > 0) StartWorker();
         if (_waitRoutine != null) StopRoutine(_waitRoutine);
         _waitRoutine = StartRoutine(WaitForInitialisation());
     }
@@ -224,8 +243,7 @@ public sealed class CityTrafficSpawner : Behaviour
         {
             threadsCount = 1;
             _mainThread?.GetSystem<TrafficWorkers>().Add(this);
-            threads = [new Thread(WorkerLoop) { IsBackground = true, Name = "Traffic worker" }];
-            threads[0].Start();
+            StartWorker();
         }
         if (initializeOnStart) InitializeMe();
         else
@@ -238,14 +256,42 @@ public sealed class CityTrafficSpawner : Behaviour
     }
 
     protected override void OnDisabled() => StopWorker();
-    protected override void OnDestroyed() => StopWorker();
+    protected override void OnDestroyed()
+    {
+        StopWorker();
+        if (_mainThread is { IsDisposed: false } host) host.GetSystem<TrafficWorkers>().Remove(this);
+    }
 
-    /// <summary>Tells the worker to finish its current iteration and end for good.</summary>
+    private void StartWorker()
+    {
+        _generation++;
+        close = false;
+        _workerStopped = false;
+        _idle.Reset();
+        threads = [new Thread(WorkerLoop) { IsBackground = true, Name = "Traffic worker" }];
+        threads[0].Start();
+    }
+
+    /// <summary>Tells the worker to finish its current iteration and waits until it has ended.</summary>
     internal void StopWorker()
     {
         close = true;
         _idle.Set();
+        foreach (var t in threads)
+        {
+            if (t == Thread.CurrentThread || !t.IsAlive) continue;
+            // An iteration is a scan slice, a spawn attempt and the cars' due steps: milliseconds. A hand-over
+            // the main thread no longer runs is given up by the worker within 5 ms of the stop.
+            if (!t.Join(TimeSpan.FromSeconds(5))) (_mainThread?.Log ?? Log.Current).Error("CityTrafficSpawner: the traffic worker did not end within 5 s.");
+        }
+        if (threads.Length > 0) _workerStopped = true;
     }
+
+    /// <summary>True while the worker thread runs and has not been told to stop.</summary>
+    public bool WorkerRunning => WorkerAlive && !close;
+
+    /// <summary>True while the worker thread exists and has not ended (also while it finishes after a stop).</summary>
+    public bool WorkerAlive => threads.Length > 0 && threads[0].IsAlive;
 
     public void InitializeMe()
     {
@@ -507,6 +553,8 @@ public sealed class CityTrafficSpawner : Behaviour
         }
         RefreshKeepOuts();
         PublishClock();
+        if (WaitForWorkerEachFrame && !WaitForWorker(TimeSpan.FromSeconds(30)))
+            Log.Error("CityTrafficSpawner: the traffic worker did not catch up within 30 s.");
 
         float now = Time.TimeSinceStart;
         if (now - nextActionTime > refreshTime)
@@ -515,6 +563,26 @@ public sealed class CityTrafficSpawner : Behaviour
             FarCarPass();
             if (threadsCount == 0) AddCar();
         }
+    }
+
+    /// <summary>
+    /// Waits until the worker has run everything due up to the clock published last (scan slice, spawn attempt,
+    /// the cars' fixed steps), or is waiting for the main thread to place a car; true at once without a worker.
+    /// False when that did not happen within <paramref name="timeout"/>.
+    /// </summary>
+    public bool WaitForWorker(TimeSpan timeout)
+    {
+        if (!WorkerRunning) return true;
+        long target = Volatile.Read(ref _clockTicks);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while (Volatile.Read(ref _workerClock) < target && !_waitingForMain)
+        {
+            if (!WorkerRunning) return true;
+            if (watch.Elapsed > timeout) return false;
+            spin.SpinOnce();
+        }
+        return true;
     }
 
     private void PublishClock()
@@ -555,11 +623,13 @@ public sealed class CityTrafficSpawner : Behaviour
             }
             else if (!Volatile.Read(ref trafficCarsFarIndexes[i]) && !InsideOtherSpawnerRing(position))
             {
-                Volatile.Write(ref trafficCarsFarIndexes[i], true);
-                Interlocked.Increment(ref _totalFarCars);
+                // Parked first, published last: once the far mark shows, the worker may take the car and mark it
+                // spawning, and parking it after that would clear the mark and lose the spawn.
                 car.DisableAI(true, true);
                 car.Transform.Position = unusedCarsPosition;
                 lock (_stateLock) trafficCarsPositions[i] = unusedCarsPosition;
+                Interlocked.Increment(ref _totalFarCars);
+                Volatile.Write(ref trafficCarsFarIndexes[i], true);
                 Interlocked.Increment(ref _parked);
             }
 
@@ -602,7 +672,8 @@ public sealed class CityTrafficSpawner : Behaviour
     private bool IsCandidate(LanePoint point)
     {
         float d2 = Vector3.DistanceSquared(point.position + globalPointOffset, MyPosition);
-        return d2 > maxDistanceSQRMin && d2 < maxDistanceSQRMax && point.reservationID == 0;
+        var ring = _ring;
+        return d2 > ring.Min && d2 < ring.Max && point.reservationID == 0;
     }
 
     private void WriteCandidate(int lane, int point)
@@ -644,9 +715,9 @@ public sealed class CityTrafficSpawner : Behaviour
         long accumulator = 0;
         while (!close)
         {
+            long now = Volatile.Read(ref _clockTicks);
             try
             {
-                long now = Volatile.Read(ref _clockTicks);
                 accumulator += Math.Min(Math.Max(0, now - previous), maxTimeStep);
                 previous = now;
                 if (_Initialized)
@@ -674,14 +745,29 @@ public sealed class CityTrafficSpawner : Behaviour
                     }
                 }
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 Interlocked.Increment(ref _workerExceptions);
+                RunCounters.CountWorkerException();
+                ReportWorkerFault(e);
             }
+            // Done with this clock, also after a fault: a test waiting for the worker must not wait for good.
+            Volatile.Write(ref _workerClock, now);
             // Give the processor back; with nothing due, rest a millisecond rather than spin a core.
             if (accumulator < fixedTimeStep) _idle.Wait(1);
             else Thread.Yield();
         }
+    }
+
+    /// <summary>The worker goes on after a fault; each kind of fault is written to the log once, with where it happened.</summary>
+    private void ReportWorkerFault(Exception e)
+    {
+        string kind = $"{e.GetType().Name}: {e.Message}";
+        lock (_reportedWorkerFaults)
+        {
+            if (_reportedWorkerFaults.Count >= 20 || !_reportedWorkerFaults.Add(kind)) return;
+        }
+        (_mainThread?.Log ?? Log.Current).Error($"CityTrafficSpawner: the traffic worker caught {kind} and goes on.\n{e.StackTrace}");
     }
 
     // ---- spawning ----
@@ -700,7 +786,8 @@ public sealed class CityTrafficSpawner : Behaviour
         Vector3 position = point.position + globalPointOffset;
 
         float d2 = Vector3.DistanceSquared(position, MyPosition);
-        if (d2 < maxDistanceSQRMin || d2 > maxDistanceSQRMax) return;
+        var ring = _ring;
+        if (d2 < ring.Min || d2 > ring.Max) return;
         if (InsideKeepOut(position)) return;
         TrafficVolume? volume = null;
         currentVolume = -1;
@@ -746,9 +833,15 @@ public sealed class CityTrafficSpawner : Behaviour
         car.InitializeWaypoints(candidate.lane, candidate.point + n - 1, candidate.point, candidate.point, respawnIfUpSideDown);
 
         int laneIndex = candidate.lane, placeAt = candidate.point + (n - 1) / 2;
+        int generation = _generation;
         void Place()
         {
-            if (close && threadsCount > 0) return;
+            if (threadsCount > 0 && (close || generation != _generation))
+            {
+                // The worker gave this hand-over up: the car stays parked, free for the next attempt.
+                car.DisableAI(true, true);
+                return;
+            }
             SetCarPositionAndRotation(car, laneIndex, placeAt);
             lock (_stateLock) trafficCarsPositions[slot] = car.Transform.Position;
             car.EnableAI();
@@ -770,10 +863,17 @@ public sealed class CityTrafficSpawner : Behaviour
         }
         // Not disposed: after a stop the posted call may still run and set it.
         var done = new ManualResetEventSlim(false);
+        // Marked before it is posted and cleared by the main thread once it ran: while it is marked, a frame that
+        // waits for the worker must not (the worker waits for that frame); once it ran, the frame waits again.
+        _waitingForMain = true;
         _mainThread.PostToMainThread(() =>
         {
             try { action(); }
-            finally { done.Set(); }
+            finally
+            {
+                _waitingForMain = false;
+                done.Set();
+            }
         });
         while (!done.Wait(5))
             if (close) return false;

@@ -41,8 +41,12 @@ public sealed class RewardedBoomHandler : Behaviour
         MediationAdManager.RewardedAdDoneEvent += _onRewarded;
         if (Settings.GetInt(FirstTimeKey) == 0)
         {
-            Settings.SetInt(FirstTimeKey, 1);
-            Settings.SetInt(Key, 3);
+            // The first-time marker is saved with the starting charges, never without them.
+            Settings.Batch(() =>
+            {
+                Settings.SetInt(FirstTimeKey, 1);
+                Settings.SetInt(Key, 3);
+            });
         }
         var entry = Entry;
         if (entry == null) return;

@@ -48,8 +48,12 @@ public sealed class RewardedPowerHandler : Behaviour
         MediationAdManager.RewardedAdDoneEvent += _onRewarded;
         if (Settings.GetInt(FirstTimeKey) == 0)
         {
-            Settings.SetInt(FirstTimeKey, 1);
-            foreach (var key in Keys) Settings.SetInt(key, 3);
+            // The first-time marker is saved with the starting charges, never without them.
+            Settings.Batch(() =>
+            {
+                Settings.SetInt(FirstTimeKey, 1);
+                foreach (var key in Keys) Settings.SetInt(key, 3);
+            });
         }
         for (int i = 0; i < Keys.Length; i++)
         {
@@ -131,10 +135,14 @@ public sealed class RewardedPowerHandler : Behaviour
     /// <summary>One more charge of every super power (the reward dialog's "super powers" reward).</summary>
     public void rewardoncheats()
     {
+        // Every power's charge is saved in one batch: the reward is given whole or not at all.
+        Settings.Batch(() =>
+        {
+            foreach (var key in Keys) Settings.SetInt(key, Settings.GetInt(key) + 1);
+        });
         for (int i = 0; i < Keys.Length; i++)
         {
-            int count = Settings.GetInt(Keys[i]) + 1;
-            Settings.SetInt(Keys[i], count);
+            int count = Settings.GetInt(Keys[i]);
             var entry = Entry(i);
             if (entry?.Count != null) entry.Count.text = count.ToString();
             entry?.Ads?.SetActive(false);

@@ -13,7 +13,11 @@ public static class RunCounters
     /// <summary>Attack helicopters alive.</summary>
     public static int Helicopters { get; set; }
     /// <summary>Exceptions caught on worker threads (traffic, slicing, downloads).</summary>
-    public static int WorkerExceptions { get; set; }
+    public static int WorkerExceptions { get => Volatile.Read(ref _workerExceptions); set => Volatile.Write(ref _workerExceptions, value); }
+    private static int _workerExceptions;
+
+    /// <summary>Counts one exception a worker thread caught (thread-safe).</summary>
+    public static void CountWorkerException() => Interlocked.Increment(ref _workerExceptions);
     /// <summary>Vehicles the player got into, and left vehicles sent back to traffic or to the parking pool.</summary>
     public static int VehiclesTaken { get; set; }
     public static int VehiclesReturnedToTraffic { get; set; }

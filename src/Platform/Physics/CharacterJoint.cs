@@ -105,6 +105,17 @@ public sealed class CharacterJoint : Component
         if (world != null && own != null) world.UnlinkJointed(own, other);
     }
 
+    /// <summary>Lets go of the engine's constraints without touching them (the engine is being freed).</summary>
+    internal void Forget()
+    {
+        _socket = null;
+        _cone = null;
+        _twist = null;
+        Body = null;
+        ConnectedBody = null;
+        _world = null;
+    }
+
     internal bool CanBreak => !float.IsPositiveInfinity(breakForce) || !float.IsPositiveInfinity(breakTorque);
 
     private float _peakForce, _peakTorque;

@@ -181,7 +181,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // ---- registration ----
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (rb.World != null) return;
+        if (rb.World != null || IsDisposed) return;
         var body = _world.CreateRigidBody();
         var pb = new PhysicsBody(body, rb, rb.Transform) { Depth = DepthOf(rb.Transform) };
         rb.World = this;
@@ -232,7 +232,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 
     internal void AddCollider(Collider c)
     {
-        if (c.World != null) return;
+        if (c.World != null || IsDisposed) return;
         c.World = this;
         if (c.Id == 0) c.Id = _nextColliderId++;
         _colliders.Add(c);
@@ -535,7 +535,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     /// <summary>Runs one physics step of <paramref name="dt"/> seconds (the host calls this once per fixed step).</summary>
     public void Step(float dt)
     {
-        if (!(dt > 0f)) return;
+        if (!(dt > 0f) || IsDisposed) return;
         if (MathF.Abs(dt - _lastDt) > 1e-6f)
         {
             _lastDt = dt;
@@ -769,7 +769,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // ---- joints ----
     internal void AddJoint(CharacterJoint j)
     {
-        if (!_joints.Contains(j)) _joints.Add(j);
+        if (!IsDisposed && !_joints.Contains(j)) _joints.Add(j);
     }
 
     internal void RemoveJoint(CharacterJoint j)
@@ -1002,8 +1002,35 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Frees the engine. Every component handle into its memory (bodies, shapes, joints) is cleared first,
+    /// so a component touched after the host ended reads its transform instead of freed memory.
+    /// </summary>
     public void Dispose()
     {
-        if (!_world.IsDisposed) _world.Dispose();
+        if (_world.IsDisposed) return;
+        foreach (var j in _joints) j.Forget();
+        _joints.Clear();
+        foreach (var c in _colliders)
+        {
+            c.Shapes.Clear();
+            c.Body = null;
+            c.World = null;
+        }
+        _colliders.Clear();
+        foreach (var pb in _bodies)
+        {
+            pb.Owner?.Detached();
+            pb.Colliders.Clear();
+            pb.JointPartners = null;
+        }
+        _bodies.Clear();
+        _moving.Clear();
+        _shapeOwners.Clear();
+        _lastContact.Clear();
+        _world.Dispose();
     }
+
+    /// <summary>True once the engine is freed: nothing joins it any more.</summary>
+    public bool IsDisposed => _world.IsDisposed;
 }

@@ -29,16 +29,55 @@ public static class DataFolders
     /// <summary>Resolves the data folder and creates it; an <see cref="IOException"/> says which folder could not be made and why.</summary>
     public static string Ensure(string? overridePath = null, Func<string, string?>? environment = null)
     {
-        string folder = Resolve(overridePath, environment);
+        string folder;
+        try
+        {
+            folder = Resolve(overridePath, environment);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new IOException($"\"{overridePath}\" is not a usable folder name: {e.Message.TrimEnd('.')}", e);
+        }
+        // Say plainly what is in the way: a file (or a device) where the folder, or one of its parents, should be.
+        for (string? up = folder; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) break;
+            if (File.Exists(up))
+                throw new IOException(up == folder
+                    ? $"the data folder \"{folder}\" is a file, not a folder"
+                    : $"the data folder \"{folder}\" cannot be made: \"{up}\" is a file, not a folder");
+        }
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new IOException($"Cannot create the data folder \"{folder}\": {e.Message}", e);
+            throw new IOException($"the data folder \"{folder}\" cannot be made: {e.Message.TrimEnd('.')}", e);
         }
         return folder;
+    }
+
+    /// <summary>
+    /// The default data folder, created; when it cannot be made (no home, a file in its way), a folder under
+    /// the system's temporary folder instead, with <paramref name="warning"/> saying why. Progress kept there
+    /// may not last, so the warning is for the player.
+    /// </summary>
+    public static string EnsureDefaultOrTemporary(out string? warning, Func<string, string?>? environment = null)
+    {
+        warning = null;
+        try
+        {
+            return Ensure(null, environment);
+        }
+        catch (IOException e)
+        {
+            string user = environment?.Invoke("USER") ?? Environment.UserName;
+            string temp = Path.Combine(Path.GetTempPath(), $"{AppFolderName}-{(string.IsNullOrEmpty(user) ? "player" : user)}");
+            Directory.CreateDirectory(temp);
+            warning = $"{e.Message}; using \"{temp}\" for this run instead (progress there may not last).";
+            return temp;
+        }
     }
 
     /// <summary>The settings store's file inside a data folder.</summary>

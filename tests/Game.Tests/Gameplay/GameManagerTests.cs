@@ -7,9 +7,9 @@ namespace RaveCity.Game.Tests.Gameplay;
 public sealed class GameManagerTests
 {
     /// <summary>A gameplay scene with three start points, a spawn point and the character templates.</summary>
-    private static HeadlessHost Scene(string name, Action<GameManager>? author = null)
+    private static HeadlessHost Scene(string name, Action<GameManager>? author = null, ISettingsStore? store = null)
     {
-        var h = new HeadlessHost();
+        var h = new HeadlessHost(options: store == null ? null : new HostOptions { Settings = store });
         Templates.Create("PineApple");
         Templates.Create("PineAppleCarDriver");
         h.Host.Scenes.Register(name, () =>
@@ -114,6 +114,18 @@ public sealed class GameManagerTests
         Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins + 1000, Settings.GetInt("coins"));
         Assert.Equal(0, GameConstantsManager.Instance.stuntCapturePointCount);
         Assert.Equal(1000, GameConstantsManager.Instance.reward);
+    }
+
+    [Fact]
+    public void A_mission_reward_is_saved_in_one_commit_with_the_chain_progress()
+    {
+        var store = new CommitRecordingStore();
+        using var h = Scene("RaveRezaz", store: store);
+        GameManager.Instance!.currentActiveMisson = "MCarStuntsDealer";
+        store.Commits.Clear();
+        GameManager.Instance.MissionComplete();
+        Assert.Equal(["coins", "TotalMissionDone", "MCarStuntsDealerMission"], Assert.Single(store.Commits));
+        Assert.Equal(RaveCity.Game.Menus.FirstRun.StartCoins + 1000, Settings.GetInt("coins"));
     }
 
     [Fact]

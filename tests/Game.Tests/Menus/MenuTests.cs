@@ -74,6 +74,23 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_first_run_set_up_and_a_purchase_are_each_saved_in_one_commit()
+    {
+        // A kill between two commits would keep the set-up marker without the 300 coins, or the price without the hero.
+        var store = new CommitRecordingStore();
+        var m = Build(store);
+        using var _ = m.Host;
+        Assert.Equal(["myotp", "coins", "volume", "char0", "Gun0"], Assert.Single(store.Commits));
+        store.Commits.Clear();
+        Settings.SetInt("coins", 700);
+        store.Commits.Clear();
+        m.UI.NextPLayer();
+        m.UI.buyfun();
+        Assert.Equal(["coins", "char1"], Assert.Single(store.Commits));
+        Assert.Equal(200, Settings.GetInt("coins"));
+    }
+
+    [Fact]
     public void Fresh_store_shows_300_dollars_character_zero_selectable_and_volume_one()
     {
         var m = Build();

@@ -206,4 +206,80 @@ public sealed class CityTrafficSpawnerTests
         var moved = s.TrafficCars.Count(c => c!.IsEnabled && start.All(p => Vector3.Distance(p, c.Transform.Position) > 5f));
         Assert.True(moved > 10, $"{moved} cars moved");
     }
+
+    [Fact]
+    public void A_spawner_switched_off_and_on_gets_its_worker_back_and_the_host_end_waits_for_the_worker()
+    {
+        CityTrafficSpawner s;
+        using (var h = new HeadlessHost())
+        {
+            var net = TrafficFixture.Loops(8, Vector3.Zero);
+            s = TrafficFixture.Spawner(net, singleThread: false, (TrafficFixture.CarTemplate("Sedan"), 1));
+            s.amount = 20;
+            h.RunFrame();
+            if (s.ThreadsCount == 0) return; // a one-core machine has no worker
+            TrafficFixture.Run(h, 2f, singleThread: false);
+
+            s.Enabled = false;
+            Assert.False(s.WorkerAlive);
+            s.Enabled = true;
+            Assert.True(s.WorkerRunning);
+            var before = s.TrafficCars.Where(c => c!.IsEnabled).ToDictionary(c => c!, c => c!.Transform.Position);
+            TrafficFixture.Run(h, 3f, singleThread: false);
+            int moved = before.Count(kv => kv.Key.IsEnabled && Vector3.Distance(kv.Value, kv.Key.Transform.Position) > 5f);
+            Assert.True(moved > 5, $"only {moved} cars moved after the spawner came back");
+            Assert.True(s.WorkerRunning);
+        }
+        // The host's end stopped the worker and waited for it.
+        Assert.False(s.WorkerAlive);
+    }
+
+    [Fact]
+    public void A_fault_on_the_worker_is_counted_and_reported_once_and_the_worker_goes_on()
+    {
+        using var h = new HeadlessHost();
+        var net = TrafficFixture.Loops(8, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, singleThread: false, (TrafficFixture.CarTemplate("Sedan"), 1));
+        s.amount = 20;
+        h.RunFrame();
+        if (s.ThreadsCount == 0) return; // a one-core machine has no worker
+        // A damaged lane: the worker's scan of the lanes throws on the missing point, every pass.
+        net.lanes[3].points[10] = null!;
+        TrafficFixture.Run(h, 2f, singleThread: false);
+
+        Assert.True(s.WorkerExceptions > 1, $"{s.WorkerExceptions} faults counted");
+        Assert.True(RunCounters.WorkerExceptions >= s.WorkerExceptions);
+        var line = Assert.Single(h.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("CityTrafficSpawner: the traffic worker caught ", StringComparison.Ordinal));
+        Assert.Contains(nameof(NullReferenceException), line.Text);
+        Assert.True(s.WorkerRunning);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_destroyed_spawner_with_its_lanes_and_cars_is_not_kept_alive_by_the_host(bool singleThread)
+    {
+        // Each trip home and back into the city made a new spawner; the host kept every old one with its lanes.
+        using var h = new HeadlessHost();
+        var gone = SpawnerThatIsDestroyed(h, singleThread);
+        TrafficFixture.Run(h, 0.5f, singleThread);
+        CityTrafficSpawner.mainInstance = null; // the static names the last spawner made, whatever the host does
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the destroyed spawner is still reachable");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SpawnerThatIsDestroyed(HeadlessHost h, bool singleThread)
+    {
+        var net = TrafficFixture.Loops(2, Vector3.Zero);
+        var s = TrafficFixture.Spawner(net, singleThread, (TrafficFixture.CarTemplate("Sedan"), 1));
+        s.amount = 10;
+        TrafficFixture.Run(h, 1f, singleThread);
+        SceneObject.Destroy(s.SceneObject);
+        foreach (var car in s.TrafficCars) if (car != null) SceneObject.Destroy(car.SceneObject);
+        SceneObject.Destroy(net.SceneObject);
+        return new WeakReference(s);
+    }
 }

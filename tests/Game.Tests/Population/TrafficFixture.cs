@@ -48,17 +48,14 @@ internal static class TrafficFixture
     }
 
     /// <summary>
-    /// Runs game seconds. With the worker, each frame also lets a little real time pass: the worker runs on its
-    /// own and would otherwise see a whole game minute go by within a few of its iterations.
+    /// Runs game seconds. With the worker, each frame waits until the worker has done that frame's work, so
+    /// the outcome never depends on how loaded the machine is.
     /// </summary>
     public static void Run(HeadlessHost h, float seconds, bool singleThread)
     {
+        CityTrafficSpawner.WaitForWorkerEachFrame = !singleThread;
         int frames = (int)MathF.Ceiling(seconds / h.FrameTime - 1e-4f);
-        for (int i = 0; i < frames; i++)
-        {
-            h.RunFrame();
-            if (!singleThread) Thread.Sleep(2);
-        }
+        h.RunFrames(frames);
     }
 
     public static bool RunUntil(HeadlessHost h, Func<bool> condition, float maxSeconds, bool singleThread)

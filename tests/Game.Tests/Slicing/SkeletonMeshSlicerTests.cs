@@ -20,7 +20,19 @@ public sealed class SkeletonMeshSlicerTests : IDisposable
         return (root.GetComponent<SkeletonMeshSlicer>()!, root.GetComponentInChildren<SkinnedMeshRenderer>()!);
     }
 
-    private bool RunUntilIdle(SkeletonMeshSlicer slicer) => _host.RunUntil(() => !slicer.IsSlicing, 600);
+    /// <summary>
+    /// Runs frames until the cut is applied. The cut runs on pool threads: before each frame this waits for that
+    /// work to finish (up to a minute of real time), so the frame that applies it comes at once on any machine.
+    /// </summary>
+    private bool RunUntilIdle(SkeletonMeshSlicer slicer)
+    {
+        for (int frame = 0; frame < 10 && slicer.IsSlicing; frame++)
+        {
+            if (!SpinWait.SpinUntil(() => !slicer.sliceTargets.Any(t => t.AnyWorkRunning), TimeSpan.FromMinutes(1))) return false;
+            _host.RunFrame();
+        }
+        return !slicer.IsSlicing;
+    }
 
     private IEnumerable<string> SliceLines => _host.LogCapture.Lines.Where(l => l.Contains("slice", StringComparison.OrdinalIgnoreCase));
 

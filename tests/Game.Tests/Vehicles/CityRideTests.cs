@@ -17,6 +17,8 @@ public sealed class CityRideTests
     {
         using var world = OpenWorldFixture.City();
         var h = world.H;
+        // Traffic steps on its worker; each frame waits for that work, so a loaded machine changes nothing.
+        CityTrafficSpawner.WaitForWorkerEachFrame = true;
         h.RunSeconds(2f);
 
         var gm = world.Manager;

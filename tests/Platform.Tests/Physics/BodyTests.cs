@@ -267,4 +267,34 @@ public sealed class TriggerMassTests
         Assert.True(car.Transform.Position.Y > -1f);
         Assert.Single(h.LogCapture.Entries, e => e.Text.Contains("fell out of the world", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void After_the_host_ends_bodies_colliders_and_joints_hold_no_handle_into_the_freed_engine()
+    {
+        var h = new HeadlessHost();
+        PhysicsFixture.Ground();
+        var upper = Box("Upper", new Vector3(0f, 5f, 0f));
+        upper.isKinematic = true;
+        var lower = Box("Lower", new Vector3(0f, 3.9f, 0f));
+        var joint = lower.SceneObject.AddComponent(new CharacterJoint { connectedBody = upper, anchor = new Vector3(0f, 0.6f, 0f) });
+        lower.AddForce(new Vector3(2f, 0f, 0f), ForceMode.VelocityChange);
+        h.RunSeconds(0.5f);
+        var collider = lower.SceneObject.GetComponent<BoxCollider>()!;
+        Vector3 velocity = lower.velocity;
+        Assert.NotNull(lower.Body);
+        h.Dispose();
+
+        // Every handle is gone: what a component still does falls back to its transform and its last values.
+        Assert.Null(lower.Body);
+        Assert.Null(lower.World);
+        Assert.Null(collider.Body);
+        Assert.Null(joint.Body);
+        Assert.Equal(velocity, lower.velocity);
+        Assert.Equal(lower.Transform.Position, lower.position);
+        Assert.False(lower.IsSleeping());
+        lower.AddForce(Vector3.UnitY, ForceMode.Impulse);
+        lower.MovePosition(new Vector3(1f, 2f, 3f));
+        Assert.Equal(new Vector3(1f, 2f, 3f), lower.Transform.Position);
+        Assert.Same(lower, collider.attachedRigidbody);
+    }
 }

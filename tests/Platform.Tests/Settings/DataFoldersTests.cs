@@ -29,7 +29,9 @@ public sealed class DataFoldersTests
             string blocker = Path.Combine(root, "file");
             File.WriteAllText(blocker, "not a folder");
             var e = Assert.Throws<IOException>(() => DataFolders.Ensure(Path.Combine(blocker, "inside")));
-            Assert.StartsWith($"Cannot create the data folder \"{Path.Combine(blocker, "inside")}\": ", e.Message);
+            Assert.Equal($"the data folder \"{Path.Combine(blocker, "inside")}\" cannot be made: \"{blocker}\" is a file, not a folder", e.Message);
+            e = Assert.Throws<IOException>(() => DataFolders.Ensure(blocker));
+            Assert.Equal($"the data folder \"{blocker}\" is a file, not a folder", e.Message);
         }
         finally
         {

@@ -57,6 +57,39 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.DoesNotContain(_capture.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_batch_is_saved_as_one_and_a_batch_that_throws_leaves_nothing_behind()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 500);
+            store.Batch(() =>
+            {
+                store.SetInt("coins", store.GetInt("coins") - 200);
+                store.Batch(() => store.SetInt("char1", 1)); // joins the outer batch
+                Assert.Equal(300, store.GetInt("coins"));
+            });
+            var thrown = Assert.Throws<InvalidOperationException>(() => store.Batch(() =>
+            {
+                store.SetInt("coins", 0);
+                store.SetInt("char2", 1);
+                store.DeleteKey("char1");
+                throw new InvalidOperationException("halfway");
+            }));
+            Assert.Equal("halfway", thrown.Message);
+            Assert.Equal(300, store.GetInt("coins"));
+            Assert.False(store.HasKey("char2"));
+            Assert.Equal(1, store.GetInt("char1"));
+            Assert.True(store.Flush(TimeSpan.FromSeconds(30)));
+        }
+        using (var store = Open())
+        {
+            Assert.Equal(300, store.GetInt("coins"));
+            Assert.Equal(1, store.GetInt("char1"));
+            Assert.False(store.HasKey("char2"));
+        }
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
@@ -104,6 +137,54 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         using var reopened = Open();
         Assert.Equal(9, reopened.GetInt("coins"));
+    }
+
+    [Theory]
+    // a row as another program (or an older game) may have left it: kind, value
+    [InlineData("1", "NULL")]
+    [InlineData("1", "'lots'")]
+    [InlineData("1", "9999999999")]
+    [InlineData("1", "2.5")]
+    [InlineData("1", "x'0102'")]
+    [InlineData("2", "NULL")]
+    [InlineData("2", "'fast'")]
+    [InlineData("3", "NULL")]
+    [InlineData("3", "x'00ff'")]
+    [InlineData("7", "5")]
+    [InlineData("'int'", "5")]
+    [InlineData("NULL", "5")]
+    public void A_value_that_cannot_be_read_as_its_kind_reads_as_missing_with_one_warning_and_the_file_is_kept(string kind, string value)
+    {
+        using (var good = Open())
+        {
+            good.SetInt("char0", 1);
+            good.SetInt("coins", 300);
+        }
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
+        {
+            raw.Open();
+            using var cmd = raw.CreateCommand();
+            // The table's kind column refuses NULL; a copy of the table without that rule can hold anything.
+            cmd.CommandText = "CREATE TABLE loose (key TEXT PRIMARY KEY, kind, value) WITHOUT ROWID; INSERT INTO loose SELECT * FROM settings; "
+                + $"DROP TABLE settings; ALTER TABLE loose RENAME TO settings; INSERT OR REPLACE INTO settings VALUES ('coins', {kind}, {value});";
+            cmd.ExecuteNonQuery();
+        }
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("coins"));
+            Assert.Equal(-1, store.GetInt("coins", -1));
+            Assert.Equal(-1f, store.GetFloat("coins", -1f));
+            Assert.Equal("none", store.GetString("coins", "none"));
+            Assert.Equal(1, store.GetInt("char0"));
+            var warning = Assert.Single(_capture.Entries, e => e.Level == LogLevel.Warning);
+            Assert.StartsWith("Settings key \"coins\" holds ", warning.Text);
+            Assert.DoesNotContain(_capture.Entries, e => e.Level == LogLevel.Error);
+            store.SetInt("coins", 50); // writing the key again replaces the bad row
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "settings.db.damaged-*"));
+        using (var store = Open()) Assert.Equal(50, store.GetInt("coins"));
     }
 
     [Fact]

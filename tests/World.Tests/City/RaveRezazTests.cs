@@ -85,17 +85,15 @@ public sealed class RaveRezazTests
     {
         var (h, city) = Start();
         using var _ = h;
+        // The worker's work for each frame is done before the frame goes on, however loaded the machine is.
+        CityTrafficSpawner.WaitForWorkerEachFrame = true;
         var overlaps = new List<string>();
         var walkerStart = city.Player.Transform.Position;
         float walked = 0f;
         Vector3 last = walkerStart;
         for (int second = 0; second < 120; second++)
         {
-            for (int f = 0; f < 60; f++)
-            {
-                h.RunFrame();
-                if (city.Traffic.ThreadsCount > 0) Thread.Sleep(1);
-            }
+            h.RunFrames(60);
             walked += Vector3.Distance(last, city.Player.Transform.Position);
             last = city.Player.Transform.Position;
             overlaps.AddRange(Overlaps(city.Traffic));
