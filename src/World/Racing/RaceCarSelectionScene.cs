@@ -9,7 +9,7 @@ namespace RaveCity.World.Racing;
 
 /// <summary>
 /// "RacingCarSelectionScene": a showroom. The race cars stand one at a time on a turning platform under the
-/// lights, their specification panel beside them; the arrows (or Left/Right) page through them, SELECT (Enter)
+/// lights, their data panel beside them; the arrows (or Left/Right) page through them, SELECT (Enter)
 /// stores the choice and starts the race, BACK (Escape) returns to the city.
 /// </summary>
 public sealed class RaceCarSelectionScene : IContentModule
