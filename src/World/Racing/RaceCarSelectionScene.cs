@@ -9,7 +9,7 @@ namespace RaveCity.World.Racing;
 
 /// <summary>
 /// "RacingCarSelectionScene": a showroom. The race cars stand one at a time on a turning platform under the
-/// lights, their specification panel beside them; the arrows (or Left/Right) page through them, SELECT (Enter)
+/// lights, their data panel beside them; the arrows (or Left/Right) page through them, SELECT (Enter)
 /// stores the choice and starts the race, BACK (Escape) returns to the city.
 /// </summary>
 public sealed class RaceCarSelectionScene : IContentModule
@@ -75,12 +75,12 @@ public sealed class RaceCarSelectionScene : IContentModule
         var cam = new SceneObject("Main Camera") { Tag = Game.Gameplay.GameTags.MainCamera };
         cam.AddComponent<Camera>().fieldOfView = 50f;
         cam.AddComponent<AudioListener>();
-        // The car stands left of centre, the specification panel on the right.
+        // The car stands left of centre, the data panel on the right.
         cam.Transform.Position = new Vector3(2.4f, 3.1f, -10.5f);
         cam.Transform.LookAt(new Vector3(2.6f, 0.7f, 0f));
     }
 
-    /// <summary>The specification panel of car <paramref name="i"/>: name, a line about it, and its figures.</summary>
+    /// <summary>The data panel of car <paramref name="i"/>: name, a line about it, and its figures.</summary>
     private static SceneObject SpecPanel(Transform canvas, int i)
     {
         var car = RaceCars.All[i];

@@ -22,7 +22,7 @@ public static class RaceCars
     /// <summary>A visual-only model of the car (no body, no wheels that turn): for the showroom and the computer cars.</summary>
     public static Platform.SceneObject Model(int index) => VehicleModels.All.First(m => m.name == All[index].Model).build();
 
-    /// <summary>The specification lines of a car.</summary>
+    /// <summary>The data lines of a car.</summary>
     public static string[] Specs(int index)
     {
         var t = Tuning(index);
