@@ -107,6 +107,8 @@ public sealed class RunReport
             ["flightSeconds"] = R(RunStats.FlightSeconds),
             ["slices"] = RunStats.Slices,
             ["powersUsed"] = RunStats.PowersUsed,
+            ["tutorialDone"] = Settings.HasKey(RaveCity.Game.Menus.ProgressKeys.Tutorial),
+            ["language"] = Settings.GetString(RaveCity.Packages.Localisation.LocalisationManager.SettingsKey),
         };
         o["derby"] = new JsonObject
         {

@@ -25,7 +25,7 @@ public sealed class MoreGamesWindowedTest(ITestOutputHelper output)
         await using var server = await ContentServer.ContentServer.StartAsync(root);
         server.ConfigureGame(data);
         string script = Path.Combine(AppContext.BaseDirectory, "more-games-page.txt");
-        File.WriteAllText(script, "8 click 283 113\n");
+        File.WriteAllText(script, "6 press Enter\n8 click 283 113\n");
         string png = Path.Combine(dir, "page.png"), report = Path.Combine(dir, "report.json");
 
         var r = await Task.Run(() => ProgramRunner.Run(

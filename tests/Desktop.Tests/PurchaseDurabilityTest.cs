@@ -15,6 +15,7 @@ public sealed class PurchaseDurabilityTest
             seed.SetInt("myotp", 1);
             seed.SetInt("char0", 1);
             seed.SetInt("coins", 1000);
+            seed.SetInt("LanguageSelect", 1);   // past the first-run language panel
         }
         string script = Path.Combine(dir, "buy.txt");
         File.WriteAllLines(script, ["3 press Right", "3.5 press Enter"]);

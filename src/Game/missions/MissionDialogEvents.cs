@@ -1,3 +1,4 @@
+using RaveCity.Game.Gameplay;
 using RaveCity.Platform;
 
 namespace RaveCity.Game.Missions;
@@ -24,7 +25,8 @@ public static class MissionDialogEvents
 
     public static void RaiseDeathFailed()
     {
-        RunStats.MissionsFailed++;
+        // Giving up after dying fails a mission only when one was running.
+        if (RunStats.ActiveMission.Length > 0 || GameManager.Instance?.currentActiveMisson.Length > 0) RunStats.MissionsFailed++;
         RunStats.ActiveMission = "";
         DeathFailed?.Invoke();
     }

@@ -12,13 +12,19 @@ namespace RaveCity.World.Menu;
 public sealed class MenuScene : IContentModule
 {
     public const string SceneName = "UIMenu";
+    /// <summary>The name the out-of-time dialog's home button loads: the same menu.</summary>
+    public const string MainMenuName = "MainMenu";
     /// <summary>Frames per second the menu is drawn at (the window's cap otherwise).</summary>
     public const int MenuFrameRate = 30;
 
     // Right after the start-up scene, so the menu is build index 1.
     public int Order => 1;
 
-    public void Register(Host host) => host.Scenes.Register(SceneName, Build);
+    public void Register(Host host)
+    {
+        host.Scenes.Register(SceneName, Build);
+        host.Scenes.Register(MainMenuName, Build);
+    }
 
     /// <summary>Every <see cref="IMenuPanel"/> of the game, in drawing order.</summary>
     public static IReadOnlyList<IMenuPanel> Panels => _panels ??= [.. Discovery.Create<IMenuPanel>()

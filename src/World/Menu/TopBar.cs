@@ -33,8 +33,7 @@ public sealed class TopBar : IMenuPanel
         MenuKit.LocalizedLabel(settings, "Menu/Settings");
         var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), UiTheme.Glass, "More Games", 20, null, pivot: new Vector2(0, 0.5f));
         MenuKit.LocalizedLabel(more, "Menu/MoreApps");
-        // Until the settings panel exists it reads as unavailable.
-        MenuKit.Unavailable(settings, true);
+        // Settings opens the settings panel (SettingsPanel).
         // More Games opens the cross-promotion page; the button shows once the page has entries.
         MoreAppsMenu.Build(canvas, more);
     }

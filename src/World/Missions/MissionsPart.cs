@@ -46,7 +46,6 @@ public sealed class MissionsPart : IOpenWorldPart
         gm.timer = Countdown(world.Hud);
         gm.missionCompleteDialog = Banner(world.Hud);
         gm.skipButton?.SceneObject.SetActive(false);
-        EndOnDialogs(gm);
 
         var chains = new SceneObject("Chains");
         chains.Transform.SetParent(root.Transform, false);
@@ -150,22 +149,6 @@ public sealed class MissionsPart : IOpenWorldPart
         var reward = Ui.Text(Ui.Element("Reward", banner.Transform, Ui.BottomCenter, new Vector2(0, 22), new Vector2(400, 60), new Vector2(0.5f, 0)), "", 40, UiTheme.Good, bold: true);
         banner.SceneObject.AddComponent(new MMissionPassed { missionPassedText = group, rewardText = reward });
         return banner.SceneObject;
-    }
-
-    /// <summary>
-    /// The out-of-time dialog's give-up button and the death dialog's respawn end a running mission as failed
-    /// (the dialogs announce it to the dealers, missions and goals).
-    /// </summary>
-    private static void EndOnDialogs(GameManager gm)
-    {
-        foreach (var b in gm.outOfTimeDialog?.GetComponentsInChildren<Button>(true) ?? [])
-            b.onClick.AddListener(MissionDialogEvents.RaiseOutOfTimeFailed);
-        foreach (var b in gm.deadDialog?.GetComponentsInChildren<Button>(true) ?? [])
-            if (b.Name == "Respawn")
-                b.onClick.AddListener(() =>
-                {
-                    if (RunStats.ActiveMission.Length > 0 || gm.currentActiveMisson.Length > 0) MissionDialogEvents.RaiseDeathFailed();
-                });
     }
 
     private static void StuntCar(SceneObject root)

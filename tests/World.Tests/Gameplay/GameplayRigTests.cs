@@ -27,8 +27,9 @@ public sealed class GameplayRigTests
         Assert.Equal(0f, Time.TimeScale);
 
         gm.deadDialog.GetComponentInChildren<Button>()!.Click();
-        Assert.False(gm.deadDialog.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+        h.RunSeconds(0.6f);
+        Assert.False(gm.deadDialog.ActiveSelf);
         Assert.Equal(100f, health.Value);
         Assert.Equal(new Vector3(5, 0, 5), gm.player.Position);
     }
@@ -66,7 +67,7 @@ public sealed class PauseTests
         var gm = world.Manager;
         world.RunFrames(2);
         world.Click("PauseButton");
-        world.RunFrames(1);
+        world.RunSeconds(1.2f);   // the dialog fades in first
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(GameManager.GameRunning());
         world.Click("Resume");

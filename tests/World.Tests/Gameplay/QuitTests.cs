@@ -18,6 +18,7 @@ public sealed class QuitTests
     {
         using var h = new HeadlessHost();
         WorldContent.RegisterAll(h.Host);
+        Settings.SetInt("LanguageSelect", 1);   // past the first-run language panel
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
         Press(h, Key.Escape);
@@ -47,6 +48,7 @@ public sealed class QuitTests
         using var f = OpenWorldFixture.ManagerOnly();
         f.RunFrames(3);
         f.Press(Key.Escape);    // pause
+        f.RunSeconds(1.2f);     // the dialog fades in first
         Assert.Equal(0f, f.Host.Time.TimeScale);
         f.Press(Key.Q);
         Assert.NotNull(f.Host.FindActiveByName("ExitDialog"));

@@ -114,7 +114,7 @@ public sealed class MissionPlayTests
         h.RunFrames(2);
         var close = dialog.GetComponentsInChildren<Button>(true).First(b => b.Name is "GiveUp" or "Respawn");
         close.Click();
-        h.RunFrames(2);
+        h.RunSeconds(1.2f);
         Assert.False(dialog.ActiveSelf);
         Assert.False(dealer.missions[0].ActiveSelf);
         Assert.True(dealer.IsShown && MCarStuntsDealer.Instance!.IsShown && MOfficersDealer.Instance!.IsShown);

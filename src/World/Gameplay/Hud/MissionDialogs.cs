@@ -1,5 +1,7 @@
 using System.Numerics;
+using RaveCity.Game.Ads;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Missions;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -20,8 +22,20 @@ public sealed class MissionDialogs : IHudPanel
         passed.AddComponent(new DelayDisable { DisableObj = passed, timetodisable = 3f });
         gm.missionCompleteDialog = passed;
 
-        var outOfTime = HudKit.Dialog(hud, "OutOfTime", "OUT OF TIME", UiTheme.Accent, out var ootBox, pauses: true);
-        HudKit.DialogButton(ootBox, "GiveUp", 0, 220, 64, UiTheme.HudButton, "OK", 26, () => outOfTime.SetActive(false), Key.Enter);
+        // Out of time: a video for 3 more minutes (V), give up (Enter), home (Escape).
+        var outOfTime = HudKit.Dialog(hud, "OutOfTime", "Dialog/OutOfTime", UiTheme.Accent, out var ootBox, pauses: false);
+        ootBox.sizeDelta = new Vector2(720, 320);
+        var oot = outOfTime.AddComponent(new MOutOfTimeDialog { cGroup = outOfTime.AddComponent(new CanvasGroup()) });
+        var giveUp = HudKit.DialogButton(ootBox, "GiveUp", -230, 200, 70, UiTheme.HudButton, "GIVE UP", UiTheme.DialogButtonSize, oot.CloseDialog, Key.Enter);
+        HudKit.Localize(giveUp, "Dialog/GiveUp");
+        var extra = HudKit.DialogButton(ootBox, "ExtraTime", 0, 220, 70, UiTheme.Good, "+3:00", 20, () =>
+        {
+            oot.GetMoreTime();
+            MediationAdManager.Instance?.ShowRewardedAd();
+        }, Key.V);
+        HudKit.Localize(extra, "Dialog/ExtraTime");
+        var home = HudKit.DialogButton(ootBox, "Home", 230, 200, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, oot.GoHome, Key.Escape);
+        HudKit.Localize(home, "Dialog/Home");
         gm.outOfTimeDialog = outOfTime;
 
         var failed = HudKit.Dialog(hud, "MissionFail", "MISSION FAILED", UiTheme.Accent, out _, pauses: false);
