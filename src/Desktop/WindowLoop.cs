@@ -23,7 +23,7 @@ internal static class WindowLoop
         var window = new DisplayApplier(display);
         // The loop paces itself (WaitForNextFrame), polling input while it waits.
         Raylib.SetTargetFPS(0);
-        ChooseRenderScale(host, o);
+        ChooseRenderScale(o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
@@ -66,6 +66,7 @@ internal static class WindowLoop
                 int cap = display.FrameCap > 0 && RenderSettings.frameRateCap > 0 ? Math.Min(display.FrameCap, RenderSettings.frameRateCap) : display.FrameCap;
                 if (cap > 0 && !final) WaitForNextFrame(now, 1.0 / cap, input, host, script);
                 session.Report.AddFrame(Stopwatch.GetElapsedTime(now).TotalMilliseconds, host.LastSimMs, host.LastRenderMs);
+                session.Report.AddDrawn(renderer.Stats.Triangles, renderer.Stats.DrawCalls);
                 if (final) break;
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
@@ -90,7 +91,7 @@ internal static class WindowLoop
     /// The command line's scale wins for this run over the setting's, which the game applied at start (absent, the
     /// view starts at full resolution and the frame-rate guard may lower it).
     /// </summary>
-    private static void ChooseRenderScale(Host host, CommandLine o)
+    private static void ChooseRenderScale(CommandLine o)
     {
         if (o.RenderScale is not { } scale) return;
         RenderQuality.Auto = false;

@@ -36,7 +36,10 @@ public sealed class OptionsScreen : Behaviour
     {
         _mutedAtOpen = AudioListener.volume <= 0f;
         LocalisationManager.LanguageChanged += Refresh;
+        // Opened again, the screen is where the player left it: the same tab and row.
+        int keep = row;
         ShowTab(current);
+        if (keep > 0) MoveRow(keep - row);
     }
 
     protected override void OnDisabled()

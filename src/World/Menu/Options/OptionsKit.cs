@@ -68,7 +68,7 @@ public static class OptionsKit
     public static OptionRow Level(RectTransform page, int index, string term, Func<float> get, Action<float> set, out Slider slider)
     {
         var row = Row(page, index, term, out var control);
-        var track = Ui.Element("Slider", control.Transform, Ui.Center, new Vector2(-30, 0), new Vector2(250, 20), Ui.Center);
+        var track = Ui.Element("Slider", control.Transform, Ui.Center, new Vector2(-40, 0), new Vector2(220, 20), Ui.Center);
         Ui.Panel(track, UiTheme.Track, 10f);
         var fill = Ui.Panel(Ui.Stretched("Fill", track.Transform), UiTheme.Cyan, 10f);
         fill.type = ImageType.Filled;
