@@ -206,6 +206,14 @@ public static class GameOptions
         return fallback;
     }
 
+    // One line a key and run: the options screen reads the values again each time it shows them.
+    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
     private static void Damaged(string key, string fallback)
-        => Log.Warning($"Options: the stored {key} is damaged; using {fallback}.");
+    {
+        if (Reported.Add(key)) Log.Warning($"Options: the stored {key} is damaged; using {fallback}.");
+    }
+
+    [HostReset]
+    internal static void ResetReported() => Reported.Clear();
 }
