@@ -12,7 +12,7 @@ namespace RaveCity.Game.Menus;
 /// </summary>
 public static class GameOptions
 {
-    /// <summary>Master volume, 0..1 (the settings slider keeps its old key).</summary>
+    /// <summary>Master volume, 0..1 (the settings panel's volume slider kept its key).</summary>
     public const string MasterKey = ProgressKeys.Volume;
     public const string MusicKey = "MusicVolume";
     public const string EffectsKey = "EffectsVolume";
