@@ -1,5 +1,6 @@
 using RaveCity.Game.Menus;
 using RaveCity.Game.Population;
+using RaveCity.Packages.Localisation;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Menu.Options;
@@ -90,6 +91,30 @@ public sealed class OptionsScreenTests
         h.RunSeconds(2f);
         Assert.True(mixer.RmsPerSecond.Count > before + 1);
         Assert.Equal(0.5f * gain, mixer.RmsPerSecond[^1], 3);
+    }
+
+    [Fact]
+    public void The_language_row_switches_every_text_at_once_and_stores_both_keys()
+    {
+        using var h = new HeadlessHost();
+        LocalisationManager.SetLanguage("English");
+        var canvas = Ui.Canvas("Canvas");
+        var screenObj = OptionsScreenBuilder.Build(canvas.Transform);
+        screenObj.SetActive(true);
+        h.RunFrame();
+        var screen = screenObj.GetComponent<OptionsScreen>()!;
+        screen.ShowTab(TabOf("Options/Language"));
+        var title = screenObj.Transform.Find("Box")!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Options", title.text);
+
+        Press(h, Key.Right);
+        string second = LocalisationManager.Languages[1];
+        Assert.Equal(second, LocalisationManager.CurrentLanguage);
+        Assert.Equal(LocalisationManager.Get("Options/Title", second), title.text);
+        Assert.Equal((1, second), (Settings.GetInt("C_Language"), Settings.GetString(LocalisationManager.SettingsKey)));
+        var flags = screen.pages[screen.current]!.GetComponent<LanguageFlags>()!.flags;
+        Assert.Equal(1, Array.FindIndex(flags, f => f!.ActiveSelf));
+        LocalisationManager.SetLanguage("English");
     }
 
     [Fact]
