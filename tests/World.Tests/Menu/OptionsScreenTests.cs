@@ -36,8 +36,7 @@ public sealed class OptionsScreenTests
         Settings.SetInt("LanguageSelect", 1);   // past the first-run language panel
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
-        h.Host.FindActiveByName("Settings")!.GetComponent<Button>()!.Click();
-        h.RunFrame();
+        Press(h, Key.Tab);      // the Settings button's key (a pad's Back)
         var screen = h.Host.FindActiveByName("SettingsPanel")!.GetComponent<OptionsScreen>()!;
         Assert.Equal(["Options/Controls", "Options/Audio", "Options/Video", "Options/Language"], OptionsScreenBuilder.Tabs.Select(t => t.TitleKey));
         Assert.Equal(0, screen.current);
@@ -129,7 +128,7 @@ public sealed class OptionsScreenTests
         Assert.Equal(0f, f.Host.Time.TimeScale);
         Assert.Equal(0f, AudioListener.volume);
 
-        f.Press(Key.O);
+        f.Press(Key.Tab);
         var screen = f.Host.FindActiveByName("SettingsPanel")!.GetComponent<OptionsScreen>()!;
         f.Press(Key.Q);         // a tab back, not the pause dialog's Quit under the screen
         Assert.Null(f.Host.FindActiveByName("ExitDialog"));
@@ -153,7 +152,7 @@ public sealed class OptionsScreenTests
         Assert.Equal(0f, f.Host.Time.TimeScale);
         Assert.Equal(0f, AudioListener.volume);   // the settings panel's slider had lifted it while open
 
-        f.Press(Key.O);
+        f.Press(Key.Tab);
         f.Press(Key.Right);     // the screen opens where it was left: back to Medium
         Assert.Equal(1, Settings.GetInt("ticks"));
         Assert.Equal((int)MathF.Round(full * GameOptions.Presets[1].Traffic), traffic.Amount);
