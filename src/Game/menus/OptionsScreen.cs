@@ -60,11 +60,13 @@ public sealed class OptionsScreen : Behaviour
         else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.G) || Input.GetKeyDown(Key.Tab)) ShowTab(current + 1);
         if (Input.GetKeyDown(Key.Down)) MoveRow(1);
         else if (Input.GetKeyDown(Key.Up)) MoveRow(-1);
-        var r = CurrentRow();
-        if (r == null) return;
-        if (Input.GetKeyDown(Key.Left)) r.decrease?.Invoke();
-        else if (Input.GetKeyDown(Key.Right)) r.increase?.Invoke();
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) r.activate?.Invoke();
+        bool less = Input.GetKeyDown(Key.Left), more = Input.GetKeyDown(Key.Right);
+        bool act = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        // The rows are looked up only when a key asks for one.
+        if (!(less || more || act) || CurrentRow() is not { } r) return;
+        if (less) r.decrease?.Invoke();
+        else if (more) r.increase?.Invoke();
+        else r.activate?.Invoke();
     }
 
     /// <summary>Shows tab <paramref name="index"/> (wrapping round) with the cursor on its first row.</summary>
