@@ -5,7 +5,7 @@ namespace RaveCity.Game.Menus;
 
 /// <summary>
 /// The options screen, the same in the menu and over the pause dialog: a strip of tabs over one page each.
-/// Q and E (the pad's shoulder buttons) or Tab go to the previous and next tab, Up/Down move between a page's
+/// Q and E (the pad's shoulder buttons, which come as Q and G) or Tab go to the previous and next tab, Up/Down move between a page's
 /// rows, Left/Right change the row, Enter (the pad's A) activates it, Escape (Start) closes the screen.
 /// </summary>
 /// <remarks>
@@ -29,9 +29,6 @@ public sealed class OptionsScreen : Behaviour
 
     private bool _mutedAtOpen;
     private long _openedFrame = -1;
-
-    /// <summary>Raised after the shown tab changed, with its index.</summary>
-    public event Action<int>? TabShown;
 
     protected override void OnEnabled()
     {
@@ -79,7 +76,6 @@ public sealed class OptionsScreen : Behaviour
         row = -1;
         Refresh();
         MoveRow(1);
-        TabShown?.Invoke(current);
     }
 
     public void Close() => SceneObject.SetActive(false);
