@@ -28,6 +28,8 @@ internal static class WindowLoop
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
+        if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");
+        else host.Log.Info($"Mouse buttons: read once per event poll ({mouseReason}); a click shorter than one poll is missed.");
         host.Renderer = renderer;
         host.Scenes.SceneLoaded += (_, _) => renderer.Prepare(host);
         bool focused = true, minimized = false, lastScriptF3 = false;
@@ -78,6 +80,7 @@ internal static class WindowLoop
         finally
         {
             host.Renderer = null;
+            MouseButtonEvents.Stop();
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
