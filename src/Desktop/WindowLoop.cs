@@ -25,6 +25,7 @@ internal static class WindowLoop
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
+        RaveCity.Packages.TouchInput.TouchInputSystem.Of(host).KeyEasing = true;
         host.Renderer = renderer;
         host.Scenes.SceneLoaded += (_, _) => renderer.Prepare(host);
         bool focused = true, minimized = false, lastScriptF3 = false;
@@ -50,7 +51,7 @@ internal static class WindowLoop
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
-                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, dt, host.Screen.Height);
+                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, host.Screen.Height);
 
                 bool final = closing || last3;
                 if (final && o.ScreenshotPath != null) renderer.CapturePath = o.ScreenshotPath;
@@ -73,6 +74,7 @@ internal static class WindowLoop
         finally
         {
             host.Renderer = null;
+            input.ReleaseCursor();
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();

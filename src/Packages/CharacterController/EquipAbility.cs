@@ -20,6 +20,7 @@ public sealed class EquipAbility : Behaviour
     /// <summary>The set taken out on start (-1: none).</summary>
     public int startItemSet = -1;
     public string fireButton = "Fire";
+    private static readonly string[] WeaponActions = [TouchInput.InputActions.Weapon1, TouchInput.InputActions.Weapon2, TouchInput.InputActions.Weapon3, TouchInput.InputActions.Weapon4, TouchInput.InputActions.Weapon5];
     public bool inputEnabled = true;
     public bool numberKeysSelect;
 
@@ -110,9 +111,9 @@ public sealed class EquipAbility : Behaviour
         if (numberKeysSelect)
         {
             for (int i = 0; i < Math.Min(9, itemSets.Length); i++)
-                if (Input.GetKeyDown(Key.Alpha1 + i)) StartEquipUnequip(i, true);
+                if (i < 5 ? Touch.GetButtonDown(WeaponActions[i]) : Input.GetKeyDown(Key.Alpha1 + i)) StartEquipUnequip(i, true);
         }
-        bool held = Touch.GetButton(fireButton) || Input.GetMouseButton(0);
+        bool held = Touch.GetButton(fireButton);
         bool pressed = held && !_fireWasHeld;
         _fireWasHeld = held;
         if (held) ActiveItem?.Use(pressed);

@@ -181,7 +181,9 @@ public sealed class UISystem : IHostSystem
             if (!canvas.IsActiveAndEnabled) continue;
             foreach (var b in canvas.GetComponentsInChildren<Button>())
             {
-                if (b.shortcut == Key.None || !input.GetKeyDown(b.shortcut) || !b.interactable || !CanvasGroup.InteractableAt(b.Transform)) continue;
+                bool pressed = b.shortcut != Key.None && (input.GetKeyDown(b.shortcut) || input.PadPressedFor(b.shortcut));
+                if (!pressed && b.shortcutPressed != null) pressed = b.shortcutPressed();
+                if (!pressed || !b.interactable || !CanvasGroup.InteractableAt(b.Transform)) continue;
                 // Only a button the player could click: nothing covers its centre.
                 if (b.GetComponent<RectTransform>() is not { } rt) continue;
                 if (Raycast(rt.ScreenRect.center) is { } hit && HandlerAbove(hit.Transform)?.owner == b) Guard(b.Click);
