@@ -4,7 +4,7 @@ using RaveCity.Platform;
 
 namespace RaveCity.World.Gameplay;
 
-/// <summary>"E  Enter" while the hero on foot stands within reach of a vehicle's door it can take.</summary>
+/// <summary>"E  Enter car" while the hero on foot stands within reach of a vehicle's door it can take.</summary>
 public sealed class HudEnterPrompt : Behaviour
 {
     public SceneObject? prompt;
