@@ -57,7 +57,7 @@ public sealed class BladeSwing : Behaviour
         {
             var m = Host.Current?.Input;
             // A captured cursor stays put: its travel draws the swipe instead.
-            var d = m is { WantsCursorCaptured: true } ? new Vector2(m.MouseMotion.X, -m.MouseMotion.Y) : Input.MouseDelta;
+            var d = m is { WantsCursorCaptured: true, MouseMotion: var motion } && motion != Vector2.Zero ? new Vector2(motion.X, -motion.Y) : Input.MouseDelta;
             Touch.AddAxisDelta("Mouse X", d.X * swipePerPixel);
             Touch.AddAxisDelta("Mouse Y", -d.Y * swipePerPixel);
         }
