@@ -113,7 +113,7 @@ public sealed class TouchInputSystem : IHostSystem
         Refresh();
         var host = _host ?? Host.Current;
         if (host == null) return 0f;
-        float v = Known(name).Held ? 1f : 0f;
+        float v = ByHand(host.Input, name, Known(name)) ? 1f : 0f;
         foreach (var b in Bindings.Of(name)) v = MathF.Max(v, BindingValue(host, b));
         return v;
     }
@@ -145,9 +145,13 @@ public sealed class TouchInputSystem : IHostSystem
         return v;
     }
 
+    // Held by a touch button, an extra key or an axis of the program's of that name.
+    private static bool ByHand(InputState input, string name, ButtonState b)
+        => b.Touches > 0 || b.TouchedSinceRefresh || b.Keys.Exists(input.GetKey) || input.GetAxis(name) > 0.5f;
+
     private bool Holds(InputState input, string name, ButtonState b)
     {
-        if (b.Touches > 0 || b.TouchedSinceRefresh || b.Keys.Exists(input.GetKey) || input.GetAxis(name) > 0.5f) return true;
+        if (ByHand(input, name, b)) return true;
         foreach (var binding in Bindings.Of(name)) if (input.Held(binding)) return true;
         return false;
     }

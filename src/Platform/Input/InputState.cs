@@ -90,6 +90,9 @@ public sealed class InputState
     /// <summary>The pointer is a touch screen: a finger touched it this frame.</summary>
     public void ReportTouch() => _deviceReported = InputDevice.Touch;
 
+    /// <summary>Set by the game while it waits for "press a key": buttons' shortcuts do not fire.</summary>
+    public bool ShortcutsBlocked { get; set; }
+
     /// <summary>Set by the game: the cursor should be captured for mouse look (the program hides and holds it).</summary>
     public bool WantsCursorCaptured { get; set; }
     public void SetMousePosition(Vector2 pixels) => _rawMousePos = pixels;

@@ -176,6 +176,7 @@ public sealed class UISystem : IHostSystem
 
     private void PressShortcuts(InputState input)
     {
+        if (input.ShortcutsBlocked) return;
         foreach (var canvas in _canvases.ToArray())
         {
             if (!canvas.IsActiveAndEnabled) continue;
