@@ -20,7 +20,7 @@ public sealed class InputPrompt : Behaviour
     public RectTransform? glyph;
     public Text? labelText;
 
-    private (InputDevice device, int version, bool touch)? _shownFor;
+    private (InputDevice device, int version, bool touch, string label)? _shownFor;
 
     /// <summary>The text the prompt says now ("E  Enter car"; the pad glyph's button name for a pad; empty when hidden).</summary>
     public string Shown { get; private set; } = "";
@@ -37,7 +37,7 @@ public sealed class InputPrompt : Behaviour
         var controls = TouchInputSystem.Of(host);
         var device = host.Input.LastDevice;
         bool touch = controls.TouchMode;
-        var key = (device, controls.Bindings.Version, touch);
+        var key = (device, controls.Bindings.Version, touch, label);
         if (_shownFor == key) return;
         _shownFor = key;
 

@@ -34,7 +34,9 @@ public static class PromptKit
         var cap = Ui.Element("Cap", area.Transform, Ui.Center, Vector2.Zero, new Vector2(area.sizeDelta.X, h), Ui.Center);
         Ui.Panel(cap, new Color(0.05f, 0.05f, 0.1f, 0.78f), 7f, new Color(1f, 1f, 1f, 0.75f), 2f).raycastTarget = false;
         var capText = Ui.Text(Ui.Stretched("Text", cap.Transform), "", fontSize, Color.White, bold: true);
-        var glyph = Ui.Element("Glyph", area.Transform, Ui.Center, Vector2.Zero, new Vector2(h * 1.5f, h * 1.2f), Ui.Center, active: false);
+        var glyph = Ui.Element("Glyph", area.Transform, Ui.Center, Vector2.Zero, new Vector2(h * 1.6f, h * 1.3f), Ui.Center, active: false);
+        // The glyph's backdrop, so it reads on any button colour (the glyph's shapes are its children).
+        Ui.Panel(glyph, new Color(0.05f, 0.05f, 0.1f, 0.78f), 7f).raycastTarget = false;
         var prompt = area.SceneObject.AddComponent(new InputPrompt { action = action, cap = cap.SceneObject, capText = capText, glyph = glyph });
         return prompt;
     }
@@ -47,8 +49,8 @@ public static class PromptKit
     {
         button.shortcut = Key.None;
         button.shortcutPressed = () => TouchInput.GetButtonDown(action);
-        var size = new Vector2(fontSize * 3.4f, fontSize * 1.8f);
-        var area = Ui.Element("Prompt", button.Transform, Ui.TopLeft, new Vector2(-6, 10), size, new Vector2(0, 1));
+        var size = new Vector2(fontSize * 3.4f, fontSize * 2f);
+        var area = Ui.Element("Prompt", button.Transform, Ui.TopLeft, new Vector2(-8, 12), size, new Vector2(0, 1));
         var prompt = Badge(area, action, fontSize);
         prompt.Refresh();
         return prompt;

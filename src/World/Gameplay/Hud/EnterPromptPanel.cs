@@ -20,6 +20,6 @@ public sealed class EnterPromptPanel : IHudPanel
         Ui.Panel(prompt, UiTheme.HudPanel, UiTheme.PanelCorner, UiTheme.Gold, 2f);
         var line = PromptKit.Line(prompt.Transform, "Line", Ui.Center, Vector2.Zero, new Vector2(200, 40), InputActions.Action, "Enter car", 22, Ui.Center);
         line.labelText!.color = UiTheme.Gold;
-        hud.OnFoot.SceneObject.AddComponent(new HudEnterPrompt { prompt = prompt.SceneObject });
+        hud.OnFoot.SceneObject.AddComponent(new HudEnterPrompt { prompt = prompt.SceneObject, line = line });
     }
 }
