@@ -9,7 +9,7 @@ namespace RaveCity.Packages.CharacterController;
 /// picks). <see cref="StartEquipUnequip"/> puts the current set away and takes the new one out after
 /// <see cref="equipTime"/> (at once when immediate); asking again for the set already equipped puts it
 /// away, unless forced, which keeps it out. While a set is out, the fire button (or the left mouse
-/// button) uses it. With <see cref="numberKeysSelect"/> the keys 1..9 pick sets.
+/// button) uses it. With <see cref="numberKeysSelect"/> the weapon actions 1..5 (the number keys by default) pick sets.
 /// </summary>
 public sealed class EquipAbility : Behaviour
 {
@@ -110,8 +110,8 @@ public sealed class EquipAbility : Behaviour
         if (!inputEnabled) return;
         if (numberKeysSelect)
         {
-            for (int i = 0; i < Math.Min(9, itemSets.Length); i++)
-                if (i < 5 ? Touch.GetButtonDown(WeaponActions[i]) : Input.GetKeyDown(Key.Alpha1 + i)) StartEquipUnequip(i, true);
+            for (int i = 0; i < Math.Min(WeaponActions.Length, itemSets.Length); i++)
+                if (Touch.GetButtonDown(WeaponActions[i])) StartEquipUnequip(i, true);
         }
         bool held = Touch.GetButton(fireButton);
         bool pressed = held && !_fireWasHeld;

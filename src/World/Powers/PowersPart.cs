@@ -240,6 +240,7 @@ public sealed class PowersPart : IOpenWorldPart
     {
         var panel = Ui.Element("BoomerangAdPanel", controls, Ui.Center, new Vector2(0, 40), new Vector2(460, 170), Ui.Center, active: false);
         Ui.Panel(panel, Panel, 22f, Gold, 2f);
+        panel.SceneObject.AddComponent<Controls.ReleasesCursor>();
         Ui.Text(Ui.Element("Text", panel.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 1)),
             "No boomerangs left.\nWatch a video for more?", 20, Color.White, bold: true);
         Ui.Button("Watch", panel.Transform, Ui.BottomCenter, new Vector2(-95, 16), new Vector2(170, 50), Gold, "WATCH", 20, () =>
