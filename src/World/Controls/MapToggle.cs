@@ -18,7 +18,8 @@ public sealed class MapToggle : Behaviour
 
     protected override void FrameTick()
     {
-        if (TouchInput.GetButtonDown(InputActions.Map)) Toggle();
+        // Only in play: under the pause dialog (and the options screen over it) the key belongs to them.
+        if (TouchInput.GetButtonDown(InputActions.Map) && Game.Missions.MPauseDialog.Paused && !Game.Missions.MPauseDialog.PauseP) Toggle();
     }
 
     public void Toggle()
