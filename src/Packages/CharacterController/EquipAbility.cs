@@ -116,6 +116,12 @@ public sealed class EquipAbility : Behaviour
         bool held = Touch.GetButton(fireButton);
         bool pressed = held && !_fireWasHeld;
         _fireWasHeld = held;
-        if (held) ActiveItem?.Use(pressed);
+        if (held)
+        {
+            var gun = ActiveItem as Gun;
+            int before = gun?.ShotsFired ?? 0;
+            ActiveItem?.Use(pressed);
+            if (gun != null) RunStats.PlayerShots += gun.ShotsFired - before;
+        }
     }
 }
