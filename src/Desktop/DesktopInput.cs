@@ -83,13 +83,12 @@ internal sealed class DesktopInput
             input.SetPadAxis(PadAxis.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
         }
         script?.ApplyPadAxes(input);
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // The pad's triggers are the pad's own now (bound to fire and aim), not mouse buttons.
+        MouseButtonEvents.Report(input, false, false);
+        // A captured cursor points nowhere: its clicks fire, they do not press the HUD's buttons.
+        if (_captured) input.DropPendingTaps();
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
         input.AddMouseMotion(Raylib.GetMouseDelta());
-        // A captured cursor points nowhere: its clicks fire, they do not press the HUD's buttons.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_captured) input.AddTap(Raylib.GetMousePosition());
         // Raylib also counts a held mouse button as one touch point; a touch without a mouse button is a finger.
         if (Raylib.GetTouchPointCount() > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left)) input.ReportTouch();
         for (int i = 0; i < Raylib.GetTouchPointCount(); i++)

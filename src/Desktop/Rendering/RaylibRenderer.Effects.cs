@@ -41,7 +41,8 @@ public sealed unsafe partial class RaylibRenderer
                 var c = pe.ColorOf(p);
                 if (fog)
                 {
-                    float f = Math.Clamp((dist - RenderSettings.fogStartDistance) / (RenderSettings.fogEndDistance - RenderSettings.fogStartDistance), 0f, 1f);
+                    var (fogStart, fogEnd) = RenderQuality.Fog;
+                    float f = Math.Clamp((dist - fogStart) / (fogEnd - fogStart), 0f, 1f);
                     c = pe.additive ? c * (1f - f) : Platform.Color.Lerp(c, fogColor with { a = c.a }, f);
                 }
                 float half = pe.SizeOf(p) * 0.5f;

@@ -34,6 +34,12 @@ public static class InputActions
 
     private static readonly ActionDefinition[] Table =
     [
+        new(Fire, "Fire", Foot, Lmb, K(Key.F), P(PadButton.RightTrigger)),
+        new(Aim, "Aim", Foot, Rmb, None, P(PadButton.LeftTrigger)),
+        new(Jump, "Jump / fly up", Foot | Fly, K(Key.Space), None, P(PadButton.South)),
+        new(Sprint, "Sprint / dive", Foot | Fly, K(Key.LeftShift), None, P(PadButton.LeftStick)),
+        new(Crouch, "Crouch / fly down", Foot | Fly, K(Key.C), None, P(PadButton.East)),
+        new(Action, "Enter / exit vehicle", All, K(Key.E), None, P(PadButton.North)),
         new(MoveForward, "Move forward", All, K(Key.W), K(Key.Up), P(PadButton.LeftStickUp)),
         new(MoveBack, "Move back", All, K(Key.S), K(Key.Down), P(PadButton.LeftStickDown)),
         new(MoveLeft, "Move left", All, K(Key.A), K(Key.Left), P(PadButton.LeftStickLeft)),
@@ -42,12 +48,6 @@ public static class InputActions
         new(LookRight, "Turn right", Foot | Fly, K(Key.R), None, P(PadButton.RightStickRight)),
         new(LookUp, "Look up", All, None, None, P(PadButton.RightStickUp)),
         new(LookDown, "Look down", All, None, None, P(PadButton.RightStickDown)),
-        new(Fire, "Fire", Foot, Lmb, K(Key.F), P(PadButton.RightTrigger)),
-        new(Aim, "Aim", Foot, Rmb, None, P(PadButton.LeftTrigger)),
-        new(Jump, "Jump / fly up", Foot | Fly, K(Key.Space), None, P(PadButton.South)),
-        new(Sprint, "Sprint / dive", Foot | Fly, K(Key.LeftShift), None, P(PadButton.LeftStick)),
-        new(Crouch, "Crouch / fly down", Foot | Fly, K(Key.C), None, P(PadButton.East)),
-        new(Action, "Enter / exit vehicle", All, K(Key.E), None, P(PadButton.North)),
         new(Weapon1, "Weapon 1 (pistol)", Foot, K(Key.Alpha1), None, P(PadButton.DPadLeft)),
         new(Weapon2, "Weapon 2 (rifle)", Foot, K(Key.Alpha2), None, P(PadButton.DPadUp)),
         new(Weapon3, "Weapon 3 (shotgun)", Foot, K(Key.Alpha3), None, P(PadButton.DPadRight)),

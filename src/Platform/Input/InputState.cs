@@ -87,6 +87,9 @@ public sealed class InputState
         if (_rawMotion.Length() >= MotionThreshold && pixels != Vector2.Zero) _deviceReported = InputDevice.KeyboardMouse;
     }
 
+    /// <summary>Forgets the taps and clicks reported since the last frame (a captured cursor's clicks are not the UI's).</summary>
+    public void DropPendingTaps() => _rawClicks.Clear();
+
     /// <summary>The pointer is a touch screen: a finger touched it this frame.</summary>
     public void ReportTouch() => _deviceReported = InputDevice.Touch;
 

@@ -101,10 +101,12 @@ public sealed class BindingsList : Behaviour
         => input.GetMouseButton(0) || input.GetMouseButton(1) || input.GetMouseButton(2)
             || input.GetMouseButtonUp(0) || input.GetMouseButtonUp(1) || input.GetMouseButtonUp(2);
 
-    // While waiting, and in the frame a key is taken, no button's shortcut fires (Escape would close the screen).
+    // While waiting, and in the frame a key is taken, no button's shortcut fires and the options screen leaves
+    // the keys alone (Escape would close it, Q and E turn its tabs).
     private void Block(bool on)
     {
         if (SceneObject.Host is { } host) host.Input.ShortcutsBlocked = on;
+        if (GetComponentInParent<Game.Menus.OptionsScreen>() is { } screen) screen.navigationHeld = on;
     }
 
     /// <summary>Redraws the bindings and the warning when they changed (or always with <paramref name="force"/>).</summary>
@@ -123,6 +125,7 @@ public sealed class BindingsList : Behaviour
             bool waiting = Waiting == c;
             bool glyph = !waiting && b.IsPad;
             c.Text.text = waiting ? (c.Slot == BindingSlot.Pad ? WaitingPadText : WaitingText) : b.IsNone ? "-" : b.IsPad ? "" : b.CapText;
+            c.Text.fontSize = waiting ? 12 : 17;
             c.Frame.color = waiting ? WaitingColor : clashing.Contains((c.Action, b)) ? ConflictColor : CellColor;
             c.Glyph.SceneObject.SetActive(glyph);
             if (glyph) PadGlyph.Draw(c.Glyph, b.Pad);
@@ -148,7 +151,7 @@ public sealed class BindingsList : Behaviour
         HeaderText(header, "Gamepad", 0.79f, 0.98f, TextAnchor.MiddleCenter);
 
         var listRt = Ui.Stretched("Rows", area.Transform);
-        listRt.sizeDelta = new Vector2(0, -32); listRt.anchoredPosition = new Vector2(0, -16);
+        listRt.pivot = Ui.Center; listRt.sizeDelta = new Vector2(0, -32); listRt.anchoredPosition = new Vector2(0, -16);
         var list = listRt.SceneObject.AddComponent(new ScrollList { itemHeight = 34f, spacing = 4f, padding = 4f, wheelStep = 76f });
         var view = area.SceneObject.AddComponent<BindingsList>();
         foreach (var a in InputActions.Definitions)

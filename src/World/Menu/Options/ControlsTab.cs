@@ -25,6 +25,7 @@ public sealed class ControlsTab : IOptionsTab
     {
         // Left: the bindings, above the warning line and the reset button.
         var listArea = Ui.Stretched("Bindings", page.Transform);
+        listArea.pivot = Ui.Center;
         listArea.sizeDelta = new Vector2(-SideWidth - 30f, -66f);
         listArea.anchoredPosition = new Vector2(-(SideWidth + 10f) * 0.5f, 28f);
         var list = BindingsList.Build(listArea);
