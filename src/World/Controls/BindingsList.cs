@@ -131,8 +131,8 @@ public sealed class BindingsList : Behaviour
             if (glyph) PadGlyph.Draw(c.Glyph, b.Pad);
         }
         if (warning != null)
-            warning.text = conflicts.Count == 0 ? "" : string.Join("   ", conflicts.Take(2).Select(x =>
-                $"{Cap(x.Binding)} is bound to both {Label(x.First)} and {Label(x.Second)}.")) + (conflicts.Count > 2 ? string.Create(CultureInfo.InvariantCulture, $"  (+{conflicts.Count - 2} more)") : "");
+            warning.text = conflicts.Count == 0 ? "" : string.Join("   ", conflicts.Take(1).Select(x =>
+                $"{Cap(x.Binding)} is bound to both {Label(x.First)} and {Label(x.Second)}.")) + (conflicts.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $"  (+{conflicts.Count - 1} more)") : "");
     }
 
     private static string Cap(InputBinding b) => b.IsPad ? "Pad " + b.Pad : b.CapText;

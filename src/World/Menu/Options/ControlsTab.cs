@@ -30,8 +30,8 @@ public sealed class ControlsTab : IOptionsTab
         listArea.anchoredPosition = new Vector2(-(SideWidth + 10f) * 0.5f, 28f);
         var list = BindingsList.Build(listArea);
 
-        var warning = Ui.Text(Ui.Element("Warning", page.Transform, Ui.BottomLeft, new Vector2(14, 10), new Vector2(640, 40), new Vector2(0, 0)),
-            "", 16, UiTheme.Danger, bold: true, TextAnchor.MiddleLeft);
+        var warning = Ui.Text(Ui.Element("Warning", page.Transform, Ui.BottomLeft, new Vector2(14, 8), new Vector2(286, 46), new Vector2(0, 0)),
+            "", 15, UiTheme.Danger, bold: true, TextAnchor.MiddleLeft);
         list.warning = warning;
         Ui.Button("ResetControls", page.Transform, Ui.BottomRight, new Vector2(-SideWidth - 20f, 8), new Vector2(200, 44), UiTheme.Glass,
             "Reset to defaults", 18, list.ResetToDefaults, pivot: new Vector2(1, 0));
