@@ -52,16 +52,16 @@ public sealed class OptionsScreen : Behaviour
     protected override void LateTick()
     {
         if (navigationHeld) return;
-        if (Input.GetKeyDown(Key.Escape)) { Close(); return; }
-        if (Input.GetKeyDown(Key.Q)) ShowTab(current - 1);
-        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.G) || Input.GetKeyDown(Key.Tab)) ShowTab(current + 1);
-        if (Input.GetKeyDown(Key.Down)) MoveRow(1);
-        else if (Input.GetKeyDown(Key.Up)) MoveRow(-1);
+        if (Input.GetMenuKeyDown(Key.Escape)) { Close(); return; }
+        if (Input.GetMenuKeyDown(Key.Q)) ShowTab(current - 1);
+        else if (Input.GetMenuKeyDown(Key.E) || Input.GetMenuKeyDown(Key.G) || Input.GetMenuKeyDown(Key.Tab)) ShowTab(current + 1);
+        if (Input.GetMenuKeyDown(Key.Down)) MoveRow(1);
+        else if (Input.GetMenuKeyDown(Key.Up)) MoveRow(-1);
         var r = CurrentRow();
         if (r == null) return;
-        if (Input.GetKeyDown(Key.Left)) r.decrease?.Invoke();
-        else if (Input.GetKeyDown(Key.Right)) r.increase?.Invoke();
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) r.activate?.Invoke();
+        if (Input.GetMenuKeyDown(Key.Left)) r.decrease?.Invoke();
+        else if (Input.GetMenuKeyDown(Key.Right)) r.increase?.Invoke();
+        else if (Input.GetMenuKeyDown(Key.Enter) || Input.GetMenuKeyDown(Key.Space)) r.activate?.Invoke();
     }
 
     /// <summary>Shows tab <paramref name="index"/> (wrapping round) with the cursor on its first row.</summary>

@@ -162,6 +162,16 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => _held.Contains(k) && !_prevHeld.Contains(k);
     public bool GetKeyUp(Key k) => !_held.Contains(k) && _prevHeld.Contains(k);
     public bool AnyKeyDown => _held.Any(k => !_prevHeld.Contains(k));
+    /// <summary>Whether any key, mouse button or gamepad button went down this frame.</summary>
+    public bool AnyPressThisFrame
+    {
+        get
+        {
+            if (AnyKeyDown || GetMouseButtonDown(0) || GetMouseButtonDown(1) || GetMouseButtonDown(2)) return true;
+            for (int i = 1; i < PadCount; i++) if (GetPadButtonDown((PadButton)i)) return true;
+            return false;
+        }
+    }
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouse[b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _mouse[b] && !_prevMouse[b];
     public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !_mouse[b] && _prevMouse[b];
@@ -210,10 +220,14 @@ public sealed class InputState
 
     /// <summary>
     /// Whether a gamepad button that stands for <paramref name="key"/> in menus and dialogs went down: the d-pad
-    /// for the arrows, the bottom face button for Enter, Start for Escape.
+    /// for the arrows, the bottom face button for Enter, Start for Escape; with <paramref name="screenKeys"/>
+    /// also the shoulder buttons for Q and E and Back for Tab (a screen's own tab keys, not a button's shortcut).
     /// </summary>
-    public bool PadPressedFor(Key key) => key switch
+    public bool PadPressedFor(Key key, bool screenKeys = false) => key switch
     {
+        Key.Q when screenKeys => GetPadButtonDown(PadButton.LeftBumper),
+        Key.E when screenKeys => GetPadButtonDown(PadButton.RightBumper),
+        Key.Tab when screenKeys => GetPadButtonDown(PadButton.Back),
         Key.Up => GetPadButtonDown(PadButton.DPadUp),
         Key.Down => GetPadButtonDown(PadButton.DPadDown),
         Key.Left => GetPadButtonDown(PadButton.DPadLeft),
@@ -241,6 +255,8 @@ public static class Input
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    /// <summary>A menu screen's key: the key, or the gamepad button that stands for it there (<see cref="InputState.PadPressedFor"/>).</summary>
+    public static bool GetMenuKeyDown(Key k) => S.GetKeyDown(k) || S.PadPressedFor(k, screenKeys: true);
     public static bool GetMouseButton(int b) => S.GetMouseButton(b);
     public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);

@@ -84,7 +84,8 @@ public sealed class UISystem : IHostSystem
                 }
         }
 
-        if (input.AnyKeyDown) PressShortcuts(input);
+        // A game shortcut (a bound action) also needs a press of some key or button, a pad's included.
+        if (input.AnyPressThisFrame) PressShortcuts(input);
     }
 
     private static Vector2 TapToUi(Vector2 topLeftPixels) => new(topLeftPixels.X, Screen.Height - topLeftPixels.Y);
