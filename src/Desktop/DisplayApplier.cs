@@ -23,9 +23,6 @@ internal sealed class DisplayApplier
         _options.Resolutions = [.. sizes.OrderBy(r => r.width * r.height)];
     }
 
-    /// <summary>Flips fullscreen (F11, Alt+Enter) for this run.</summary>
-    public void ToggleFullscreen() => _options.Fullscreen = !_options.Fullscreen;
-
     /// <summary>Brings the window in line with the options when they changed since the last call.</summary>
     public void Apply(Logger log)
     {

@@ -50,7 +50,7 @@ internal static class WindowLoop
                 if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
 
                 bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
-                HandleWindowKeys(renderer, input, window, scriptF3 && !lastScriptF3);
+                HandleWindowKeys(renderer, input, display, scriptF3 && !lastScriptF3);
                 window.Apply(host.Log);
                 lastScriptF3 = scriptF3;
                 if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
@@ -114,10 +114,11 @@ internal static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    private static void HandleWindowKeys(RaylibRenderer renderer, DesktopInput input, DisplayApplier window, bool scriptedStatsKey)
+    private static void HandleWindowKeys(RaylibRenderer renderer, DesktopInput input, DisplayOptions display, bool scriptedStatsKey)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter))) window.ToggleFullscreen();
+        // The same choice as the options screen's Display row, kept like it.
+        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter))) Game.Menus.GameOptions.SetFullscreen(!display.Fullscreen);
         if (input.WasPressed(KeyboardKey.F3) || scriptedStatsKey) renderer.ShowStats = !renderer.ShowStats;
     }
 

@@ -28,6 +28,7 @@ public sealed class OptionsScreen : Behaviour
     public bool navigationHeld;
 
     private bool _mutedAtOpen;
+    private long _openedFrame = -1;
 
     /// <summary>Raised after the shown tab changed, with its index.</summary>
     public event Action<int>? TabShown;
@@ -35,6 +36,7 @@ public sealed class OptionsScreen : Behaviour
     protected override void OnEnabled()
     {
         _mutedAtOpen = AudioListener.volume <= 0f;
+        _openedFrame = Time.FrameCount;
         LocalisationManager.LanguageChanged += Refresh;
         // Opened again, the screen is where the player left it: the same tab and row.
         int keep = row;
@@ -51,7 +53,8 @@ public sealed class OptionsScreen : Behaviour
 
     protected override void LateTick()
     {
-        if (navigationHeld) return;
+        // The key that opened the screen (Tab) is not also its first step.
+        if (navigationHeld || Time.FrameCount == _openedFrame) return;
         if (Input.GetMenuKeyDown(Key.Escape)) { Close(); return; }
         if (Input.GetMenuKeyDown(Key.Q)) ShowTab(current - 1);
         else if (Input.GetMenuKeyDown(Key.E) || Input.GetMenuKeyDown(Key.G) || Input.GetMenuKeyDown(Key.Tab)) ShowTab(current + 1);

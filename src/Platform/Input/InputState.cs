@@ -220,14 +220,14 @@ public sealed class InputState
 
     /// <summary>
     /// Whether a gamepad button that stands for <paramref name="key"/> in menus and dialogs went down: the d-pad
-    /// for the arrows, the bottom face button for Enter, Start for Escape; with <paramref name="screenKeys"/>
-    /// also the shoulder buttons for Q and E and Back for Tab (a screen's own tab keys, not a button's shortcut).
+    /// for the arrows, the bottom face button for Enter, Start for Escape, Back for Tab; with <paramref name="screenKeys"/>
+    /// also the shoulder buttons for Q and E (a screen's own tab keys, not a button's shortcut).
     /// </summary>
     public bool PadPressedFor(Key key, bool screenKeys = false) => key switch
     {
         Key.Q when screenKeys => GetPadButtonDown(PadButton.LeftBumper),
         Key.E when screenKeys => GetPadButtonDown(PadButton.RightBumper),
-        Key.Tab when screenKeys => GetPadButtonDown(PadButton.Back),
+        Key.Tab => GetPadButtonDown(PadButton.Back),
         Key.Up => GetPadButtonDown(PadButton.DPadUp),
         Key.Down => GetPadButtonDown(PadButton.DPadDown),
         Key.Left => GetPadButtonDown(PadButton.DPadLeft),

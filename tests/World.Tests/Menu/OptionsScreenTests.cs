@@ -1,5 +1,6 @@
 using RaveCity.Game.Menus;
 using RaveCity.Game.Population;
+using RaveCity.Packages.Localisation;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Menu.Options;
@@ -35,8 +36,7 @@ public sealed class OptionsScreenTests
         Settings.SetInt("LanguageSelect", 1);   // past the first-run language panel
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
-        h.Host.FindActiveByName("Settings")!.GetComponent<Button>()!.Click();
-        h.RunFrame();
+        Press(h, Key.Tab);      // the Settings button's key (a pad's Back)
         var screen = h.Host.FindActiveByName("SettingsPanel")!.GetComponent<OptionsScreen>()!;
         Assert.Equal(["Options/Controls", "Options/Audio", "Options/Video", "Options/Language"], OptionsScreenBuilder.Tabs.Select(t => t.TitleKey));
         Assert.Equal(0, screen.current);
@@ -93,6 +93,30 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void The_language_row_switches_every_text_at_once_and_stores_both_keys()
+    {
+        using var h = new HeadlessHost();
+        LocalisationManager.SetLanguage("English");
+        var canvas = Ui.Canvas("Canvas");
+        var screenObj = OptionsScreenBuilder.Build(canvas.Transform);
+        screenObj.SetActive(true);
+        h.RunFrame();
+        var screen = screenObj.GetComponent<OptionsScreen>()!;
+        screen.ShowTab(TabOf("Options/Language"));
+        var title = screenObj.Transform.Find("Box")!.Find("Title")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("Options", title.text);
+
+        Press(h, Key.Right);
+        string second = LocalisationManager.Languages[1];
+        Assert.Equal(second, LocalisationManager.CurrentLanguage);
+        Assert.Equal(LocalisationManager.Get("Options/Title", second), title.text);
+        Assert.Equal((1, second), (Settings.GetInt("C_Language"), Settings.GetString(LocalisationManager.SettingsKey)));
+        var flags = screen.pages[screen.current]!.GetComponent<LanguageFlags>()!.flags;
+        Assert.Equal(1, Array.FindIndex(flags, f => f!.ActiveSelf));
+        LocalisationManager.SetLanguage("English");
+    }
+
+    [Fact]
     public void Options_over_the_pause_dialog_apply_the_quality_preset_at_once_and_close_back_to_the_silent_pause()
     {
         using var f = OpenWorldFixture.City();
@@ -104,7 +128,7 @@ public sealed class OptionsScreenTests
         Assert.Equal(0f, f.Host.Time.TimeScale);
         Assert.Equal(0f, AudioListener.volume);
 
-        f.Press(Key.O);
+        f.Press(Key.Tab);
         var screen = f.Host.FindActiveByName("SettingsPanel")!.GetComponent<OptionsScreen>()!;
         f.Press(Key.Q);         // a tab back, not the pause dialog's Quit under the screen
         Assert.Null(f.Host.FindActiveByName("ExitDialog"));
@@ -128,7 +152,7 @@ public sealed class OptionsScreenTests
         Assert.Equal(0f, f.Host.Time.TimeScale);
         Assert.Equal(0f, AudioListener.volume);   // the settings panel's slider had lifted it while open
 
-        f.Press(Key.O);
+        f.Press(Key.Tab);
         f.Press(Key.Right);     // the screen opens where it was left: back to Medium
         Assert.Equal(1, Settings.GetInt("ticks"));
         Assert.Equal((int)MathF.Round(full * GameOptions.Presets[1].Traffic), traffic.Amount);

@@ -28,7 +28,11 @@ public sealed class LanguageTab : IOptionsTab
         void Choose(int index)
         {
             if (index < 0 || index >= languages.Count) return;
-            if (LocalisationManager.SetLanguage(languages[index])) setting.SelectLanguage(index);
+            // The texts' language and the flag's index are saved together or not at all.
+            Settings.Batch(() =>
+            {
+                if (LocalisationManager.SetLanguage(languages[index])) setting.SelectLanguage(index);
+            });
         }
         int Current() => Math.Max(0, IndexOf(languages, LocalisationManager.CurrentLanguage));
 
