@@ -73,7 +73,12 @@ public static class DerbyHud
         dm.rocketFireButton = fire.SceneObject;
         var flip = Ui.Button("Flip", canvas, Ui.BottomLeft, new Vector2(40, 40), new Vector2(150, 60), UiTheme.HudButton, "FLIP", 20, dm.respawn, Key.None, pivot: Ui.BottomLeft);
         Controls.PromptKit.ActionButton(flip, Packages.TouchInput.InputActions.ResetCar, 16);
-        Ui.Text(Ui.Element("Keys", canvas, Ui.BottomCenter, new Vector2(0, 18), new Vector2(700, 24), Ui.BottomCenter), "W/S drive · A/D steer · Space handbrake · Shift nitro", 16, UiTheme.SoftText);
+        // The driving controls on the device in hand (key caps or pad glyphs).
+        var keys = Ui.Element("Keys", canvas, Ui.BottomCenter, new Vector2(0, 10), new Vector2(760, 34), Ui.BottomCenter);
+        (string action, string label)[] hints = [(Packages.TouchInput.InputActions.MoveForward, "Drive"), (Packages.TouchInput.InputActions.MoveLeft, "Steer"),
+            (Packages.TouchInput.InputActions.Handbrake, "Handbrake"), (Packages.TouchInput.InputActions.Nitro, "Nitro")];
+        for (int i = 0; i < hints.Length; i++)
+            Controls.PromptKit.Line(keys.Transform, hints[i].action, Ui.MiddleLeft, new Vector2(i * 190, 0), new Vector2(180, 30), hints[i].action, hints[i].label, 16, new Vector2(0, 0.5f));
 
         // ---- win panel ----
         var win = ResultPanel(canvas, "WinPanel", "YOU WIN!", UiTheme.Gold, out var winBox);
