@@ -34,6 +34,10 @@ public sealed class CommandLine
           1.5 up W              release it
           2.0 press Enter       press and release on the next frame
           2.5 axis Horizontal 1 set an axis (Horizontal, Vertical, Mouse X, Mouse Y) until changed
+          2.6 down PadSouth     hold a gamepad button (PadSouth, PadEast, PadWest, PadNorth, PadStart,
+                              PadBack, PadLeftBumper, PadRightBumper, PadLeftStick, PadDPadUp...)
+          2.7 axis PadLeftX 0.8 a gamepad axis (PadLeftX/Y, PadRightX/Y -1..1 up positive,
+                              PadLeftTrigger, PadRightTrigger 0..1)
           3.0 click 640 360     click at a window pixel (x from the left, y from the top)
           3.5 mouse 100 200     move the mouse to a window pixel
           9.0 quit              end the run

@@ -28,6 +28,7 @@ internal static class WindowLoop
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
+        RaveCity.Packages.TouchInput.TouchInputSystem.Of(host).KeyEasing = true;
         if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");
         else host.Log.Info($"Mouse buttons: read once per event poll ({mouseReason}); a click shorter than one poll is missed.");
         host.Renderer = renderer;
@@ -56,7 +57,7 @@ internal static class WindowLoop
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
-                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, dt, host.Screen.Height);
+                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, host.Screen.Height);
 
                 bool final = closing || last3;
                 if (final && o.ScreenshotPath != null) renderer.CapturePath = o.ScreenshotPath;
@@ -80,6 +81,7 @@ internal static class WindowLoop
         finally
         {
             host.Renderer = null;
+            input.ReleaseCursor();
             MouseButtonEvents.Stop();
             audio.Dispose();
             renderer.Dispose();

@@ -52,13 +52,13 @@ public sealed class OptionsScreen : Behaviour
     {
         // The key that opened the screen (Tab) is not also its first step.
         if (navigationHeld || Time.FrameCount == _openedFrame) return;
-        if (Input.GetKeyDown(Key.Escape)) { Close(); return; }
-        if (Input.GetKeyDown(Key.Q)) ShowTab(current - 1);
-        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.G) || Input.GetKeyDown(Key.Tab)) ShowTab(current + 1);
-        if (Input.GetKeyDown(Key.Down)) MoveRow(1);
-        else if (Input.GetKeyDown(Key.Up)) MoveRow(-1);
-        bool less = Input.GetKeyDown(Key.Left), more = Input.GetKeyDown(Key.Right);
-        bool act = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (Input.GetMenuKeyDown(Key.Escape)) { Close(); return; }
+        if (Input.GetMenuKeyDown(Key.Q)) ShowTab(current - 1);
+        else if (Input.GetMenuKeyDown(Key.E) || Input.GetMenuKeyDown(Key.G) || Input.GetMenuKeyDown(Key.Tab)) ShowTab(current + 1);
+        if (Input.GetMenuKeyDown(Key.Down)) MoveRow(1);
+        else if (Input.GetMenuKeyDown(Key.Up)) MoveRow(-1);
+        bool less = Input.GetMenuKeyDown(Key.Left), more = Input.GetMenuKeyDown(Key.Right);
+        bool act = Input.GetMenuKeyDown(Key.Enter) || Input.GetMenuKeyDown(Key.Space);
         // The rows are looked up only when a key asks for one.
         if (!(less || more || act) || CurrentRow() is not { } r) return;
         if (less) r.decrease?.Invoke();
