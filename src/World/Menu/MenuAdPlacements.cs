@@ -1,0 +1,39 @@
+using RaveCity.Game.Ads;
+using RaveCity.Game.Menus;
+using RaveCity.Platform;
+using RaveCity.World.Art;
+
+namespace RaveCity.World.Menu;
+
+/// <summary>
+/// Where the menu places its ads. The menu's ad-loading cover (the main-menu interstitial 2 seconds of real time
+/// after it opens) serves the settings panel, the exit confirmation and the menu itself. The first menu of a run
+/// brings up the medium rectangle and then an app-open ad; every later visit, back from a game, opens the cover.
+/// Built last, over everything else.
+/// </summary>
+public sealed class MenuAdPlacements : IMenuPanel
+{
+    public const string CoverName = "MenuAdLoading";
+
+    private static bool _startedUp;
+
+    [HostReset]
+    private static void ResetStatics() => _startedUp = false;
+
+    public int Order => 900;
+
+    public void Build(Transform canvas, UIMenu ui)
+    {
+        var cover = AdCoverArt.Build(CoverName, canvas);
+        cover.SceneObject.AddComponent(new Dasloading_Mainmenu { PlayerObj = ui.PLayerObj });
+        ui.AdLoading = cover.SceneObject;
+        foreach (var settings in canvas.SceneObject.GetComponentsInChildren<settingpanel>(true)) settings.adsloading = cover.SceneObject;
+        foreach (var exit in canvas.SceneObject.GetComponentsInChildren<ExitDialog>(true)) exit.adsloading = cover.SceneObject;
+
+        var placement = new SceneObject(_startedUp ? "MenuInterstitial" : "StartUpAds");
+        placement.Transform.SetParent(canvas, false);
+        if (_startedUp) placement.AddComponent(new interstitial_withadloading_onenable { AdLoading = cover.SceneObject, PlayerObj = ui.PLayerObj });
+        else placement.AddComponent<StartUpMRec>();
+        _startedUp = true;
+    }
+}
