@@ -1,0 +1,89 @@
+using RaveCity.Game.Ads;
+using RaveCity.Game.Derby;
+using RaveCity.Game.Missions;
+using RaveCity.Packages.CharacterController;
+using RaveCity.Platform;
+using RaveCity.World.Testing;
+using RaveCity.World.Tests.Derby;
+
+namespace RaveCity.World.Tests.Gameplay;
+
+public sealed class AdPlacementTests
+{
+    private static (OpenWorldFixture world, MediationAdManager ads) OnlineCity()
+    {
+        var world = OpenWorldFixture.ManagerOnly();
+        ((FixedNetworkStatus)world.Host.Services.Network).Reachability = NetworkReachability.ViaLocalArea;
+        var ads = new SceneObject("Ads").AddComponent(new MediationAdManager { _showMiniGameString = false });
+        world.RunFrames(3);
+        return (world, ads);
+    }
+
+    private static SceneObject Cover(OpenWorldFixture world) => world.Hud.Dialogs.Transform.Find("GameplayAdLoading")!.SceneObject;
+
+    [Theory]
+    [InlineData("death")]
+    [InlineData("pause")]
+    public void The_death_and_pause_covers_ask_for_the_interstitial_three_real_seconds_later_while_the_game_stands_still(string dialog)
+    {
+        var (world, ads) = OnlineCity();
+        using var _ = world;
+        var cover = Cover(world);
+        if (dialog == "death") world.Manager.player!.SceneObject.GetComponent<Health>()!.Damage(150f);
+        else world.Click("PauseButton");
+        Assert.True(cover.ActiveSelf);
+        bool deathTip = cover.Transform.Children.Any(t => t.SceneObject.ActiveSelf && t.Name.StartsWith("Tip Loading/DeadTip", StringComparison.Ordinal));
+        Assert.Equal(dialog == "death", deathTip);
+
+        world.RunSeconds(1.5f);
+        Assert.Equal(0f, Time.TimeScale);                       // both dialogs hold the game by now
+        Assert.False(ads.isShowingAd);
+        world.RunSeconds(1.45f);
+        Assert.False(ads.isShowingAd);
+        world.RunSeconds(0.15f);
+        Assert.True(ads.isShowingAd);                           // the gameplay interstitial was asked for
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Asking_for_a_revive_with_no_video_ready_shows_the_no_video_notice_and_the_dialog_stays()
+    {
+        var (world, _) = OnlineCity();
+        using var __ = world;
+        var notice = world.Hud.Dialogs.Transform.Find("NoVideoPanel")!.SceneObject;
+        world.Manager.GoldenDeath();
+        world.RunSeconds(3.2f);                                 // past the cover
+        world.Click("Revive");
+        Assert.True(notice.ActiveSelf);
+        Assert.True(world.Manager.deadDialog!.ActiveSelf);
+        world.RunSeconds(2.1f);
+        Assert.False(notice.ActiveSelf);
+
+        world.Manager.deadDialog.GetComponent<MDeadDialog>()!.ResumeGame();
+        world.RunSeconds(0.6f);
+        world.Manager.MissionFailed();                          // the out-of-time dialog's video button too
+        world.RunSeconds(1.2f);
+        world.Click("ExtraTime");
+        Assert.True(notice.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_derby_revive_comes_half_a_real_second_after_the_video_even_while_paused()
+    {
+        using var f = new DerbyFixture(DerbyManager.modes.normalDerby);
+        var ads = new SceneObject("Ads").AddComponent<MediationAdManager>();
+        f.Player.Rammed(200f);
+        f.H.RunFrame();
+        Assert.True(f.Dm.losePanel!.ActiveSelf);
+        Assert.NotNull(f.Dm.losePanel.GetComponentInChildren<Rewardedrevive>());
+        f.H.Host.Time.TimeScale = 0f;
+
+        ads.DirectDoneReward();
+        f.H.RunSeconds(0.45f);
+        Assert.True(f.Dm.losePanel.ActiveSelf);
+        f.H.RunSeconds(0.1f);
+        Assert.False(f.Dm.losePanel.ActiveSelf);
+        Assert.False(f.Player.isDead);
+    }
+}
