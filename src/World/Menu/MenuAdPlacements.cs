@@ -7,8 +7,9 @@ namespace RaveCity.World.Menu;
 
 /// <summary>
 /// Where the menu places its ads. The menu's ad-loading cover (the main-menu interstitial 2 seconds of real time
-/// after it opens) serves the settings panel, the exit confirmation and the menu itself. The first menu of a run
-/// brings up the medium rectangle and then an app-open ad; every later visit, back from a game, opens the cover.
+/// after it opens) serves the settings panel, the exit confirmation and the menu itself. In the first menu of a run
+/// the first-run language panel brings up the medium rectangle and then an app-open ad while it stays open; every
+/// later visit, back from a game, opens the cover.
 /// Built last, over everything else.
 /// </summary>
 public sealed class MenuAdPlacements : IMenuPanel
@@ -30,10 +31,20 @@ public sealed class MenuAdPlacements : IMenuPanel
         foreach (var settings in canvas.SceneObject.GetComponentsInChildren<settingpanel>(true)) settings.adsloading = cover.SceneObject;
         foreach (var exit in canvas.SceneObject.GetComponentsInChildren<ExitDialog>(true)) exit.adsloading = cover.SceneObject;
 
-        var placement = new SceneObject(_startedUp ? "MenuInterstitial" : "StartUpAds");
-        placement.Transform.SetParent(canvas, false);
-        if (_startedUp) placement.AddComponent(new interstitial_withadloading_onenable { AdLoading = cover.SceneObject, PlayerObj = ui.PLayerObj });
-        else placement.AddComponent<StartUpMRec>();
+        if (_startedUp)
+        {
+            var opener = new SceneObject("MenuInterstitial");
+            opener.Transform.SetParent(canvas, false);
+            opener.AddComponent(new interstitial_withadloading_onenable { AdLoading = cover.SceneObject, PlayerObj = ui.PLayerObj });
+        }
+        else if (canvas.Find("LanguagePanel") is { } firstRun)
+        {
+            // The start-up screen is the first-run language choice: the sequence runs while it stays open and
+            // stops when the player moves on.
+            var startUp = new SceneObject("StartUpAds");
+            startUp.Transform.SetParent(firstRun, false);
+            startUp.AddComponent<StartUpMRec>();
+        }
         _startedUp = true;
     }
 }

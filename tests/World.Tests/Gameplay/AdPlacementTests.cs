@@ -19,7 +19,7 @@ public sealed class AdPlacementTests
         return (world, ads);
     }
 
-    private static SceneObject Cover(OpenWorldFixture world) => world.Hud.Dialogs.Transform.Find("GameplayAdLoading")!.SceneObject;
+    private static SceneObject Cover(OpenWorldFixture world, string name) => world.Hud.Dialogs.Transform.Find(name)!.SceneObject;
 
     [Theory]
     [InlineData("death")]
@@ -28,7 +28,7 @@ public sealed class AdPlacementTests
     {
         var (world, ads) = OnlineCity();
         using var _ = world;
-        var cover = Cover(world);
+        var cover = Cover(world, dialog == "death" ? "GameplayAdLoading" : "PauseAdLoading");
         if (dialog == "death") world.Manager.player!.SceneObject.GetComponent<Health>()!.Damage(150f);
         else world.Click("PauseButton");
         Assert.True(cover.ActiveSelf);

@@ -12,9 +12,9 @@ using RaveCity.World.OpenWorld;
 namespace RaveCity.World.Gameplay.Hud;
 
 /// <summary>
-/// Where the game's dialogs place their ads. The death and pause dialogs open the ad-loading panel (a tip, then
-/// the interstitial or the lucky wheel 3 seconds of real time later); the pause dialog shows the medium rectangle
-/// while it is open; a passed mission asks for an interstitial; a video asked for with none ready opens the
+/// Where the game's dialogs place their ads. The death dialog opens the ad-loading panel (a death tip, then the
+/// interstitial or the lucky wheel 3 seconds of real time later), the pause dialog a cover that asks for the
+/// interstitial 3 seconds of real time later; the pause dialog shows the medium rectangle while it is open; a passed mission asks for an interstitial; a video asked for with none ready opens the
 /// "no video available" notice. Built after the dialogs, over them.
 /// </summary>
 public sealed class AdPlacements : IHudPanel
@@ -43,7 +43,10 @@ public sealed class AdPlacements : IHudPanel
         }
         if (hud.Dialogs.Transform.Find("PauseDialog")?.SceneObject is { } pauseObj && pauseObj.GetComponent<MPauseDialog>() is { } pause)
         {
-            pause.AdloadPanel = cover.SceneObject;
+            // Pausing is frequent: its cover only asks for the interstitial, it never opens the mini game.
+            var pauseCover = AdCoverArt.Build("PauseAdLoading", hud.Dialogs.Transform);
+            pauseCover.SceneObject.AddComponent<Iterstitial_ondeadAndPasue>();
+            pause.AdloadPanel = pauseCover.SceneObject;
             pause.VideoAdPannel = noVideo.SceneObject;
             pauseObj.AddComponent<ShowMRec>();
         }
