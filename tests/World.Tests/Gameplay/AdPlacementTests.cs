@@ -87,3 +87,37 @@ public sealed class AdPlacementTests
         Assert.False(f.Player.isDead);
     }
 }
+
+public sealed class MenuAdPlacementTests
+{
+    [Fact]
+    public void The_first_menu_runs_the_start_up_sequence_and_a_menu_reached_again_opens_the_cover_then_gives_the_stage_back()
+    {
+        using var h = new HeadlessHost();
+        ((FixedNetworkStatus)h.Host.Services.Network).Reachability = NetworkReachability.ViaLocalArea;
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(3);
+        Assert.NotNull(h.Host.FindActiveByName("StartUpAds"));        // first start: on the language panel
+        var cover = Game.Menus.UIMenu.instance!.AdLoading!;
+        Assert.False(cover.ActiveSelf);
+
+        h.Host.Scenes.LoadImmediately("UIMenu");                      // back from a game
+        h.RunFrames(3);
+        var ui = Game.Menus.UIMenu.instance!;
+        Assert.True(ui.AdLoading!.ActiveSelf);
+        Assert.False(ui.PLayerObj!.ActiveSelf);
+        Assert.True(interstitial_withadloading_onenable.Chrinter);
+        h.RunSeconds(2.3f);
+        Assert.False(ui.AdLoading.ActiveSelf);
+        Assert.True(ui.PLayerObj.ActiveSelf);
+        Assert.False(interstitial_withadloading_onenable.Chrinter);
+
+        // The settings panel opens the same cover while the ad switch for it is on.
+        new SceneObject("Ads").AddComponent(new MediationAdManager { _settingAdString = true });
+        h.RunFrames(1);
+        h.Host.FindActiveByName("Settings")!.GetComponent<Button>()!.Click();
+        h.RunFrames(1);
+        Assert.True(ui.AdLoading.ActiveSelf);
+    }
+}
