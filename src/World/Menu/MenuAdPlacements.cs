@@ -31,6 +31,12 @@ public sealed class MenuAdPlacements : IMenuPanel
         foreach (var settings in canvas.SceneObject.GetComponentsInChildren<settingpanel>(true)) settings.adsloading = cover.SceneObject;
         foreach (var exit in canvas.SceneObject.GetComponentsInChildren<ExitDialog>(true)) exit.adsloading = cover.SceneObject;
 
+        // Whatever stopped time on the way here (a restart from a pause leaves it at 0), the menu runs again
+        // within 5 seconds.
+        var safetyNet = new SceneObject("TimeScaleSafetyNet");
+        safetyNet.Transform.SetParent(canvas, false);
+        safetyNet.AddComponent<timescalestuckloade>();
+
         if (_startedUp)
         {
             var opener = new SceneObject("MenuInterstitial");
