@@ -30,7 +30,7 @@ public sealed class AdPlacements : IHudPanel
             Deadstatements = [AdCoverArt.Tip(cover, "Loading/DeadTip"), AdCoverArt.Tip(cover, "Loading/DeadTip2")],
         });
 
-        var noVideo = Ui.Element("NoVideoPanel", hud.Dialogs.Transform, Ui.TopCenter, new Vector2(0, -150), new Vector2(640, 90), Ui.TopCenter, active: false);
+        var noVideo = Ui.Element("NoVideoPanel", hud.Dialogs.Transform, Ui.TopCenter, new Vector2(0, -72), new Vector2(640, 84), Ui.TopCenter, active: false);
         Ui.Panel(noVideo, UiTheme.WarningBox, UiTheme.CardCorner, UiTheme.Gold, 3f);
         var line = Ui.Text(Ui.Stretched("Text", noVideo.Transform), "", 26, UiTheme.Text, bold: true);
         line.SceneObject.AddComponent(new LocalizedText { term = "Dialog/NoVideo", text = line });
