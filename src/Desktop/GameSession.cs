@@ -67,6 +67,8 @@ public sealed class GameSession : IDisposable
         host.GetSystem<SettingsSaveNotice>();
         host.Log.Info($"RaveCity starting: data folder {dataDir}, seed {options.Seed}{(options.Headless ? ", headless" : "")}.");
         WorldContent.RegisterAll(host);
+        // The player's options (volumes, quality, window), before the first scene.
+        Game.Menus.GameOptions.ApplyStored();
         string? scene = options.Scene ?? host.Scenes.NameAt(0);
         if (scene == null || !host.Scenes.Exists(scene))
         {
