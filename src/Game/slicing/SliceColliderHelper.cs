@@ -111,10 +111,11 @@ public sealed class SliceColliderHelper : SliceThread
     }
 
     /// <summary>Replaces <paramref name="oldCol"/> by a convex mesh collider of <paramref name="mesh"/> with the same physics material.</summary>
-    public static void ChangeMeshOnBone(Transform bone, Mesh mesh, Collider oldCol)
+    public void ChangeMeshOnBone(Transform bone, Mesh mesh, Collider oldCol)
     {
         var material = oldCol.material;
-        SceneObject.Destroy(oldCol);
+        if (sliceTarget != null) sliceTarget.DestroyCollider(oldCol);
+        else SceneObject.Destroy(oldCol);
         var col = bone.SceneObject.AddComponent<MeshCollider>();
         col.sharedMesh = mesh;
         col.material = material;

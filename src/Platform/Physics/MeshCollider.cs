@@ -17,6 +17,13 @@ public sealed class MeshCollider : Collider
     public Mesh? sharedMesh;
     public bool convex;
 
+    // The last hull built and what it was built from: a body rebuilds every collider's shapes when any of
+    // them changes, and a hull costs a tessellation of its surface each time (a clone shares it).
+    private PointCloudShape? _hull;
+    private Mesh? _hullMesh;
+    private int _hullVersion;
+    private ShapePose _hullPose;
+
     internal override Bounds LocalBounds()
     {
         var m = sharedMesh;
@@ -30,11 +37,10 @@ public sealed class MeshCollider : Collider
     {
         var m = sharedMesh;
         if (m == null || m.vertexCount < 3) return;
-        var verts = new JVector[m.vertexCount];
-        for (int i = 0; i < verts.Length; i++) verts[i] = pose.Apply(m.vertices[i]).ToJ();
         bool triangles = !convex && (staticBody || attachedRigidbody is { isKinematic: true });
         if (triangles)
         {
+            var verts = Posed(m, pose);
             var tris = m.triangles;
             if (tris.Length < 3) return;
             var mesh = TriangleMesh.Create<JVector>(verts, tris, true);
@@ -42,10 +48,23 @@ public sealed class MeshCollider : Collider
             return;
         }
         if (!convex) Log.Error($"MeshCollider on '{Name}': a non-convex mesh on a moving body uses its convex hull.");
-        IReadOnlyList<JVector> points = verts;
-        if (verts.Length > MaxHullVertices) points = ShapeHelper.SampleHull(verts, 3);
-        var hull = new PointCloudShape(points);
-        into.Add(new ColliderShape(this, hull, JVector.Zero, JMatrix.Identity));
+        if (_hull == null || !ReferenceEquals(_hullMesh, m) || _hullVersion != m.Version || _hullPose != pose)
+        {
+            var verts = Posed(m, pose);
+            IReadOnlyList<JVector> points = verts;
+            if (verts.Length > MaxHullVertices) points = ShapeHelper.SampleHull(verts, 3);
+            _hull = new PointCloudShape(points);
+            (_hullMesh, _hullVersion, _hullPose) = (m, m.Version, pose);
+        }
+        into.Add(new ColliderShape(this, _hull.Clone(), JVector.Zero, JMatrix.Identity));
+    }
+
+    private static JVector[] Posed(Mesh m, in ShapePose pose)
+    {
+        var source = m.vertices;
+        var verts = new JVector[source.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = pose.Apply(source[i]).ToJ();
+        return verts;
     }
 
     internal override long Signature() => HashCode.Combine(center, sharedMesh, sharedMesh?.Version ?? 0, convex, Transform.LossyScale);
