@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,12 +18,11 @@ public sealed class MeshCollider : Collider
     public Mesh? sharedMesh;
     public bool convex;
 
-    // The last hull built and what it was built from: a body rebuilds every collider's shapes when any of
-    // them changes, and a hull costs a tessellation of its surface each time (a clone shares it).
-    private PointCloudShape? _hull;
-    private Mesh? _hullMesh;
-    private int _hullVersion;
-    private ShapePose _hullPose;
+    // A hull costs a tessellation of its surface (its mass and inertia), and a body rebuilds every
+    // collider's shapes whenever any of them changes. So a hull is built once per mesh version and scale,
+    // in the collider's own space, and placed in the body by the shape's transform; clones share it.
+    private sealed record Hull(int Version, Vector3 Scale, PointCloudShape Shape);
+    private static readonly ConditionalWeakTable<Mesh, Hull> Hulls = new();
 
     internal override Bounds LocalBounds()
     {
@@ -48,15 +48,41 @@ public sealed class MeshCollider : Collider
             return;
         }
         if (!convex) Log.Error($"MeshCollider on '{Name}': a non-convex mesh on a moving body uses its convex hull.");
-        if (_hull == null || !ReferenceEquals(_hullMesh, m) || _hullVersion != m.Version || _hullPose != pose)
+        into.Add(Place(HullOf(m, pose.Scale).Clone(), Vector3.Zero, Quaternion.Identity, pose with { Scale = Vector3.One }));
+    }
+
+    /// <summary>
+    /// Builds the convex hull a convex collider of <paramref name="mesh"/> at <paramref name="scale"/> (its
+    /// object's lossy scale) will use, so that collider does not build it on the main thread. Any thread, for
+    /// a mesh nobody else touches yet (the slicer prepares its collider halves on its workers). False when the
+    /// mesh has no volume (the collider then reports it as before).
+    /// </summary>
+    public static bool PrepareConvexHull(Mesh mesh, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.vertexCount < 3) return false;
+        try
         {
-            var verts = Posed(m, pose);
-            IReadOnlyList<JVector> points = verts;
-            if (verts.Length > MaxHullVertices) points = ShapeHelper.SampleHull(verts, 3);
-            _hull = new PointCloudShape(points);
-            (_hullMesh, _hullVersion, _hullPose) = (m, m.Version, pose);
+            HullOf(mesh, scale);
+            return true;
         }
-        into.Add(new ColliderShape(this, _hull.Clone(), JVector.Zero, JMatrix.Identity));
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static PointCloudShape HullOf(Mesh m, Vector3 scale)
+    {
+        if (Hulls.TryGetValue(m, out var known) && known.Version == m.Version && known.Scale == scale) return known.Shape;
+        var source = m.vertices;
+        var verts = new JVector[source.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = (source[i] * scale).ToJ();
+        IReadOnlyList<JVector> points = verts;
+        if (verts.Length > MaxHullVertices) points = ShapeHelper.SampleHull(verts, 3);
+        var shape = new PointCloudShape(points);
+        Hulls.AddOrUpdate(m, new Hull(m.Version, scale, shape));
+        return shape;
     }
 
     private static JVector[] Posed(Mesh m, in ShapePose pose)
