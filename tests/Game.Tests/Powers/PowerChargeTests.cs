@@ -15,6 +15,7 @@ public sealed class PowerChargeTests : IDisposable
     private readonly AdsFixture _ads = new();
     private RewardedPowerHandler _powers = null!;
     private RewardedBoomHandler _boom = null!;
+    private CheckClick _boomButton = null!;
     private MyCheatsSystem _dialog = null!;
     private SceneObject _car = null!, _bike = null!;
 
@@ -49,6 +50,8 @@ public sealed class PowerChargeTests : IDisposable
         var panel = new SceneObject("BoomAdPanel");
         panel.SetActive(false);
         _boom = new SceneObject("Boom").AddComponent(new RewardedBoomHandler { PowerUps = [Entry("B")], Adpannel = panel });
+        _boomButton = _boom.SceneObject.AddComponent<CheckClick>();
+        player.AddComponent(new Boombtn { boomer = new SceneObject("Boomerang", active: false) });
 
         _car = Vehicle("Car", Rotation.Euler(0f, 70f, 0f));
         _bike = Vehicle("Bike", Rotation.Euler(0f, 0f, 80f));
@@ -136,6 +139,32 @@ public sealed class PowerChargeTests : IDisposable
         _ads.Run(after);
         _boom.ShowRewardedAd(0);
         Assert.Equal(taken ? 1 : 2, RewardedBoomHandler.Charges);
+    }
+
+    [Fact]
+    public void A_boomerang_press_throws_only_when_it_spends_a_charge()
+    {
+        int thrown = 0;
+        void Press()
+        {
+            // The button: throw while a charge is left, then spend it.
+            var before = Boombtn.instance!.clone;
+            _boomButton.Target();
+            _boom.ShowRewardedAd(0);
+            if (Boombtn.instance.clone != before) thrown++;
+        }
+        Settings.SetInt(RewardedBoomHandler.Key, 2);
+        Press();
+        _ads.Run(1f);
+        Press();                 // within the 2.5 s gate: dropped, no throw
+        Assert.Equal((1, 1), (thrown, RewardedBoomHandler.Charges));
+        _ads.Run(1.6f);
+        Press();                 // the last charge throws
+        Assert.Equal((2, 0), (thrown, RewardedBoomHandler.Charges));
+        AfterCoolDown();
+        Press();                 // none left: the ad panel, no throw
+        Assert.Equal((2, 0), (thrown, RewardedBoomHandler.Charges));
+        Assert.True(_boom.Adpannel!.ActiveSelf);
     }
 
     [Fact]
