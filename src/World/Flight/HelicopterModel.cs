@@ -19,11 +19,15 @@ public static class HelicopterModel
     /// <summary>The player's helicopter, white and blue.</summary>
     public static void BuildPlayer(SceneObject root) => Build(root, Palette.Snow, Palette.Royal, armed: false);
 
+    /// <summary>The light helicopter of the rewards, yellow and black.</summary>
+    public static void BuildLight(SceneObject root) => Build(root, Palette.Sunflower, Palette.Graphite, armed: false, "LightHeliBody");
+
     /// <summary>The attack helicopter, dark olive with grey, armed.</summary>
     public static void BuildAttack(SceneObject root) => Build(root, Palette.ArmyDark, Palette.Graphite, armed: true);
 
-    private static void Build(SceneObject root, Color paint, Color trim, bool armed)
+    private static void Build(SceneObject root, Color paint, Color trim, bool armed, string? bodyName = null)
     {
+        bodyName ??= armed ? "AttackHeliBody" : "HeliBody";
         var b = new MeshBuilder { Color = paint };
         // Cabin and engine hump.
         b.Ellipsoid(new Vector3(0f, 1.55f, 0.4f), new Vector3(1.15f, 1.05f, 2.0f), 14, 9, smooth: true);
@@ -62,7 +66,7 @@ public static class HelicopterModel
             b.Color = Palette.Graphite;
             b.Sphere(new Vector3(0f, 0.6f, 2.0f), 0.25f, 10, 6);
         }
-        ArtObjects.Part(root, "Body", Vector3.Zero, b.ToMesh(armed ? "AttackHeliBody" : "HeliBody"), ArtMaterials.VertexColored(armed ? "AttackHeliBody" : "HeliBody", 0.45f));
+        ArtObjects.Part(root, "Body", Vector3.Zero, b.ToMesh(bodyName), ArtMaterials.VertexColored(bodyName, 0.45f));
 
         var glass = new MeshBuilder { Color = armed ? Palette.Glass : Palette.GlassLight };
         glass.EllipsoidSection(new Vector3(0f, 1.6f, 1.05f), new Vector3(1.0f, 0.92f, 1.45f), 14, 6, -15f, 55f, smooth: true);
