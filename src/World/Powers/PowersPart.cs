@@ -93,7 +93,8 @@ public sealed class PowersPart : IOpenWorldPart
         Controls.PromptKit.ActionButton(rocketButton, InputActions.Rocket);
         rocketButton.SceneObject.SetActive(false);
         var flightRocketButton = Ui.Button("Rocket", world.Hud.Flight.Transform, Ui.BottomRight, new Vector2(-330, 330), new Vector2(104, 104),
-            new Color(0.85f, 0.12f, 0.12f), "ROCKET F", 15, null, RocketKey, ImageShape.Circle, Ui.Center);
+            new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
+        Controls.PromptKit.ActionButton(flightRocketButton, InputActions.Rocket);
         flightRocketButton.SceneObject.SetActive(false);
         gm.enemyIdicator = EnemyMarker(controls);
         gm.redRocketMuzzlePrefab = PowerTemplates.Load(PowerTemplates.RocketFlash);
