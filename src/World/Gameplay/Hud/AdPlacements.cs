@@ -15,14 +15,16 @@ namespace RaveCity.World.Gameplay.Hud;
 /// Where the game's dialogs place their ads. The death dialog opens the ad-loading panel (a death tip, then the
 /// interstitial or the lucky wheel 3 seconds of real time later), the pause dialog a cover that asks for the
 /// interstitial 3 seconds of real time later; the pause dialog shows the medium rectangle while it is open; a passed mission asks for an interstitial; a video asked for with none ready opens the
-/// "no video available" notice. Built after the dialogs, over them.
+/// "no video available" notice. Wired after every other part, so it sees the final dialogs, and drawn over them.
 /// </summary>
-public sealed class AdPlacements : IHudPanel
+public sealed class AdPlacements : IOpenWorldPart
 {
-    public int Order => 150;
+    public int Order => 950;
 
-    public void Build(HudSlots hud, GameManager gm)
+    public void Wire(OpenWorldContext world)
     {
+        var hud = world.Hud;
+        var gm = world.Manager;
         var cover = AdCoverArt.Build("GameplayAdLoading", hud.Dialogs.Transform);
         cover.SceneObject.AddComponent(new loadingdisable
         {
