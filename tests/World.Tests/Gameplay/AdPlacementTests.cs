@@ -69,6 +69,31 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
+    public void Back_from_a_minimized_window_the_game_waits_for_continue_unless_a_dialog_already_holds_it()
+    {
+        var (world, ads) = OnlineCity();
+        using var _ = world;
+        var dialog = world.Hud.Dialogs.Transform.Find("ContinueDialog")!.SceneObject;
+        world.Host.NotifyApplicationPause(true);
+        world.Host.NotifyApplicationPause(false);
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        world.RunSeconds(1.3f);
+        Assert.True(Cover(world, "ContinueAdLoading").ActiveSelf);
+        world.RunSeconds(3.2f);                                 // the cover asked for the interstitial and closed
+        Assert.True(ads.isShowingAd);
+        world.Click("Continue");
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        world.Click("PauseButton");
+        world.RunSeconds(1.2f);
+        world.Host.NotifyApplicationPause(true);
+        world.Host.NotifyApplicationPause(false);
+        Assert.False(dialog.ActiveSelf);                        // the pause dialog holds the game already
+    }
+
+    [Fact]
     public void The_derby_revive_comes_half_a_real_second_after_the_video_even_while_paused()
     {
         using var f = new DerbyFixture(DerbyManager.modes.normalDerby);
