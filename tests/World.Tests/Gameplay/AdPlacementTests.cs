@@ -123,7 +123,8 @@ public sealed class MenuAdPlacementTests
         WorldContent.RegisterAll(h.Host);
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
-        Assert.NotNull(h.Host.FindActiveByName("StartUpAds"));        // first start: on the language panel
+        var startUp = Game.Menus.UIMenu.instance!.SceneObject.Transform.Find("MenuCanvas")!.Find("RateUsDialog")!.Find("StartUpAds");
+        Assert.NotNull(startUp?.SceneObject.GetComponent<StartUpMRec>());   // the first menu of a run: on the rate-us prompt
         var cover = Game.Menus.UIMenu.instance!.AdLoading!;
         Assert.False(cover.ActiveSelf);
 
