@@ -68,7 +68,11 @@ internal static class WindowLoop
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
             host.Log.Info($"Render time per frame (ms): {renderer.Profile}");
-            if (renderer.BackdropRedraws > 0) host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames.");
+            if (renderer.BackdropRedraws > 0)
+            {
+                var (whole, inPart, untouched) = renderer.BackdropFrames;
+                host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames; frames over it drawn whole {whole}, in part {inPart}, untouched {untouched}.");
+            }
             session.WriteReport();
             return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
         }
