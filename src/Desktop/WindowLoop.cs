@@ -11,6 +11,8 @@ internal static class WindowLoop
     public const string Title = "RaveCity";
     /// <summary>Settings key (0/1): run without the 60 frames-per-second cap.</summary>
     public const string UncappedSetting = "DesktopUncappedFrameRate";
+    /// <summary>Settings key (0/1, default 1): frames over a still backdrop (the menu) drawn only where they change.</summary>
+    public const string RedrawInPartSetting = "DesktopRedrawInPart";
 
     public static int Run(GameSession session, InputScript? script)
     {
@@ -22,7 +24,7 @@ internal static class WindowLoop
         Raylib.SetTargetFPS(0);
         ChooseRenderScale(host, o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
-        var renderer = new RaylibRenderer { Profile = new FrameProfile() };
+        var renderer = new RaylibRenderer { Profile = new FrameProfile(), RedrawInPart = host.Settings.GetInt(RedrawInPartSetting, 1) != 0 };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");

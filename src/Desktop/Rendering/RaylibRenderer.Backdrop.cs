@@ -26,6 +26,9 @@ public sealed unsafe partial class RaylibRenderer
     /// <summary>Times the still backdrop was drawn (for the tests and the stats line).</summary>
     public int BackdropRedraws { get; private set; }
 
+    /// <summary>Whether frames over a still backdrop may be drawn only where they change (on; off to compare).</summary>
+    public bool RedrawInPart { get; set; } = true;
+
     /// <summary>Frames of a still-backdrop camera drawn whole, drawn only where something changed, and left as they were.</summary>
     public (int whole, int inPart, int untouched) BackdropFrames => (_wholeFrames, _partFrames, _untouchedFrames);
 
@@ -44,7 +47,7 @@ public sealed unsafe partial class RaylibRenderer
     private void DrawWithBackdrop(Host host, Camera cam, int w, int h, Vector3 sunDir, Vector3 sunColor)
     {
         ViewResolution = (w, h);
-        bool keeps = KeepsPicture(w, h);
+        bool keeps = RedrawInPart && KeepsPicture(w, h);
         SplitStillFromMoving();
         int key = BackdropKey(cam, w, h, sunDir, sunColor);
         if (!_hasBackdrop || _backdrop.Texture.Width != w || _backdrop.Texture.Height != h)
@@ -87,7 +90,7 @@ public sealed unsafe partial class RaylibRenderer
 
         (_movingAreas, _lastMovingAreas) = (_lastMovingAreas, _movingAreas);
         bool bounded = MovingAreas(w, h, _movingAreas);
-        bool inPart = keeps && bounded && !backdropChanged && _lastBackdropFrame == _frame - 1 && _framesSinceWhole < WholeFrameEvery
+        bool inPart = RedrawInPart && keeps && bounded && !backdropChanged && _lastBackdropFrame == _frame - 1 && _framesSinceWhole < WholeFrameEvery
             && !ShowStats && !_statsShown && _walk.Particles.Count == 0 && !_walk.Bars.Any(b => b.Visible);
         if (inPart)
         {
