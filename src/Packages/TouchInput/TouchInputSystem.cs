@@ -13,7 +13,7 @@ namespace RaveCity.Packages.TouchInput;
 public sealed class TouchInputSystem : IHostSystem
 {
     public const string Horizontal = "Horizontal", Vertical = "Vertical", MouseX = "Mouse X", MouseY = "Mouse Y";
-    /// <summary>Look axis units per frame at full stick (before the sensitivity factor).</summary>
+    /// <summary>Look axis units per 1/60 s at full stick (before the sensitivity factor).</summary>
     public const float StickLookSpeed = 2.5f;
 
     private sealed class ButtonState
@@ -189,7 +189,9 @@ public sealed class TouchInputSystem : IHostSystem
         float invert = ControlSettings.InvertY(settings) ? -1f : 1f;
         Vector2 mouse = input.WantsCursorCaptured ? new Vector2(input.MouseMotion.X, -input.MouseMotion.Y)
             : input.GetMouseButton(1) ? input.MouseDelta : Vector2.Zero;
-        float stickScale = StickLookSpeed * ControlSettings.MouseSensitivity(settings);
+        // The look axes are per frame (the mouse's travel is too): a held stick turns as fast at any frame rate.
+        float frames = Math.Clamp(host.Time.UnscaledDeltaTime * 60f, 0f, 6f);
+        float stickScale = StickLookSpeed * ControlSettings.MouseSensitivity(settings) * frames;
         float mx = mouse.X * sens + (Pad(host, InputActions.LookRight) - Pad(host, InputActions.LookLeft)) * stickScale;
         float my = (mouse.Y * sens + (Pad(host, InputActions.LookUp) - Pad(host, InputActions.LookDown)) * stickScale) * invert;
         _axes[MouseX] = Device(MouseX, mx) + _virtualAxes.GetValueOrDefault(MouseX) + _pendingDeltas.GetValueOrDefault(MouseX);

@@ -173,6 +173,15 @@ public sealed class BindingsList : Behaviour
     {
         // The screen's cursor on a row at the list's edge: scroll one row on, so the next one can be reached.
         int i = rows.FindIndex(r => r.selected);
+        // The wheel scrolled the cursor's row away: the cursor goes to the nearest row still shown.
+        if (i >= 0 && !rows[i].SceneObject.ActiveSelf && rows.FindIndex(r => r.SceneObject.ActiveSelf) is var top and >= 0
+            && GetComponentInParent<Game.Menus.OptionsScreen>() is { } screen)
+        {
+            int last = rows.FindLastIndex(r => r.SceneObject.ActiveSelf);
+            rows[i].Select(false);
+            i = i < top ? top : last;
+            screen.SelectRow(rows[i]);
+        }
         if (list != null && i >= 0)
         {
             float step = list.itemHeight + list.spacing;
