@@ -114,7 +114,7 @@ public sealed class TouchInputSystem : IHostSystem
         var host = _host ?? Host.Current;
         if (host == null) return 0f;
         float v = ByHand(host.Input, name, Known(name)) ? 1f : 0f;
-        foreach (var b in Bindings.Of(name)) v = MathF.Max(v, BindingValue(host, b));
+        foreach (var b in Bindings.Of(name)) if (Counts(b)) v = MathF.Max(v, BindingValue(host, b));
         return v;
     }
 
@@ -137,6 +137,11 @@ public sealed class TouchInputSystem : IHostSystem
         return b;
     }
 
+    // In touch mode a tap on the screen arrives as the left mouse button too: the mouse's bindings rest, the
+    // touch buttons are the controls (a tap on JUMP must not also fire).
+    private bool _touchMode;
+    private bool Counts(InputBinding b) => !(_touchMode && b.Kind == BindingKind.Mouse);
+
     private float BindingValue(Host host, InputBinding b)
     {
         float v = host.Input.Value(b);
@@ -152,7 +157,7 @@ public sealed class TouchInputSystem : IHostSystem
     private bool Holds(InputState input, string name, ButtonState b)
     {
         if (ByHand(input, name, b)) return true;
-        foreach (var binding in Bindings.Of(name)) if (input.Held(binding)) return true;
+        foreach (var binding in Bindings.Of(name)) if (Counts(binding) && input.Held(binding)) return true;
         return false;
     }
 
@@ -163,6 +168,7 @@ public sealed class TouchInputSystem : IHostSystem
         _frame = host.Time.FrameCount;
         var input = host.Input;
         var settings = host.Settings;
+        _touchMode = TouchMode;
 
         // Movement: the program's own axes when it reports them (an input script), else the bound keys (eased in
         // the window) against the bound stick directions, the larger wins; the on-screen joystick adds in.

@@ -56,6 +56,18 @@ public sealed class DesktopControlsTests
         world.Host.Settings.SetInt(ControlSettings.TouchModeKey, 1);
         world.RunFrames(1);
         Assert.Equal((true, false), (touch.ActiveSelf, keys.ActiveSelf));
+
+        // In touch mode a tap (the left button to the program) on JUMP does not also fire; the FIRE button does.
+        var controls = TouchInputSystem.Of(world.Host);
+        controls.Bindings.ResetToDefaults();
+        input.SetMouseButton(0, true);
+        world.RunFrames(1);
+        Assert.False(controls.GetButton(InputActions.Fire));
+        input.SetMouseButton(0, false);
+        controls.PressButton(InputActions.Fire);
+        world.RunFrames(1);
+        Assert.True(controls.GetButton(InputActions.Fire));
+        controls.ReleaseButton(InputActions.Fire);
     }
 
     [Fact]
