@@ -66,7 +66,7 @@ public static class InputActions
         new(Handbrake, "Handbrake", Car, K(Key.Space), None, P(PadButton.South)),
         new(Nitro, "Nitro", Car, K(Key.LeftShift), K(Key.RightShift), P(PadButton.West)),
         new(Horn, "Horn", Car, K(Key.H), None, P(PadButton.LeftStick)),
-        new(Rocket, "Rocket", Car, K(Key.F), Lmb, P(PadButton.RightBumper)),
+        new(Rocket, "Rocket", Car | Fly, K(Key.F), Lmb, P(PadButton.RightBumper)),
         new(Camera, "Camera", Car, K(Key.C), None, P(PadButton.RightStick)),
         new(ResetCar, "Reset car (race)", Car, K(Key.R), None, P(PadButton.East)),
         new(RadioPrevious, "Radio: previous", All, K(Key.Comma), None, None),

@@ -104,6 +104,8 @@ public static class DerbyHud
         reviveBtn.SceneObject.AddComponent(new OnlyWithAds());
         ResultButtons(loseBox, dm);
         dm.losePanel = lose;
+
+        DerbyPause.Build(canvas, dm);
     }
 
     private static AudioClip? AudioContentSound(string name) => Audio.AudioContent.Sound(name);

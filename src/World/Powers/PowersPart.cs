@@ -92,6 +92,10 @@ public sealed class PowersPart : IOpenWorldPart
             new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
         Controls.PromptKit.ActionButton(rocketButton, InputActions.Rocket);
         rocketButton.SceneObject.SetActive(false);
+        var flightRocketButton = Ui.Button("Rocket", world.Hud.Flight.Transform, Ui.BottomRight, new Vector2(-330, 330), new Vector2(104, 104),
+            new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
+        Controls.PromptKit.ActionButton(flightRocketButton, InputActions.Rocket);
+        flightRocketButton.SceneObject.SetActive(false);
         gm.enemyIdicator = EnemyMarker(controls);
         gm.redRocketMuzzlePrefab = PowerTemplates.Load(PowerTemplates.RocketFlash);
         gm.redRocketHitPrefab = PowerTemplates.Load(PowerTemplates.RocketHit);
@@ -130,8 +134,15 @@ public sealed class PowersPart : IOpenWorldPart
             throwPoint.SceneObject.AddComponent(new Boombtn { boomer = PowerTemplates.Load(PowerTemplates.Boomerang) });
             var (blade, knife) = Blade(player);
             blade.view = world.Camera.GetComponent<ThirdPersonCamera>();
-            var rockets = player.AddComponent(new RocketSeat { drive = player.GetComponent<DriveVehicleAbility>(), rocketButton = rocketButton.SceneObject });
+            var rockets = player.AddComponent(new RocketSeat
+            {
+                drive = player.GetComponents<DriveVehicleAbility>().FirstOrDefault(a => a is not JetpackDriveAbility),
+                fly = player.GetComponent<JetpackDriveAbility>(),
+                rocketButton = rocketButton.SceneObject,
+                flightRocketButton = flightRocketButton.SceneObject,
+            });
             rocketButton.onClick.AddListener(rockets.Fire);
+            flightRocketButton.onClick.AddListener(rockets.Fire);
             var scope = SniperScope.Build(controls, world.Camera.GetComponent<ThirdPersonCamera>(), player.GetComponent<EquipAbility>());
             scope.overlay!.Transform.SetSiblingIndex(0);
             var people = world.Crowd.SceneObject.AddComponent(new SliceablePeople
@@ -300,27 +311,34 @@ public sealed class PowersPart : IOpenWorldPart
 
         var dim = Ui.Stretched("RewardDialog", controls, active: false);
         Ui.Image(dim, new Color(0.02f, 0.01f, 0.06f, 0.55f));
-        var box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(620, 330), Ui.Center);
+        var box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(620, 400), Ui.Center);
         Ui.Panel(box, new Color(0.09f, 0.07f, 0.16f, 0.96f), 26f, Gold, 3f);
         Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -18), new Vector2(580, 48), new Vector2(0.5f, 1)), "FREE REWARDS", 34, Gold, bold: true);
         Ui.Text(Ui.Element("Sub", box.Transform, Ui.TopCenter, new Vector2(0, -66), new Vector2(580, 30), new Vector2(0.5f, 1)), "Watch a video for one of these", 18, Color.White);
+        // The flying rewards: a jetpack, and a light helicopter on the simpler flight drive source.
+        var jetpack = Flight.FlightTemplates.Jetpack().SceneObject;
+        jetpack.Transform.SetParent(pool.Transform, false);
+        var helicopter = Flight.FlightTemplates.LightHelicopter().SceneObject;
+        helicopter.Transform.SetParent(pool.Transform, false);
         var dialog = dim.SceneObject.AddComponent(new MyCheatsSystem
         {
             cheatdialouge = dim.SceneObject,
             cars = [Vehicle("SportsCar"), Vehicle("Sedan")],
             bikes = [Vehicle("TrafficBike")],
             tanks = [Vehicle("Tank")],
+            jetPack = jetpack,
+            heli = [helicopter],
         });
         (string label, int reward)[] choices =
         [
             ("CAR", MyCheatsSystem.Car), ("BIKE", MyCheatsSystem.Bike), ("TANK", MyCheatsSystem.Tank),
-            ("+1 EVERY POWER", MyCheatsSystem.SuperPowers),
+            ("JETPACK", MyCheatsSystem.JetPack), ("HELICOPTER", MyCheatsSystem.Heli), ("+1 EVERY POWER", MyCheatsSystem.SuperPowers),
         ];
         for (int i = 0; i < choices.Length; i++)
         {
             var (label, reward) = choices[i];
             var pos = new Vector2(-150 + (i % 2) * 300, -116 - (i / 2) * 70);
-            Ui.Button("Reward" + label, box.Transform, Ui.TopCenter, pos, new Vector2(270, 56), i == 3 ? Accent : Soft, label, 20,
+            Ui.Button("Reward" + label, box.Transform, Ui.TopCenter, pos, new Vector2(270, 56), reward == MyCheatsSystem.SuperPowers ? Accent : Soft, label, 20,
                 () => dialog.watchad(reward), pivot: new Vector2(0.5f, 1));
         }
         Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 16), new Vector2(200, 46), Soft, "CLOSE  Y", 18,
