@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RaveCity.Packages.Localisation;
 using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
@@ -16,7 +17,8 @@ namespace RaveCity.World.Controls;
 /// </summary>
 public sealed class BindingsList : Behaviour
 {
-    public const string WaitingText = "Press a key...", WaitingPadText = "Press a pad button...";
+    /// <summary>The texts' terms (in the player's language).</summary>
+    public const string WaitingTerm = "Controls/PressKey", WaitingPadTerm = "Controls/PressPad", ConflictTerm = "Controls/Conflict", MoreTerm = "Controls/More";
     public static readonly Color CellColor = new(1f, 1f, 1f, 0.1f), WaitingColor = new(1f, 0.82f, 0.24f, 0.55f), ConflictColor = new(1f, 0.29f, 0.29f, 0.6f);
 
     /// <summary>One binding on screen.</summary>
@@ -137,7 +139,7 @@ public sealed class BindingsList : Behaviour
             var b = bindings.Get(c.Action, c.Slot);
             bool waiting = Waiting == c;
             bool glyph = !waiting && b.IsPad;
-            c.Text.text = waiting ? (c.Slot == BindingSlot.Pad ? WaitingPadText : WaitingText) : b.IsNone ? "-" : b.IsPad ? "" : b.CapText;
+            c.Text.text = waiting ? LocalisationManager.Get(c.Slot == BindingSlot.Pad ? WaitingPadTerm : WaitingTerm) : b.IsNone ? "-" : b.IsPad ? "" : b.CapText;
             c.Text.fontSize = waiting ? 12 : 17;
             c.Frame.color = waiting ? WaitingColor : clashing.Contains((c.Action, b)) ? ConflictColor : CellColor;
             c.Frame.outlineColor = Picked(c) ? PickedOutline : CellOutline;
@@ -146,7 +148,7 @@ public sealed class BindingsList : Behaviour
         }
         if (warning != null)
             warning.text = conflicts.Count == 0 ? "" : string.Join("   ", conflicts.Take(1).Select(x =>
-                $"{Cap(x.Binding)} is bound to both {Label(x.First)} and {Label(x.Second)}.")) + (conflicts.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $"  (+{conflicts.Count - 1} more)") : "");
+                LocalisationManager.Format(ConflictTerm, Cap(x.Binding), Label(x.First), Label(x.Second)))) + (conflicts.Count > 1 ? "  " + LocalisationManager.Format(MoreTerm, conflicts.Count - 1) : "");
     }
 
     // The binding Enter would rebind: the picked slot of the row under the screen's cursor.
@@ -200,7 +202,11 @@ public sealed class BindingsList : Behaviour
     }
 
     private static string Cap(InputBinding b) => b.IsPad ? "Pad " + b.Pad : b.CapText;
-    private static string Label(string action) => InputActions.Find(action)?.Label ?? action;
+    /// <summary>An action's name in the player's language (its term "Controls/" + the action).</summary>
+    public static string Label(string action) => LocalisationManager.HasTerm(LabelTerm(action), "English")
+        ? LocalisationManager.Get(LabelTerm(action)) : InputActions.Find(action)?.Label ?? action;
+
+    public static string LabelTerm(string action) => "Controls/" + action;
 
     // ---- building ----
 
@@ -209,10 +215,10 @@ public sealed class BindingsList : Behaviour
     {
         var header = Span(area.Transform, "Header", 0f, 1f);
         header.anchorMin = new Vector2(0, 1); header.pivot = new Vector2(0.5f, 1); header.sizeDelta = new Vector2(-16, 28); header.anchoredPosition = new Vector2(0, 0);
-        HeaderText(header, "Action", 0.01f, 0.4f, TextAnchor.MiddleLeft);
-        HeaderText(header, "Key", 0.41f, 0.59f, TextAnchor.MiddleCenter);
-        HeaderText(header, "Second key", 0.6f, 0.78f, TextAnchor.MiddleCenter);
-        HeaderText(header, "Gamepad", 0.79f, 0.98f, TextAnchor.MiddleCenter);
+        HeaderText(header, "Controls/ColumnAction", 0.01f, 0.4f, TextAnchor.MiddleLeft);
+        HeaderText(header, "Controls/ColumnKey", 0.41f, 0.59f, TextAnchor.MiddleCenter);
+        HeaderText(header, "Controls/ColumnSecondKey", 0.6f, 0.78f, TextAnchor.MiddleCenter);
+        HeaderText(header, "Controls/ColumnGamepad", 0.79f, 0.98f, TextAnchor.MiddleCenter);
 
         var listRt = Ui.Stretched("Rows", area.Transform);
         listRt.pivot = Ui.Center; listRt.sizeDelta = new Vector2(0, -32); listRt.anchoredPosition = new Vector2(0, -16);
@@ -231,7 +237,8 @@ public sealed class BindingsList : Behaviour
                 background = background, normalColor = Color.Clear, selectedColor = UiTheme.Glass,
                 decrease = () => view.PickSlot(-1), increase = () => view.PickSlot(1), activate = () => view.RebindPicked(name),
             }));
-            Ui.Text(Span(rowRt.Transform, "Label", 0.01f, 0.4f), a.Label, 18, UiTheme.Text, alignment: TextAnchor.MiddleLeft);
+            var label = Ui.Text(Span(rowRt.Transform, "Label", 0.01f, 0.4f), a.Label, 18, UiTheme.Text, alignment: TextAnchor.MiddleLeft);
+            label.SceneObject.AddComponent(new LocalizedText { term = LabelTerm(a.Name), text = label });
             view.AddCell(rowRt, a.Name, BindingSlot.Primary, 0.41f, 0.59f);
             view.AddCell(rowRt, a.Name, BindingSlot.Secondary, 0.6f, 0.78f);
             view.AddCell(rowRt, a.Name, BindingSlot.Pad, 0.79f, 0.98f);
@@ -251,8 +258,11 @@ public sealed class BindingsList : Behaviour
         cells.Add(cell);
     }
 
-    private static void HeaderText(RectTransform header, string text, float x0, float x1, TextAnchor align)
-        => Ui.Text(Span(header.Transform, text, x0, x1), text, 16, UiTheme.SoftText, bold: true, align);
+    private static void HeaderText(RectTransform header, string term, float x0, float x1, TextAnchor align)
+    {
+        var t = Ui.Text(Span(header.Transform, term[(term.IndexOf('/') + 1)..], x0, x1), "", 16, UiTheme.SoftText, bold: true, align);
+        t.SceneObject.AddComponent(new LocalizedText { term = term, text = t });
+    }
 
     /// <summary>An element spanning a share of its parent's width (x0..x1), its full height less a little.</summary>
     public static RectTransform Span(Transform parent, string name, float x0, float x1)

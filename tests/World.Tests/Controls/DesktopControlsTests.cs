@@ -119,7 +119,7 @@ public sealed class DesktopControlsTests
         var fire = list.Find(InputActions.Fire, BindingSlot.Primary)!;
         fire.Button.Click();
         h.RunFrame();
-        Assert.Equal(BindingsList.WaitingText, fire.Text.text);
+        Assert.Equal("Press a key...", fire.Text.text);
         Press(Key.G);
         Assert.Null(list.Waiting);
         Assert.Equal(("G", "Key:G"), (fire.Text.text, h.Settings.GetString(ActionBindings.Key(InputActions.Fire, BindingSlot.Primary))));
