@@ -58,8 +58,7 @@ public sealed class ActionBindingsTests
 
         var result = b.Set(InputActions.Jump, BindingSlot.Primary, InputBinding.Of(Key.F));
         Assert.True(result.Accepted);
-        // F is Fire's second key, read on foot like the jump, and the rocket's, read flying like the jump too;
-        // the handbrake's Space, read only in vehicles, was never the jump's rival.
+        // F is Fire's second key, read on foot like the jump, and the rocket's, read in flight like the jump (fly up).
         Assert.Equal([InputActions.Fire, InputActions.Rocket], result.Conflicts);
         Assert.Contains(b.AllConflicts(), c => c is { First: InputActions.Fire, Second: InputActions.Jump });
 
