@@ -81,6 +81,7 @@ public sealed class Host : IDisposable
         if (options.CaptureLog) { LogCapture = new LogCapture(); Log.AddSink(LogCapture); }
         foreach (var s in options.LogSinks) Log.AddSink(s);
         Lifecycle = new Lifecycle(this);
+        Registry = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedCalls(this);
         Templates = new TemplateStore(this);
@@ -111,6 +112,8 @@ public sealed class Host : IDisposable
     public ScreenState Screen { get; }
     public IRenderer? Renderer { get; set; }
     internal Lifecycle Lifecycle { get; }
+    internal ComponentRegistry Registry { get; }
+    internal TagIndex Tags { get; } = new();
     internal RoutineRunner Routines { get; }
     internal DelayedCalls Delayed { get; }
 
@@ -305,6 +308,10 @@ public sealed class Host : IDisposable
 
     public SceneObject? FindActiveWithTag(string tag)
     {
+        // Most tags mark one object (the player, the water): the index answers those; with more than one
+        // the walk keeps the scene's order.
+        int n = Tags.CountActive(tag, out var only);
+        if (n < 2) return only;
         foreach (var r in _roots)
             foreach (var t in r.Transform.Descendants())
                 if (t.SceneObject.Tag == tag && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
@@ -325,6 +332,13 @@ public sealed class Host : IDisposable
     }
 
     public T[] FindAllComponents<T>() where T : class => _roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToArray();
+
+    /// <summary>
+    /// Every enabled component of type <typeparamref name="T"/> on an object active in the hierarchy, in the order
+    /// they were enabled; kept up to date as components come and go, so a per-frame look costs the list, not a
+    /// walk of the scene. The list is a copy: enabling or disabling while iterating it is safe.
+    /// </summary>
+    public IReadOnlyList<T> FindEnabledComponents<T>() where T : class => Registry.Enabled<T>();
 
     // ---- application events ----
     public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyPause(paused);

@@ -63,6 +63,9 @@ public sealed class CharacterJoint : Component
             other = connectedBody.Body;
             if (other == null || ReferenceEquals(other, own)) return;
         }
+        // The anchors are measured from where the bodies are now.
+        PhysicsWorld.EnsurePosed(own);
+        if (other != null) PhysicsWorld.EnsurePosed(other);
         var engine = world.Engine;
         RigidBody b1 = own.Body;
         RigidBody b2 = other?.Body ?? world.NullBody;

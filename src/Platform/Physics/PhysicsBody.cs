@@ -28,6 +28,8 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public bool SweepLive;
     /// <summary>Half the body's smallest extent: the distance a step may cover before continuous detection is needed.</summary>
     public float CcdReach = float.MaxValue;
+    /// <summary>The transform moved but the engine body was left where it was (a kinematic body without shapes).</summary>
+    public bool PoseDeferred;
     public bool SleepRequested;
     public bool WakeRequested;
     public bool ShapesDirty = true;

@@ -302,7 +302,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // The engine raises no end of contact for removed shapes: forget their pairs here, without callbacks.
     private void PurgePairs(Collider c)
     {
-        _triggerOverlapsBefore.RemoveWhere(p => p.Contains(c));
+        if (_triggerOverlapsBefore.RemoveWhere(p => p.Contains(c)) > 0) _triggersSortedStale = true;
         _contactPairsBefore.RemoveWhere(p => p.Contains(c));
         foreach (var key in _lastContact.Keys.Where(p => p.Contains(c)).ToArray()) _lastContact.Remove(key);
     }
@@ -321,6 +321,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         if (pb == null) return;
         var body = pb.Body;
         EndSweep(pb);
+        EnsurePosed(pb);
         if (rb.isKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -521,9 +522,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var t = pb.Transform;
         var rot = t.Rotation;
         var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
-        pb.Body.Position = pos.ToJ();
-        pb.Body.Orientation = rot.ToJ();
+        // The orientation goes straight into the body's data and the position's setter then refreshes bounds,
+        // contacts and waking for both: one broad-phase refresh instead of two.
+        if (DbgT1) { pb.Body.Position = pos.ToJ(); pb.Body.Orientation = rot.ToJ(); } else {
+        pb.Body.Data.Orientation = rot.ToJ();
+        pb.Body.Position = pos.ToJ(); }
         pb.SyncedVersion = t.Version;
+        pb.PoseDeferred = false;
         // A body put somewhere by code is awake there: a trigger carried by a moved object meets what it
         // reaches even when that is asleep (two sleeping bodies are never tested against each other).
         if (!pb.IsStatic && !pb.Body.IsActive) pb.Body.SetActivationState(true);
@@ -541,18 +546,27 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             _lastDt = dt;
             foreach (var pb in _moving) if (pb.Owner != null) ApplySettings(pb.Owner);
         }
+        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshChangedShapes();
         BuildPendingJoints();
+        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         PushTransforms(dt);
         RememberVelocities();
         TriggerOverlapsNow.Clear();
+        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, MultiThreaded);
         _filter.TakeOverlaps(TriggerOverlapsNow);
+        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullTransforms();
         CheckJointBreaks();
+        long q4 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectContacts();
+        long q5 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchTriggers();
+        long q6 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchContacts();
+        long q7 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (DbgOn) { DbgT[0] += q1 - q0; DbgT[1] += q2 - q1; DbgT[2] += q3 - q2; DbgT[3] += q4 - q3; DbgT[4] += q5 - q4; DbgT[5] += q6 - q5; DbgT[6] += q7 - q6; DbgT[7]++; }
         if (_stepCount % WorldFloor.CheckEverySteps == 0) PutBackFallenBodies();
     }
 
@@ -645,7 +659,11 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (pb.Transform.Version != pb.SyncedVersion)
             {
                 EndSweep(pb);
-                SetBodyPose(pb);
+                // A kinematic body without shapes (a far figure's limbs, colliders off) meets nothing: it takes
+                // its pose when its shapes come back, a joint is built on it, or someone asks where it is.
+                if (pb.IsKinematic && pb.Body.Shapes.Count == 0) { pb.PoseDeferred = true; continue; }
+                long z0 = System.Diagnostics.Stopwatch.GetTimestamp(); SetBodyPose(pb); DbgPoseT += System.Diagnostics.Stopwatch.GetTimestamp() - z0;
+                DbgCount("pose " + (pb.IsStatic ? "static " : pb.IsKinematic ? "kin " : "dyn ") + DbgName(pb) + " shapes=" + pb.Body.Shapes.Count);
                 continue;
             }
             if (pb.IsStatic) continue;
@@ -660,22 +678,39 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (pb.IsKinematic)
             {
                 // A kinematic move is a sweep: the velocity that reaches the target in one step pushes what is in the way.
-                // Each velocity write refreshes the body's place in the broad phase, so only changes are written.
                 var v = ((pos - body.Position.ToV()) / dt).ToJ();
                 var w = (AngularVelocityBetween(body.Orientation.ToQ(), rot) / dt).ToJ();
-                if (body.Velocity != v) body.Velocity = v;
-                if (body.AngularVelocity != w) body.AngularVelocity = w;
+                long z1 = System.Diagnostics.Stopwatch.GetTimestamp(); SetSweep(pb, v, w); DbgSweepT += System.Diagnostics.Stopwatch.GetTimestamp() - z1;
                 pb.KinematicMoving = true;
                 pb.SweepLive = true;
             }
             else
             {
+                body.Data.Orientation = rot.ToJ();
                 body.Position = pos.ToJ();
-                body.Orientation = rot.ToJ();
             }
             pb.MoveTarget = null;
             pb.RotateTarget = null;
         }
+    }
+
+    /// <summary>
+    /// Writes a kinematic body's sweep velocities. The engine's setters refresh the body's place in the broad phase
+    /// at each write, and the step refreshes every awake body's place again before it looks for pairs: an awake body
+    /// without axis locks takes the values straight into its data, so a car steered every step costs one refresh, not three.
+    /// </summary>
+    private static void SetSweep(PhysicsBody pb, JVector v, JVector w)
+    {
+        var body = pb.Body;
+        if (!DbgT1 && body.IsActive && pb.Owner is { constraints: RigidbodyConstraints.None })
+        {
+            ref var data = ref body.Data;
+            data.Velocity = v;
+            data.AngularVelocity = w;
+            return;
+        }
+        if (body.Velocity != v) body.Velocity = v;
+        if (body.AngularVelocity != w) body.AngularVelocity = w;
     }
 
     /// <summary>Stops a kinematic body that was swept last step and has no move this step.</summary>
@@ -683,8 +718,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         if (!pb.SweepLive) return;
         pb.SweepLive = false;
-        if (pb.Body.Velocity != JVector.Zero) pb.Body.Velocity = JVector.Zero;
-        if (pb.Body.AngularVelocity != JVector.Zero) pb.Body.AngularVelocity = JVector.Zero;
+        if (pb.Body.Velocity != JVector.Zero || pb.Body.AngularVelocity != JVector.Zero) SetSweep(pb, JVector.Zero, JVector.Zero);
     }
 
     /// <summary>
@@ -720,6 +754,12 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             }
             else pb.PeakAge++;
         }
+    }
+
+    /// <summary>Brings a body whose pose was left for later to its transform now.</summary>
+    internal static void EnsurePosed(PhysicsBody pb)
+    {
+        if (pb.PoseDeferred) SetBodyPose(pb);
     }
 
     /// <summary>Teleports every body whose transform code moved since the last step, so queries see it there at once.</summary>
@@ -853,26 +893,44 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) now.Add(p);
             else _triggerExits.Add(p);
         }
-        // Sorted by collider ids: the filter may record overlaps on worker threads, in any order.
+        // Every pair of now is either one of before that did not end or a new one: count before looking.
         _triggersEntered.Clear();
-        foreach (var p in now)
-            if (!before.Contains(p)) _triggersEntered.Add(p);
-        bool changed = _triggersEntered.Count > 0 || _triggerExits.Count > 0 || now.Count != _triggersSorted.Count;
-        if (changed)
+        if (now.Count != before.Count - _triggerExits.Count)
+            foreach (var p in now)
+                if (!before.Contains(p)) _triggersEntered.Add(p);
+        // Delivered in collider-id order (the filter may record overlaps on worker threads, in any order). The
+        // sorted list follows the pairs as they begin and end, so a step sorts only the few that changed.
+        if (_triggersSortedStale)
         {
             _triggersSorted.Clear();
-            _triggersSorted.AddRange(now);
+            _triggersSorted.AddRange(before);
             _triggersSorted.Sort(ById);
-            _triggersEntered.Sort(ById);
-            _triggerExits.Sort(ById);
+            _triggersSortedStale = false;
         }
-        // Iterate copies: callbacks may disable colliders, which edits the pair sets.
+        if (_triggerExits.Count > 0)
+        {
+            _triggerExits.Sort(ById);
+            _exitScratchSet.Clear();
+            foreach (var p in _triggerExits) _exitScratchSet.Add(p);
+            _triggersSorted.RemoveAll(_dropExited);
+        }
+        // What is left in the list overlapped before and still does: those are the stays.
         _triggersStayed.Clear();
         foreach (var p in _triggersSorted)
-            if (before.Contains(p) && WantsStay(p)) _triggersStayed.Add(p);
+            if (WantsStay(p)) _triggersStayed.Add(p);
+        if (_triggersEntered.Count > 0)
+        {
+            _triggersEntered.Sort(ById);
+            foreach (var p in _triggersEntered)
+            {
+                int at = _triggersSorted.BinarySearch(p, ByIdComparer);
+                _triggersSorted.Insert(at < 0 ? ~at : at, p);
+            }
+        }
         _triggerOverlapsBefore = now;
         TriggerOverlapsNow = before;
         TriggerOverlapsNow.Clear();
+        // Iterate copies: callbacks may disable colliders, which edits the pair sets.
         int exits = _triggerExits.Count;
         if (_triggerExitScratch.Length < exits) _triggerExitScratch = new ColliderPair[exits * 2];
         _triggerExits.CopyTo(_triggerExitScratch);
@@ -882,17 +940,31 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         Array.Clear(_triggerExitScratch, 0, exits);
     }
 
+    private readonly HashSet<ColliderPair> _exitScratchSet = [];
+    private bool _triggersSortedStale;
+    private Predicate<ColliderPair>? _dropExitedCache;
+    private Predicate<ColliderPair> _dropExited => _dropExitedCache ??= p => _exitScratchSet.Contains(p);
+
     private static readonly Comparison<ColliderPair> ById =
         static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+    private static readonly IComparer<ColliderPair> ByIdComparer = Comparer<ColliderPair>.Create(ById);
 
     /// <summary>Whether either side of a pair has a component that listens to trigger stays (most have none).</summary>
     private static bool WantsStay(ColliderPair p) => ListensToStay(p.A) || ListensToStay(p.B);
 
+    /// <summary>Remembered per collider until a component comes or goes on its object or its rigid body's object.</summary>
     private static bool ListensToStay(Collider c)
     {
-        if (HasStayHook(c.SceneObject)) return true;
+        var obj = c.SceneObject;
         var rbObj = c.Body?.Owner?.SceneObject;
-        return rbObj != null && !ReferenceEquals(rbObj, c.SceneObject) && HasStayHook(rbObj);
+        if (ReferenceEquals(rbObj, obj)) rbObj = null;
+        int rbVersion = rbObj?.ComponentsVersion ?? -1;
+        if (c.StaySeenVersion == obj.ComponentsVersion && ReferenceEquals(c.StaySeenBodyObject, rbObj) && c.StaySeenBodyVersion == rbVersion)
+            return c.ListensToStay;
+        c.StaySeenVersion = obj.ComponentsVersion;
+        c.StaySeenBodyObject = rbObj;
+        c.StaySeenBodyVersion = rbVersion;
+        return c.ListensToStay = HasStayHook(obj) || (rbObj != null && HasStayHook(rbObj));
     }
 
     private static bool HasStayHook(SceneObject obj)
@@ -1009,6 +1081,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     public void Dispose()
     {
         if (_world.IsDisposed) return;
+        _dbgBodies = _bodies.Count; _dbgCol = _colliders.Count;
+        if (DbgOn) Console.Error.WriteLine($"moving {_moving.Count} active {_moving.Count(b => b.Body.IsActive)} shapeless {_moving.Count(b => b.Body.Shapes.Count == 0)} shapelessActive {_moving.Count(b => b.Body.Shapes.Count == 0 && b.Body.IsActive)} kin {_moving.Count(b => b.IsKinematic)} statics {_bodies.Count - _moving.Count} islands? ");
+        DbgDump();
         foreach (var j in _joints) j.Forget();
         _joints.Clear();
         foreach (var c in _colliders)
@@ -1030,6 +1105,17 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         _lastContact.Clear();
         _world.Dispose();
     }
+
+    internal static readonly Dictionary<string, long> Dbg = [];
+    internal static readonly bool DbgT1 = Environment.GetEnvironmentVariable("RAVE_T1") == "1";
+    private static readonly bool DbgOn = Environment.GetEnvironmentVariable("RAVE_PHYS_STATS") == "1";
+    private static void DbgCount(string k) { if (DbgOn) { Dbg.TryGetValue(k, out var n); Dbg[k] = n + 1; } }
+    private static string DbgName(PhysicsBody pb) { var t = pb.Transform; var n = t.Name; while (t.Parent != null) { t = t.Parent; } return n + "@" + t.Name; }
+    private static int _dbgBodies, _dbgCol;
+    internal static long DbgPoseT, DbgSweepT;
+    internal static readonly long[] DbgT = new long[8];
+    private static string DbgCol(Collider c) => (c.isTrigger ? "T:" : "") + c.GetType().Name + ":" + c.SceneObject.Name + "/" + c.Transform.Parent?.Name + (c.Body is { IsStatic: true } ? " static" : c.Body is { IsKinematic: true } ? " kin" : " dyn");
+    public static void DbgDump() { if (!DbgOn) return; Console.Error.WriteLine($"steps {DbgT[7]} ms: refresh {DbgT[0]/1e6:0} push {DbgT[1]/1e6:0} engine {DbgT[2]/1e6:0} pull {DbgT[3]/1e6:0} contacts {DbgT[4]/1e6:0} triggers {DbgT[5]/1e6:0} dcontacts {DbgT[6]/1e6:0} pose {DbgPoseT/1e6:0} sweep {DbgSweepT/1e6:0} bodies {_dbgBodies} colliders {_dbgCol}"); foreach (var (k, v) in Dbg.Where(x => x.Key.StartsWith("pair") || x.Key.StartsWith("trig")).OrderByDescending(x => x.Value).Take(60)) Console.Error.WriteLine($"{v,8} {k}"); }
 
     /// <summary>True once the engine is freed: nothing joins it any more.</summary>
     public bool IsDisposed => _world.IsDisposed;
