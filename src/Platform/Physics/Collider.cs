@@ -81,7 +81,12 @@ public abstract class Collider : Behaviour
     {
         Vector3 at = pose.Apply(localCenter);
         Quaternion rot = Quaternion.Normalize(pose.Rotation * localTurn);
-        return new ColliderShape(this, primitive, at.ToJ(), rot.ToMatrix());
+        return new ColliderShape(this, primitive, at.ToJ(), rot.ToMatrix())
+        {
+            LocalCenter = at,
+            LocalTurn = rot,
+            BoxHalf = primitive is BoxShape box ? box.Size.ToV() * 0.5f : Vector3.Zero,
+        };
     }
 
     protected override void OnEnabled()

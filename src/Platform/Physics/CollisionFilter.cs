@@ -34,8 +34,25 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         _ => null,
     };
 
+    /// <summary>
+    /// Most trigger tests are a box (a street, a zone) against something well inside it or well clear of it:
+    /// those are told from the other's world box; the rest go to the shapes' own test.
+    /// </summary>
+    private static bool TriggerOverlap(RigidBodyShape sa, RigidBodyShape sb)
+    {
+        int quick = sa is ColliderShape { BoxHalf.X: > 0f } ba ? ba.AgainstBounds(sb.WorldBoundingBox) : -1;
+        if (quick < 0 && sb is ColliderShape { BoxHalf.X: > 0f } bb) quick = bb.AgainstBounds(sa.WorldBoundingBox);
+        if (quick >= 0) { DbgQuick++; return quick == 1; }
+        var ra = sa.RigidBody;
+        var rb = sb.RigidBody;
+        return NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
+    }
+
+    internal static long DbgQuick;
+    internal static long DbgOverlapT, DbgOverlapN, DbgFilterN;
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        DbgFilterN++;
         var ca = ColliderOf(proxyA);
         var cb = ColliderOf(proxyB);
         if (ca == null || cb == null) return true;
@@ -52,7 +69,10 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
             var sb = (RigidBodyShape)proxyB;
             var ra = sa.RigidBody;
             var rb = sb.RigidBody;
-            if (NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position))
+            long z = System.Diagnostics.Stopwatch.GetTimestamp();
+            bool hit = TriggerOverlap(sa, sb);
+            DbgOverlapT += System.Diagnostics.Stopwatch.GetTimestamp() - z; DbgOverlapN++;
+            if (hit)
             {
                 _overlaps.Value!.Add(new ColliderPair(ca, cb));
             }

@@ -17,7 +17,11 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
+    // Rigid bodies stepped each step; kinematic ones without shapes (a far figure's limbs) wait in _dormant,
+    // so the per-step passes skip the hundreds of them. Static bodies (one per static collider) apart.
     private readonly List<PhysicsBody> _moving = [];
+    private readonly List<PhysicsBody> _dormant = [];
+    private readonly List<PhysicsBody> _statics = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<CharacterJoint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -249,6 +253,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         body.MotionType = MotionType.Static;
         var pb = new PhysicsBody(body, null, c.Transform);
         _bodies.Add(pb);
+        _statics.Add(pb);
         AttachCollider(c, pb);
         RebuildShapes(pb);
     }
@@ -293,7 +298,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         foreach (var c in pb.Colliders.ToArray()) DetachCollider(c);
         _bodies.Remove(pb);
-        _moving.Remove(pb);
+        pb.Removed = true;
+        if (pb.IsStatic) _statics.Remove(pb);
+        else if (pb.Dormant) _dormant.Remove(pb);
+        else _moving.Remove(pb);
         if (pb.JointPartners != null)
             foreach (var other in pb.JointPartners) other.JointPartners?.Remove(pb);
         _world.Remove(pb.Body);
@@ -342,6 +350,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         body.SetActivationState(true);
         // Meshes become triangles or hulls depending on whether the body can be pushed.
         if (pb.Colliders.Any(c => c is MeshCollider { convex: false })) pb.ShapesDirty = true;
+        UpdateDormancy(pb);
     }
 
     internal void ApplySettings(Rigidbody rb)
@@ -466,6 +475,41 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         RefreshContactInterest(pb);
         SetBodyPose(pb);
         pb.ShapesDirty = false;
+        UpdateDormancy(pb);
+    }
+
+    /// <summary>Moves a rigid body between the stepped and the waiting list as its shapes and motion change.</summary>
+    private void UpdateDormancy(PhysicsBody pb)
+    {
+        if (pb.IsStatic || pb.Removed) return;
+        bool dormant = pb.IsKinematic && pb.Body.Shapes.Count == 0 && !pb.ShapesDirty && !pb.SweepLive
+                       && pb.MoveTarget == null && pb.RotateTarget == null;
+        if (dormant == pb.Dormant) return;
+        if (dormant)
+        {
+            _moving.Remove(pb);
+            _dormant.Add(pb);
+            pb.Dormant = true;
+        }
+        else
+        {
+            EnsurePosed(pb);
+            _dormant.Remove(pb);
+            pb.Dormant = false;
+            _moving.Add(pb);
+            _movingOrderDirty = true;
+        }
+    }
+
+    /// <summary>A waiting body was given a move: it joins the stepped bodies for the next step.</summary>
+    internal void Revive(PhysicsBody pb)
+    {
+        if (!pb.Dormant) return;
+        EnsurePosed(pb);
+        _dormant.Remove(pb);
+        pb.Dormant = false;
+        _moving.Add(pb);
+        _movingOrderDirty = true;
     }
 
     private static ShapePose PoseOf(Collider c, PhysicsBody pb)
@@ -545,6 +589,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             _lastDt = dt;
             foreach (var pb in _moving) if (pb.Owner != null) ApplySettings(pb.Owner);
+            foreach (var pb in _dormant) if (pb.Owner != null) ApplySettings(pb.Owner);
         }
         long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshChangedShapes();
@@ -557,6 +602,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         _world.Step(dt, MultiThreaded);
         _filter.TakeOverlaps(TriggerOverlapsNow);
         long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (DbgOn) { var wt = _world.DebugTimings; for (int k = 0; k < wt.Length && k < 16; k++) DbgW[k] += wt[k]; var tt = _world.DynamicTree.DebugTimings; for (int k = 0; k < tt.Length && k < 16; k++) DbgTT[k] += tt[k]; }
         PullTransforms();
         CheckJointBreaks();
         long q4 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -654,22 +700,29 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 
     private void PushTransforms(float dt)
     {
-        foreach (var pb in _bodies)
+        foreach (var pb in _statics)
+            if (pb.Transform.Version != pb.SyncedVersion) SetBodyPose(pb);
+        foreach (var pb in _moving)
         {
             if (pb.Transform.Version != pb.SyncedVersion)
             {
                 EndSweep(pb);
                 // A kinematic body without shapes (a far figure's limbs, colliders off) meets nothing: it takes
                 // its pose when its shapes come back, a joint is built on it, or someone asks where it is.
-                if (pb.IsKinematic && pb.Body.Shapes.Count == 0) { pb.PoseDeferred = true; continue; }
-                long z0 = System.Diagnostics.Stopwatch.GetTimestamp(); SetBodyPose(pb); DbgPoseT += System.Diagnostics.Stopwatch.GetTimestamp() - z0;
+                if (pb.IsKinematic && pb.Body.Shapes.Count == 0)
+                {
+                    pb.PoseDeferred = true;
+                    _dormancyScratch.Add(pb);
+                    continue;
+                }
+                SetBodyPose(pb);
                 DbgCount("pose " + (pb.IsStatic ? "static " : pb.IsKinematic ? "kin " : "dyn ") + DbgName(pb) + " shapes=" + pb.Body.Shapes.Count);
                 continue;
             }
-            if (pb.IsStatic) continue;
             if (pb.MoveTarget == null && pb.RotateTarget == null)
             {
                 EndSweep(pb);
+                if (pb.IsKinematic && pb.Body.Shapes.Count == 0) _dormancyScratch.Add(pb);
                 continue;
             }
             var body = pb.Body;
@@ -680,7 +733,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 // A kinematic move is a sweep: the velocity that reaches the target in one step pushes what is in the way.
                 var v = ((pos - body.Position.ToV()) / dt).ToJ();
                 var w = (AngularVelocityBetween(body.Orientation.ToQ(), rot) / dt).ToJ();
-                long z1 = System.Diagnostics.Stopwatch.GetTimestamp(); SetSweep(pb, v, w); DbgSweepT += System.Diagnostics.Stopwatch.GetTimestamp() - z1;
+                SetSweep(pb, v, w);
                 pb.KinematicMoving = true;
                 pb.SweepLive = true;
             }
@@ -692,7 +745,11 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             pb.MoveTarget = null;
             pb.RotateTarget = null;
         }
+        foreach (var pb in _dormancyScratch) UpdateDormancy(pb);
+        _dormancyScratch.Clear();
     }
+
+    private readonly List<PhysicsBody> _dormancyScratch = [];
 
     /// <summary>
     /// Writes a kinematic body's sweep velocities. The engine's setters refresh the body's place in the broad phase
@@ -759,7 +816,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     /// <summary>Brings a body whose pose was left for later to its transform now.</summary>
     internal static void EnsurePosed(PhysicsBody pb)
     {
-        if (pb.PoseDeferred) SetBodyPose(pb);
+        if (pb.PoseDeferred || (pb.Dormant && pb.Transform.Version != pb.SyncedVersion)) SetBodyPose(pb);
     }
 
     /// <summary>Teleports every body whose transform code moved since the last step, so queries see it there at once.</summary>
@@ -1101,6 +1158,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
         _bodies.Clear();
         _moving.Clear();
+        _dormant.Clear();
+        _statics.Clear();
         _shapeOwners.Clear();
         _lastContact.Clear();
         _world.Dispose();
@@ -1113,9 +1172,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private static string DbgName(PhysicsBody pb) { var t = pb.Transform; var n = t.Name; while (t.Parent != null) { t = t.Parent; } return n + "@" + t.Name; }
     private static int _dbgBodies, _dbgCol;
     internal static long DbgPoseT, DbgSweepT;
+    internal static readonly double[] DbgW = new double[16], DbgTT = new double[16];
     internal static readonly long[] DbgT = new long[8];
     private static string DbgCol(Collider c) => (c.isTrigger ? "T:" : "") + c.GetType().Name + ":" + c.SceneObject.Name + "/" + c.Transform.Parent?.Name + (c.Body is { IsStatic: true } ? " static" : c.Body is { IsKinematic: true } ? " kin" : " dyn");
-    public static void DbgDump() { if (!DbgOn) return; Console.Error.WriteLine($"steps {DbgT[7]} ms: refresh {DbgT[0]/1e6:0} push {DbgT[1]/1e6:0} engine {DbgT[2]/1e6:0} pull {DbgT[3]/1e6:0} contacts {DbgT[4]/1e6:0} triggers {DbgT[5]/1e6:0} dcontacts {DbgT[6]/1e6:0} pose {DbgPoseT/1e6:0} sweep {DbgSweepT/1e6:0} bodies {_dbgBodies} colliders {_dbgCol}"); foreach (var (k, v) in Dbg.Where(x => x.Key.StartsWith("pair") || x.Key.StartsWith("trig")).OrderByDescending(x => x.Value).Take(60)) Console.Error.WriteLine($"{v,8} {k}"); }
+    public static void DbgDump() { if (!DbgOn) return; Console.Error.WriteLine($"filter calls {CollisionFilter.DbgFilterN} overlaps {CollisionFilter.DbgOverlapN} quick {CollisionFilter.DbgQuick} in {CollisionFilter.DbgOverlapT/1e6:0} ms"); Console.Error.WriteLine("world " + string.Join(" ", Enum.GetNames<World.Timings>().Select((n, i) => $"{n}={DbgW[i]:0}")) + " | tree " + string.Join(" ", Enum.GetNames<DynamicTree.Timings>().Select((n, i) => $"{n}={DbgTT[i]:0}"))); Console.Error.WriteLine($"steps {DbgT[7]} ms: refresh {DbgT[0]/1e6:0} push {DbgT[1]/1e6:0} engine {DbgT[2]/1e6:0} pull {DbgT[3]/1e6:0} contacts {DbgT[4]/1e6:0} triggers {DbgT[5]/1e6:0} dcontacts {DbgT[6]/1e6:0} pose {DbgPoseT/1e6:0} sweep {DbgSweepT/1e6:0} bodies {_dbgBodies} colliders {_dbgCol}"); foreach (var (k, v) in Dbg.Where(x => x.Key.StartsWith("pair") || x.Key.StartsWith("trig")).OrderByDescending(x => x.Value).Take(60)) Console.Error.WriteLine($"{v,8} {k}"); }
 
     /// <summary>True once the engine is freed: nothing joins it any more.</summary>
     public bool IsDisposed => _world.IsDisposed;

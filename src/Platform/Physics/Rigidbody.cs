@@ -274,12 +274,14 @@ public sealed class Rigidbody : Component
     {
         if (Body == null) { Transform.Position = position; return; }
         Body.MoveTarget = position;
+        World?.Revive(Body);
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         if (Body == null) { Transform.Rotation = rotation; return; }
         Body.RotateTarget = Quaternion.Normalize(rotation);
+        World?.Revive(Body);
     }
 
     protected override void OnEnabled() => SceneObject.Host?.GetSystem<PhysicsWorld>().AddRigidbody(this);
