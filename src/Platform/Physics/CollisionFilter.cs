@@ -42,17 +42,14 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         int quick = sa is ColliderShape { BoxHalf.X: > 0f } ba ? ba.AgainstBounds(sb.WorldBoundingBox) : -1;
         if (quick < 0 && sb is ColliderShape { BoxHalf.X: > 0f } bb) quick = bb.AgainstBounds(sa.WorldBoundingBox);
-        if (quick >= 0) { DbgQuick++; return quick == 1; }
+        if (quick >= 0) return quick == 1;
         var ra = sa.RigidBody;
         var rb = sb.RigidBody;
         return NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
     }
 
-    internal static long DbgQuick;
-    internal static long DbgOverlapT, DbgOverlapN, DbgFilterN;
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        DbgFilterN++;
         var ca = ColliderOf(proxyA);
         var cb = ColliderOf(proxyB);
         if (ca == null || cb == null) return true;
@@ -69,10 +66,7 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
             var sb = (RigidBodyShape)proxyB;
             var ra = sa.RigidBody;
             var rb = sb.RigidBody;
-            long z = System.Diagnostics.Stopwatch.GetTimestamp();
-            bool hit = TriggerOverlap(sa, sb);
-            DbgOverlapT += System.Diagnostics.Stopwatch.GetTimestamp() - z; DbgOverlapN++;
-            if (hit)
+            if (TriggerOverlap(sa, sb))
             {
                 _overlaps.Value!.Add(new ColliderPair(ca, cb));
             }

@@ -483,28 +483,23 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         if (pb.IsStatic || pb.Removed) return;
         bool dormant = pb.IsKinematic && pb.Body.Shapes.Count == 0 && !pb.ShapesDirty && !pb.SweepLive
-                       && pb.MoveTarget == null && pb.RotateTarget == null;
+                       && pb.MoveTarget == null && pb.RotateTarget == null
+                       && pb.Body.Velocity == JVector.Zero && pb.Body.AngularVelocity == JVector.Zero;
         if (dormant == pb.Dormant) return;
-        if (dormant)
+        if (!dormant)
         {
-            _moving.Remove(pb);
-            _dormant.Add(pb);
-            pb.Dormant = true;
+            Revive(pb);
+            return;
         }
-        else
-        {
-            EnsurePosed(pb);
-            _dormant.Remove(pb);
-            pb.Dormant = false;
-            _moving.Add(pb);
-            _movingOrderDirty = true;
-        }
+        _moving.Remove(pb);
+        _dormant.Add(pb);
+        pb.Dormant = true;
     }
 
-    /// <summary>A waiting body was given a move: it joins the stepped bodies for the next step.</summary>
+    /// <summary>A waiting body got shapes, a push or a move: it takes its pose and joins the stepped bodies.</summary>
     internal void Revive(PhysicsBody pb)
     {
-        if (!pb.Dormant) return;
+        if (!pb.Dormant || pb.Removed) return;
         EnsurePosed(pb);
         _dormant.Remove(pb);
         pb.Dormant = false;
@@ -568,9 +563,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
         // The orientation goes straight into the body's data and the position's setter then refreshes bounds,
         // contacts and waking for both: one broad-phase refresh instead of two.
-        if (DbgT1) { pb.Body.Position = pos.ToJ(); pb.Body.Orientation = rot.ToJ(); } else {
         pb.Body.Data.Orientation = rot.ToJ();
-        pb.Body.Position = pos.ToJ(); }
+        pb.Body.Position = pos.ToJ();
         pb.SyncedVersion = t.Version;
         pb.PoseDeferred = false;
         // A body put somewhere by code is awake there: a trigger carried by a moved object meets what it
@@ -591,28 +585,18 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             foreach (var pb in _moving) if (pb.Owner != null) ApplySettings(pb.Owner);
             foreach (var pb in _dormant) if (pb.Owner != null) ApplySettings(pb.Owner);
         }
-        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshChangedShapes();
         BuildPendingJoints();
-        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         PushTransforms(dt);
         RememberVelocities();
         TriggerOverlapsNow.Clear();
-        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt, MultiThreaded);
         _filter.TakeOverlaps(TriggerOverlapsNow);
-        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (DbgOn) { var wt = _world.DebugTimings; for (int k = 0; k < wt.Length && k < 16; k++) DbgW[k] += wt[k]; var tt = _world.DynamicTree.DebugTimings; for (int k = 0; k < tt.Length && k < 16; k++) DbgTT[k] += tt[k]; }
         PullTransforms();
         CheckJointBreaks();
-        long q4 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectContacts();
-        long q5 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchTriggers();
-        long q6 = System.Diagnostics.Stopwatch.GetTimestamp();
         DispatchContacts();
-        long q7 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (DbgOn) { DbgT[0] += q1 - q0; DbgT[1] += q2 - q1; DbgT[2] += q3 - q2; DbgT[3] += q4 - q3; DbgT[4] += q5 - q4; DbgT[5] += q6 - q5; DbgT[6] += q7 - q6; DbgT[7]++; }
         if (_stepCount % WorldFloor.CheckEverySteps == 0) PutBackFallenBodies();
     }
 
@@ -716,7 +700,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                     continue;
                 }
                 SetBodyPose(pb);
-                DbgCount("pose " + (pb.IsStatic ? "static " : pb.IsKinematic ? "kin " : "dyn ") + DbgName(pb) + " shapes=" + pb.Body.Shapes.Count);
                 continue;
             }
             if (pb.MoveTarget == null && pb.RotateTarget == null)
@@ -759,7 +742,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private static void SetSweep(PhysicsBody pb, JVector v, JVector w)
     {
         var body = pb.Body;
-        if (!DbgT1 && body.IsActive && pb.Owner is { constraints: RigidbodyConstraints.None })
+        if (body.IsActive && pb.Owner is { constraints: RigidbodyConstraints.None })
         {
             ref var data = ref body.Data;
             data.Velocity = v;
@@ -1138,9 +1121,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     public void Dispose()
     {
         if (_world.IsDisposed) return;
-        _dbgBodies = _bodies.Count; _dbgCol = _colliders.Count;
-        if (DbgOn) Console.Error.WriteLine($"moving {_moving.Count} active {_moving.Count(b => b.Body.IsActive)} shapeless {_moving.Count(b => b.Body.Shapes.Count == 0)} shapelessActive {_moving.Count(b => b.Body.Shapes.Count == 0 && b.Body.IsActive)} kin {_moving.Count(b => b.IsKinematic)} statics {_bodies.Count - _moving.Count} islands? ");
-        DbgDump();
         foreach (var j in _joints) j.Forget();
         _joints.Clear();
         foreach (var c in _colliders)
@@ -1164,18 +1144,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         _lastContact.Clear();
         _world.Dispose();
     }
-
-    internal static readonly Dictionary<string, long> Dbg = [];
-    internal static readonly bool DbgT1 = Environment.GetEnvironmentVariable("RAVE_T1") == "1";
-    private static readonly bool DbgOn = Environment.GetEnvironmentVariable("RAVE_PHYS_STATS") == "1";
-    private static void DbgCount(string k) { if (DbgOn) { Dbg.TryGetValue(k, out var n); Dbg[k] = n + 1; } }
-    private static string DbgName(PhysicsBody pb) { var t = pb.Transform; var n = t.Name; while (t.Parent != null) { t = t.Parent; } return n + "@" + t.Name; }
-    private static int _dbgBodies, _dbgCol;
-    internal static long DbgPoseT, DbgSweepT;
-    internal static readonly double[] DbgW = new double[16], DbgTT = new double[16];
-    internal static readonly long[] DbgT = new long[8];
-    private static string DbgCol(Collider c) => (c.isTrigger ? "T:" : "") + c.GetType().Name + ":" + c.SceneObject.Name + "/" + c.Transform.Parent?.Name + (c.Body is { IsStatic: true } ? " static" : c.Body is { IsKinematic: true } ? " kin" : " dyn");
-    public static void DbgDump() { if (!DbgOn) return; Console.Error.WriteLine($"filter calls {CollisionFilter.DbgFilterN} overlaps {CollisionFilter.DbgOverlapN} quick {CollisionFilter.DbgQuick} in {CollisionFilter.DbgOverlapT/1e6:0} ms"); Console.Error.WriteLine("world " + string.Join(" ", Enum.GetNames<World.Timings>().Select((n, i) => $"{n}={DbgW[i]:0}")) + " | tree " + string.Join(" ", Enum.GetNames<DynamicTree.Timings>().Select((n, i) => $"{n}={DbgTT[i]:0}"))); Console.Error.WriteLine($"steps {DbgT[7]} ms: refresh {DbgT[0]/1e6:0} push {DbgT[1]/1e6:0} engine {DbgT[2]/1e6:0} pull {DbgT[3]/1e6:0} contacts {DbgT[4]/1e6:0} triggers {DbgT[5]/1e6:0} dcontacts {DbgT[6]/1e6:0} pose {DbgPoseT/1e6:0} sweep {DbgSweepT/1e6:0} bodies {_dbgBodies} colliders {_dbgCol}"); foreach (var (k, v) in Dbg.Where(x => x.Key.StartsWith("pair") || x.Key.StartsWith("trig")).OrderByDescending(x => x.Value).Take(60)) Console.Error.WriteLine($"{v,8} {k}"); }
 
     /// <summary>True once the engine is freed: nothing joins it any more.</summary>
     public bool IsDisposed => _world.IsDisposed;

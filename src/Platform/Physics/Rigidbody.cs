@@ -109,6 +109,7 @@ public sealed class Rigidbody : Component
             if (Body == null) return;
             EndSweep();
             Body.Body.Velocity = value.ToJ();
+            if (value != Vector3.Zero) World?.Revive(Body);
         }
     }
 
@@ -122,6 +123,7 @@ public sealed class Rigidbody : Component
             if (Body == null) return;
             EndSweep();
             Body.Body.AngularVelocity = value.ToJ();
+            if (value != Vector3.Zero) World?.Revive(Body);
         }
     }
 
