@@ -52,7 +52,8 @@ public sealed class HostOptions
 /// 5. timed routines and due delayed calls; the systems' after-frame step (animation);
 /// 6. late tick; the systems' before-render step; render;
 /// 7. end of frame: queued destroys take effect, routines waiting for the frame's end resume, a pending
-///    scene load happens, the systems' end of frame.
+///    scene load happens, the systems' end of frame. A scene built here (or between frames) gets the
+///    first-frame calls of its components at once, under the loading screen, so its first frame is an ordinary one.
 /// </remarks>
 public sealed class Host : IDisposable
 {
@@ -117,6 +118,9 @@ public sealed class Host : IDisposable
     internal RoutineRunner Routines { get; }
     internal DelayedCalls Delayed { get; }
 
+    /// <summary>From the start of a frame until its end-of-frame work: a scene built then leaves its first-frame calls to the frame.</summary>
+    internal bool InFrameTicks { get; private set; }
+
     /// <summary>Exceptions thrown by components and caught by the host.</summary>
     public int Exceptions => _exceptions;
     public bool QuitRequested { get; set; }
@@ -156,6 +160,7 @@ public sealed class Host : IDisposable
         if (IsDisposed) throw new ObjectDisposedException(nameof(Host));
         _current = this;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        InFrameTicks = true;
         var time = Time;
         time.FrameCount++;
         time.UnscaledDeltaTime = realDeltaSeconds;
@@ -223,6 +228,7 @@ public sealed class Host : IDisposable
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. end of frame
+        InFrameTicks = false;
         ProcessDestroys();
         Routines.Resume(WaitKind.EndOfFrame);
         ProcessDestroys();
