@@ -15,6 +15,8 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public readonly List<Collider> Colliders = [];
     public int SyncedVersion = int.MinValue;
     public int Depth;
+    /// <summary>Order of creation in its world.</summary>
+    public long Sequence;
     public Vector3 CenterOfMass;
     /// <summary>Bodies joined to this one by a joint; jointed bodies never collide with each other.</summary>
     public HashSet<PhysicsBody>? JointPartners;

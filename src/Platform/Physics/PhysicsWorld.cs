@@ -22,6 +22,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private readonly List<PhysicsBody> _moving = [];
     private readonly List<PhysicsBody> _dormant = [];
     private readonly List<PhysicsBody> _statics = [];
+    // The bodies with a listener for collisions, the only ones whose contacts are read after a step.
+    private readonly List<PhysicsBody> _contactBodies = [];
+    private static readonly IComparer<PhysicsBody> BySequence = Comparer<PhysicsBody>.Create(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    private long _nextBodySequence;
     private readonly List<Collider> _colliders = [];
     private readonly List<CharacterJoint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -187,7 +191,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         if (rb.World != null || IsDisposed) return;
         var body = _world.CreateRigidBody();
-        var pb = new PhysicsBody(body, rb, rb.Transform) { Depth = DepthOf(rb.Transform) };
+        var pb = new PhysicsBody(body, rb, rb.Transform) { Depth = DepthOf(rb.Transform), Sequence = _nextBodySequence++ };
         rb.World = this;
         rb.Body = pb;
         _bodies.Add(pb);
@@ -251,7 +255,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        var pb = new PhysicsBody(body, null, c.Transform);
+        var pb = new PhysicsBody(body, null, c.Transform) { Sequence = _nextBodySequence++ };
         _bodies.Add(pb);
         _statics.Add(pb);
         AttachCollider(c, pb);
@@ -299,6 +303,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         foreach (var c in pb.Colliders.ToArray()) DetachCollider(c);
         _bodies.Remove(pb);
         pb.Removed = true;
+        if (pb.WantsContactEvents) _contactBodies.Remove(pb);
         if (pb.IsStatic) _statics.Remove(pb);
         else if (pb.Dormant) _dormant.Remove(pb);
         else _moving.Remove(pb);
@@ -544,7 +549,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         return total > 0f ? sum / total : Vector3.Zero;
     }
 
-    private static void RefreshContactInterest(PhysicsBody pb)
+    private void RefreshContactInterest(PhysicsBody pb)
     {
         bool wants = pb.Owner != null && ContactHooks.AnyOn(pb.Owner.SceneObject);
         foreach (var c in pb.Colliders)
@@ -553,7 +558,14 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             c.WantsContactEvents = ContactHooks.AnyOn(c.SceneObject) || wants;
             wants |= c.WantsContactEvents;
         }
-        pb.WantsContactEvents = wants;
+        if (pb.WantsContactEvents != wants)
+        {
+            pb.WantsContactEvents = wants;
+            // Kept in creation order, the order the bodies' contacts are reported in.
+            int at = _contactBodies.BinarySearch(pb, BySequence);
+            if (wants && at < 0) _contactBodies.Insert(~at, pb);
+            else if (!wants && at >= 0) _contactBodies.RemoveAt(at);
+        }
     }
 
     private static void SetBodyPose(PhysicsBody pb)
@@ -897,7 +909,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         for (int i = _joints.Count - 1; i >= 0; i--)
         {
             var j = _joints[i];
-            if (j.IsBuilt) j.CheckBreak();
+            if (j.IsBuilt && j.CanBreak) j.CheckBreak();
         }
     }
 
@@ -906,9 +918,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         _contactsNow.Clear();
         _contactPairsNow.Clear();
-        foreach (var pb in _bodies)
+        foreach (var pb in _contactBodies)
         {
-            if (!pb.WantsContactEvents) continue;
             foreach (var arb in pb.Body.Contacts)
             {
                 ref var cd = ref arb.Handle.Data;
@@ -1137,6 +1148,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             pb.JointPartners = null;
         }
         _bodies.Clear();
+        _contactBodies.Clear();
         _moving.Clear();
         _dormant.Clear();
         _statics.Clear();

@@ -147,6 +147,8 @@ public sealed class BodyTests
         // The swing cone (40°) keeps the limb from swinging out to the side.
         float tilt = Vec.Angle(lower.Transform.Up, Vector3.UnitY);
         Assert.InRange(tilt, 0f, 45f);
+        // A joint that cannot break still tells the force it carries: about the hanging limb's weight.
+        Assert.InRange(joint.currentForce, 7f, 20f);
 
         SceneObject.Destroy(joint);
         h.RunSeconds(1f);
