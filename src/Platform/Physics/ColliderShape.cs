@@ -20,6 +20,8 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, JVe
     /// separates them, -1 when only the shapes' own test can tell. Either sure answer holds for any shape inside
     /// <paramref name="other"/>.
     /// </summary>
+    private const float StaleBoxMargin = 0.05f;
+
     public int AgainstBounds(in JBoundingBox other)
     {
         if (BoxHalf == Vector3.Zero) return -1;
@@ -28,7 +30,9 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, JVe
         var center = body.Position.ToV() + Vector3.Transform(LocalCenter, q);
         var turn = q * LocalTurn;
         var c = (other.Min.ToV() + other.Max.ToV()) * 0.5f - center;
-        var e = (other.Max.ToV() - other.Min.ToV()) * 0.5f;
+        // A body that followed a small move straight into the engine's data keeps last step's box until the step
+        // refreshes it: the box is widened by that move, so a sure answer stays sure.
+        var e = (other.Max.ToV() - other.Min.ToV()) * 0.5f + new Vector3(StaleBoxMargin);
         var ax = Vector3.Transform(Vector3.UnitX, turn);
         var ay = Vector3.Transform(Vector3.UnitY, turn);
         var az = Vector3.Transform(Vector3.UnitZ, turn);

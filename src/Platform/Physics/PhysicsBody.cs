@@ -30,6 +30,8 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public bool SweepLive;
     /// <summary>Half the body's smallest extent: the distance a step may cover before continuous detection is needed.</summary>
     public float CcdReach = float.MaxValue;
+    /// <summary>The farthest any shape reaches from the body's origin (how far a turn moves its outermost point per radian).</summary>
+    public float Extent;
     /// <summary>The transform moved but the engine body was left where it was (a kinematic body without shapes).</summary>
     public bool PoseDeferred;
     /// <summary>Kinematic without shapes: out of the per-step passes until it gets shapes, a move or a push.</summary>

@@ -464,11 +464,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         pb.CcdReach = float.MaxValue;
+        pb.Extent = 0f;
         foreach (var shape in _shapeScratch)
         {
             shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
             var size = box.Max - box.Min;
             pb.CcdReach = MathF.Min(pb.CcdReach, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            pb.Extent = MathF.Max(pb.Extent, MathF.Max(box.Max.ToV().Length(), box.Min.ToV().Length()));
         }
         foreach (var c in pb.Colliders)
             foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
@@ -711,7 +713,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                     _dormancyScratch.Add(pb);
                     continue;
                 }
-                SetBodyPose(pb);
+                if (!FollowSmallMove(pb)) SetBodyPose(pb);
                 continue;
             }
             if (pb.MoveTarget == null && pb.RotateTarget == null)
@@ -806,6 +808,33 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             }
             else pb.PeakAge++;
         }
+    }
+
+    /// <summary>
+    /// How far a kinematic body may be put per step straight into the engine's data. The engine's position setter
+    /// re-inserts the body's shapes into the broad phase at once (a few microseconds each, paid by every animated
+    /// limb every step); the step's own broad-phase pass refreshes every awake body after it moves anyway, and the
+    /// tree's boxes carry a 0.1 m margin, so a move of less than half of that finds the same pairs.
+    /// </summary>
+    private const float SmallMove = 0.05f;
+
+    /// <summary>Follows a small move of an awake kinematic body without the setter's re-insertion; false when the move is not small.</summary>
+    private static bool FollowSmallMove(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        if (!pb.IsKinematic || !body.IsActive) return false;
+        var t = pb.Transform;
+        var rot = t.Rotation;
+        var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
+        ref var data = ref body.Data;
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(data.Orientation.ToQ(), rot)));
+        float sweep = Vector3.Distance(data.Position.ToV(), pos) + 2f * MathF.Acos(dot) * pb.Extent;
+        if (!(sweep < SmallMove)) return false;
+        data.Orientation = rot.ToJ();
+        data.Position = pos.ToJ();
+        pb.SyncedVersion = t.Version;
+        pb.PoseDeferred = false;
+        return true;
     }
 
     /// <summary>Brings a body whose pose was left for later to its transform now.</summary>

@@ -356,4 +356,25 @@ public sealed class TriggerMassTests
         var socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
         Assert.True(Vector3.Distance(socket, new Vector3(30f, 4.5f, 0f)) < 0.05f, $"socket at {socket}");
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_code_in_small_steps_is_met_and_found_where_it_went()
+    {
+        using var h = new HeadlessHost();
+        var zone = StaticBox("Zone", new Vector3(2f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var hand = Box("Hand", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+        hand.isKinematic = true;
+        for (int i = 1; i <= 100; i++)
+        {
+            hand.Transform.SetPositionAndRotation(new Vector3(0.03f * i, 0f, 0f), Rotation.Euler(0f, i, 0f));
+            h.RunFrame();
+        }
+
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(1, log.Count("trigger-exit"));
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(3f, 2f, 0f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("Hand", hit.collider.Name);
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 2f, 0f), -Vector3.UnitY, 5f));
+    }
 }
