@@ -299,7 +299,11 @@ public sealed class TriggerMassTests
         Assert.Equal(new Vector3(1f, 2f, 3f), lower.Transform.Position);
         Assert.Same(lower, collider.attachedRigidbody);
     }
+}
 
+/// <summary>Bodies moved or turned by code, and limbs whose colliders are off.</summary>
+public sealed class BodyPoseTests
+{
     [Fact]
     public void A_body_turned_by_code_without_moving_is_met_where_it_now_lies()
     {
@@ -360,7 +364,7 @@ public sealed class TriggerMassTests
     [Fact]
     public void A_kinematic_body_moved_by_code_in_small_steps_is_met_and_found_where_it_went()
     {
-        using var h = new HeadlessHost();
+        using var h = new HeadlessHost(frameTime: 0.02f);
         var zone = StaticBox("Zone", new Vector3(2f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
         var log = zone.AddComponent<ContactRecorder>();
         var hand = Box("Hand", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
@@ -369,6 +373,7 @@ public sealed class TriggerMassTests
         {
             hand.Transform.SetPositionAndRotation(new Vector3(0.03f * i, 0f, 0f), Rotation.Euler(0f, i, 0f));
             h.RunFrame();
+            Assert.True(Vector3.Distance(hand.position, hand.Transform.Position) < 1e-4f, $"step {i}: body at {hand.position}");
         }
 
         Assert.Equal(1, log.Count("trigger-enter"));
