@@ -18,6 +18,8 @@ public sealed class CommandLine
                               (default: $XDG_DATA_HOME/RaveCity or ~/.local/share/RaveCity)
           --seed N            seed of the game's random generator (default 1)
           --script PATH       play a timed input script (see below)
+          --single-thread     run the city's traffic on the main thread, not its worker: a headless run
+                              with the same seed and script then repeats frame for frame
           --uncapped          do not wait for 60 frames per second
           --render-scale X    draw the 3D view at X (0.25 to 1) of the window's resolution, scaled up
                               (default: the setting DesktopRenderScale, else 1, lowered by the game
@@ -53,6 +55,7 @@ public sealed class CommandLine
     public int Seed { get; private set; } = 1;
     public string? ScriptPath { get; private set; }
     public bool Uncapped { get; private set; }
+    public bool SingleThread { get; private set; }
     public float? RenderScale { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
@@ -76,6 +79,7 @@ public sealed class CommandLine
             {
                 case "--headless": o.Headless = true; break;
                 case "--uncapped": o.Uncapped = true; break;
+                case "--single-thread": o.SingleThread = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(); if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(a, "a scene name", out error); break;

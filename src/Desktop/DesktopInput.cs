@@ -74,12 +74,9 @@ internal sealed class DesktopInput
 
         bool padFire = pad && Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f;
         bool padAim = pad && Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f;
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || padFire);
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || padAim);
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        MouseButtonEvents.Report(input, padFire, padAim);
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
         _mouseDelta += Raylib.GetMouseDelta();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.AddTap(Raylib.GetMousePosition());
         for (int i = 0; i < Raylib.GetTouchPointCount(); i++)
             if (Raylib.IsGestureDetected(Gesture.Tap)) { input.AddTap(Raylib.GetTouchPosition(i)); break; }
     }

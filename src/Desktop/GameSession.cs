@@ -48,6 +48,7 @@ public sealed class GameSession : IDisposable
             Settings = store,
             Services = PlatformServices.Desktop(dataDir),
             Seed = options.Seed,
+            SingleThreaded = options.SingleThread,
             LogSinks = sinks,
             CaptureLog = true,
         });
@@ -65,8 +66,10 @@ public sealed class GameSession : IDisposable
         // and the player sees a notice while progress cannot be saved.
         store.UseLog(host.Log);
         host.GetSystem<SettingsSaveNotice>();
-        host.Log.Info($"RaveCity starting: data folder {dataDir}, seed {options.Seed}{(options.Headless ? ", headless" : "")}.");
+        host.Log.Info($"RaveCity starting: data folder {dataDir}, seed {options.Seed}{(options.Headless ? ", headless" : "")}{(options.SingleThread ? ", single thread" : "")}.");
         WorldContent.RegisterAll(host);
+        // The player's options (volumes, quality, window), before the first scene.
+        Game.Menus.GameOptions.ApplyStored();
         string? scene = options.Scene ?? host.Scenes.NameAt(0);
         if (scene == null || !host.Scenes.Exists(scene))
         {

@@ -42,6 +42,7 @@ public static class Program
                 Console.Error.WriteLine($"RaveCity: {sceneError}");
                 return ExitUsage;
             }
+            using var stopSignals = StopSignals.Register(session.Host);
             try
             {
                 return options.Headless ? HeadlessLoop.Run(session, ready.Script) : WindowLoop.Run(session, ready.Script);

@@ -7,7 +7,7 @@ namespace RaveCity.Desktop;
 /// <summary>Frame timings of a run, and the JSON report written at exit (keys as the tools expect them).</summary>
 public sealed class RunReport
 {
-    private readonly List<double> _frameMs = [], _simMs = [], _renderMs = [];
+    private readonly List<double> _frameMs = [], _simMs = [], _renderMs = [], _triangles = [], _drawCalls = [];
 
     public bool Headless { get; init; }
 
@@ -27,6 +27,14 @@ public sealed class RunReport
         _simMs.Add(simMs);
         _renderMs.Add(renderMs);
         _allocations.Add((GC.GetTotalAllocatedBytes(false), Time.TimeSinceStart));
+    }
+
+    /// <summary>What the renderer drew in one frame (windowed runs).</summary>
+    public void AddDrawn(int triangles, int drawCalls)
+    {
+        if (!Recording) return;
+        _triangles.Add(triangles);
+        _drawCalls.Add(drawCalls);
     }
 
     /// <summary>
@@ -74,6 +82,8 @@ public sealed class RunReport
         };
         if (!Headless)
             o["renderMs"] = new JsonObject { ["p50"] = R(Percentile(_renderMs, 0.50)), ["p99"] = R(Percentile(_renderMs, 0.99)) };
+        if (_triangles.Count > 0)
+            o["drawn"] = new JsonObject { ["trianglesP50"] = R(Percentile(_triangles, 0.50)), ["drawCallsP50"] = R(Percentile(_drawCalls, 0.50)) };
         o["counts"] = new JsonObject
         {
             ["trafficCars"] = RunCounters.TrafficCars,

@@ -17,14 +17,19 @@ internal static class WindowLoop
         var host = session.Host;
         var o = session.Options;
         OpenWindow(1280, 720);
-        bool uncapped = o.Uncapped || host.Settings.GetInt(UncappedSetting, 0) == 1;
+        var display = host.GetSystem<DisplayOptions>();
+        // The command line wins over the stored frame cap for this run (a change in the options still applies).
+        if (o.Uncapped) display.FrameCap = 0;
+        var window = new DisplayApplier(display);
         // The loop paces itself (WaitForNextFrame), polling input while it waits.
         Raylib.SetTargetFPS(0);
-        ChooseRenderScale(host, o);
+        ChooseRenderScale(o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
         var renderer = new RaylibRenderer { Profile = new FrameProfile() };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
+        if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");
+        else host.Log.Info($"Mouse buttons: read once per event poll ({mouseReason}); a click shorter than one poll is missed.");
         host.Renderer = renderer;
         host.Scenes.SceneLoaded += (_, _) => renderer.Prepare(host);
         bool focused = true, minimized = false, lastScriptF3 = false;
@@ -44,7 +49,8 @@ internal static class WindowLoop
                 if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
 
                 bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
-                HandleWindowKeys(renderer, input, scriptF3 && !lastScriptF3);
+                HandleWindowKeys(renderer, input, display, scriptF3 && !lastScriptF3);
+                window.Apply(host.Log);
                 lastScriptF3 = scriptF3;
                 if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
@@ -59,9 +65,10 @@ internal static class WindowLoop
                 Raylib.EndDrawing();
                 audio.Pump();
                 input.Poll(host.Input, script);
-                int cap = RenderSettings.frameRateCap > 0 ? Math.Min(FrameRateCap, RenderSettings.frameRateCap) : FrameRateCap;
-                if (!uncapped && !final) WaitForNextFrame(now, 1.0 / cap, input, host, script);
+                int cap = display.FrameCap > 0 && RenderSettings.frameRateCap > 0 ? Math.Min(display.FrameCap, RenderSettings.frameRateCap) : display.FrameCap;
+                if (cap > 0 && !final) WaitForNextFrame(now, 1.0 / cap, input, host, script);
                 session.Report.AddFrame(Stopwatch.GetElapsedTime(now).TotalMilliseconds, host.LastSimMs, host.LastRenderMs);
+                session.Report.AddDrawn(renderer.Stats.Triangles, renderer.Stats.DrawCalls);
                 if (final) break;
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
@@ -73,6 +80,7 @@ internal static class WindowLoop
         finally
         {
             host.Renderer = null;
+            MouseButtonEvents.Stop();
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -82,15 +90,15 @@ internal static class WindowLoop
     /// <summary>Settings key (0.25 to 1): a fixed scale of the 3D view's resolution; absent, the game picks it.</summary>
     public const string RenderScaleSetting = "DesktopRenderScale";
 
-    /// <summary>The command line's scale, else the setting's, else full resolution that the frame-rate guard may lower.</summary>
-    private static void ChooseRenderScale(Host host, CommandLine o)
+    /// <summary>
+    /// The command line's scale wins for this run over the setting's, which the game applied at start (absent, the
+    /// view starts at full resolution and the frame-rate guard may lower it).
+    /// </summary>
+    private static void ChooseRenderScale(CommandLine o)
     {
-        float stored = host.Settings.GetFloat(RenderScaleSetting, 0f);
-        float? fixedScale = o.RenderScale ?? (stored >= RenderQuality.Min && stored <= 1f ? stored : null);
-        if (stored != 0f && fixedScale == null && o.RenderScale == null)
-            host.Log.Warning($"Setting {RenderScaleSetting} = {stored} is outside 0.25 to 1; the game picks the scale itself.");
-        RenderQuality.Auto = fixedScale == null;
-        RenderQuality.Scale = fixedScale ?? 1f;
+        if (o.RenderScale is not { } scale) return;
+        RenderQuality.Auto = false;
+        RenderQuality.Scale = scale;
     }
 
     public static void OpenWindow(int width, int height)
@@ -104,14 +112,15 @@ internal static class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
-    private static void HandleWindowKeys(RaylibRenderer renderer, DesktopInput input, bool scriptedStatsKey)
+    private static void HandleWindowKeys(RaylibRenderer renderer, DesktopInput input, DisplayOptions display, bool scriptedStatsKey)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        // The same choice as the options screen's Display row, kept like it.
+        if (input.WasPressed(KeyboardKey.F11) || (alt && input.WasPressed(KeyboardKey.Enter))) Game.Menus.GameOptions.SetFullscreen(!display.Fullscreen);
         if (input.WasPressed(KeyboardKey.F3) || scriptedStatsKey) renderer.ShowStats = !renderer.ShowStats;
     }
 
-    /// <summary>Frames per second when the frame rate is capped.</summary>
+    /// <summary>Frames per second when the frame rate is capped and the player chose no other cap.</summary>
     public const int FrameRateCap = 60;
 
     /// <summary>

@@ -272,6 +272,7 @@ public sealed class InputFuzzTests : IDisposable
         "DerbyButton1st", "LocalisationLanguage", "DesktopUncappedFrameRate", "ads.enabled", "ads.fillRate", "ads.loadLatency",
         "ads.failureCode", "ads.interstitialSeconds", "ads.rewardedSeconds", "ads.appOpenSeconds", "ads.mediation.fillRate",
         "ads.direct.loadLatency", "AdsIDS.MediationSdkKey", "AdsIDS.directBannerID",
+        "MusicVolume", "EffectsVolume", "ticks", "DesktopRenderScale", "DisplayFullscreen", "DisplayResolution", "DisplayFrameCap", "DisplayVSync",
     ];
 
     [Fact]

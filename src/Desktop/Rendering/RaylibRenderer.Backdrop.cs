@@ -96,7 +96,7 @@ public sealed unsafe partial class RaylibRenderer
         hash.Add(w); hash.Add(h); hash.Add(_view); hash.Add(_proj); hash.Add(sunDir); hash.Add(sunColor);
         hash.Add(cam.solidBackground); hash.Add(cam.backgroundColor);
         hash.Add(RenderSettings.ambientLight); hash.Add(RenderSettings.fog); hash.Add(RenderSettings.fogColor);
-        hash.Add(RenderSettings.fogStartDistance); hash.Add(RenderSettings.fogEndDistance);
+        hash.Add(RenderSettings.fogStartDistance); hash.Add(RenderSettings.fogEndDistance); hash.Add(RenderQuality.DrawDistance);
         hash.Add(RenderSettings.skyTopColor); hash.Add(RenderSettings.skyHorizonColor);
         hash.Add(_stillMeshes.Count);
         foreach (var (r, mesh) in _stillMeshes)

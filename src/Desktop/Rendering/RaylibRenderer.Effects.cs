@@ -27,6 +27,7 @@ public sealed unsafe partial class RaylibRenderer
         Vector3 right = cam.Transform.Right, up = cam.Transform.Up;
         var fogColor = RenderSettings.fogColor;
         bool fog = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance;
+        var (fogStart, fogEnd) = RenderQuality.Fog;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -41,7 +42,7 @@ public sealed unsafe partial class RaylibRenderer
                 var c = pe.ColorOf(p);
                 if (fog)
                 {
-                    float f = Math.Clamp((dist - RenderSettings.fogStartDistance) / (RenderSettings.fogEndDistance - RenderSettings.fogStartDistance), 0f, 1f);
+                    float f = Math.Clamp((dist - fogStart) / (fogEnd - fogStart), 0f, 1f);
                     c = pe.additive ? c * (1f - f) : Platform.Color.Lerp(c, fogColor with { a = c.a }, f);
                 }
                 float half = pe.SizeOf(p) * 0.5f;

@@ -211,7 +211,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private void SetShaderFrame(Vector3 sunDir, Vector3 sunColor)
     {
-        var fog = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : Vector2.Zero;
+        var (fogStart, fogEnd) = RenderQuality.Fog;
+        var fog = RenderSettings.fog ? new Vector2(fogStart, fogEnd) : Vector2.Zero;
         var amb = RenderSettings.ambientLight;
         var fc = RenderSettings.fogColor;
         foreach (var s in new[] { _lit, _litInstanced })
@@ -243,8 +244,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _viewProj = _view * _proj;
         _frustum = new Frustum(_viewProj);
         _cameraPos = cam.Transform.Position;
-        _cullDistance = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance
-            ? Math.Min(far, RenderSettings.fogEndDistance) : far;
+        _cullDistance = RenderQuality.Reach(cam);
     }
 
     private void DrawBackground(Camera cam, int w, int h, Vector3 sunDir, Vector3 sunColor)
@@ -373,9 +373,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     private bool Visible(in Platform.Bounds b, float maxDistance = 0f)
     {
-        // Beyond the fog's end everything is fog colour anyway.
-        float reach = maxDistance > 0f ? Math.Min(maxDistance, _cullDistance) : _cullDistance;
         var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_cameraPos - b.Center) - b.Extents);
+        float reach = RenderQuality.Limit(_cullDistance, maxDistance);
         return d.LengthSquared() <= reach * reach && _frustum.Intersects(b);
     }
 

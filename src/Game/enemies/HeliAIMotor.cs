@@ -414,7 +414,8 @@ public sealed class HeliAIMotor : Behaviour
         _dead = true;
         canShoot = false;
         Uncount();
-        RunStats.EnemiesKilled++;
+        // A police chopper's kill notifier counts it among the police.
+        if (GetComponent<Police.MKillNotifier>() == null) RunStats.EnemiesKilled++;
         var at = swayRoot != null && swayRoot.ChildCount > 0 ? swayRoot.GetChild(0).Position : (yTransformRoot ?? Transform).Position;
         if (explosionEffectOnDeath != null)
         {

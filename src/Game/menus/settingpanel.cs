@@ -15,7 +15,8 @@ public sealed class settingpanel : Behaviour
 
     protected override void OnEnabled()
     {
-        qualitysetting(Settings.GetInt("ticks"));
+        // A first start shows the preset the game starts with.
+        qualitysetting(Settings.GetInt("ticks", GameOptions.DefaultQuality));
         if (voulmeslider != null) AudioListener.volume = voulmeslider.value;
         if (MediationAdManager.Instance is { _settingAdString: true }) adsloading?.SetActive(true);
     }

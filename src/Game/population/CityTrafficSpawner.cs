@@ -237,7 +237,7 @@ public sealed class CityTrafficSpawner : Behaviour
         PublishClock();
         fixedTimeStep = (long)(Time.FixedDeltaTime * 1e7);
         maxTimeStep = (long)(Time.MaximumDeltaTime * 1e7);
-        threadsCount = disableMultiThreading ? 0 : Environment.ProcessorCount;
+        threadsCount = disableMultiThreading || SceneObject.Host is { SingleThreaded: true } ? 0 : Environment.ProcessorCount;
         if (threadsCount <= 1) threadsCount = 0;
         else
         {

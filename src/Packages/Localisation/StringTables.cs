@@ -103,5 +103,26 @@ Tutorial/Car|Walk up to a car and press Get in|Подойдите к машин�
 Tutorial/Done|Well done! You are ready.|Отлично! Вы готовы.|¡Bien hecho! Ya estás listo.|Muito bem! Você está pronto.|Bravo ! Vous êtes prêt.|Gut gemacht! Du bist bereit.|Aferin! Hazırsın.|做得好！你已准备就绪。
 Demo/Title|Interface test|Тест интерфейса|Prueba de interfaz|Teste de interface|Test de l'interface|Oberflächentest|Arayüz testi|界面测试
 Demo/Fade|Fading panel|Исчезающая панель|Panel que se desvanece|Painel que desaparece|Panneau en fondu|Blendendes Feld|Solan panel|渐隐面板
+Options/Title|Options|Настройки|Opciones|Opções|Options|Optionen|Seçenekler|选项
+Options/Button|OPTIONS|НАСТРОЙКИ|OPCIONES|OPÇÕES|OPTIONS|OPTIONEN|SEÇENEKLER|选项
+Options/Controls|Controls|Управление|Controles|Controles|Commandes|Steuerung|Kontroller|操作
+Options/Audio|Audio|Звук|Audio|Áudio|Audio|Audio|Ses|音频
+Options/Video|Video|Видео|Vídeo|Vídeo|Vidéo|Video|Görüntü|画面
+Options/Language|Language|Язык|Idioma|Idioma|Langue|Sprache|Dil|语言
+Options/Hint|Q / E: tabs   Esc: close|Q / E: вкладки   Esc: закрыть|Q / E: pestañas   Esc: cerrar|Q / E: abas   Esc: fechar|Q / E : onglets   Échap : fermer|Q / E: Reiter   Esc: schließen|Q / E: sekmeler   Esc: kapat|Q / E：切换   Esc：关闭
+Options/Master|Master volume|Общая громкость|Volumen general|Volume geral|Volume général|Gesamtlautstärke|Ana ses|总音量
+Options/Music|Music and radio|Музыка и радио|Música y radio|Música e rádio|Musique et radio|Musik und Radio|Müzik ve radyo|音乐和电台
+Options/Effects|Effects|Эффекты|Efectos|Efeitos|Effets|Effekte|Efektler|音效
+Options/WindowMode|Display|Режим экрана|Pantalla|Tela|Affichage|Anzeige|Ekran|显示模式
+Options/Windowed|Window|Окно|Ventana|Janela|Fenêtre|Fenster|Pencere|窗口
+Options/Fullscreen|Fullscreen|Полный экран|Pantalla completa|Tela cheia|Plein écran|Vollbild|Tam ekran|全屏
+Options/Resolution|Window size|Размер окна|Tamaño de ventana|Tamanho da janela|Taille de la fenêtre|Fenstergröße|Pencere boyutu|窗口大小
+Options/FrameCap|Frame rate limit|Ограничение кадров|Límite de FPS|Limite de FPS|Limite d'images|Bildratenlimit|Kare hızı sınırı|帧率上限
+Options/NoCap|No limit|Без ограничения|Sin límite|Sem limite|Aucune|Kein Limit|Sınırsız|不限
+Options/VSync|Vertical sync|Вертикальная синхронизация|Sincronización vertical|Sincronização vertical|Synchro verticale|V-Sync|Dikey senkronizasyon|垂直同步
+Options/RenderScale|Render scale|Масштаб рендеринга|Escala de renderizado|Escala de renderização|Échelle de rendu|Renderskalierung|İşleme ölçeği|渲染比例
+Options/Auto|Auto|Авто|Auto|Auto|Auto|Auto|Otomatik|自动
+Options/On|On|Вкл.|Sí|Ligado|Oui|An|Açık|开
+Options/Off|Off|Выкл.|No|Desligado|Non|Aus|Kapalı|关
 """;
 }

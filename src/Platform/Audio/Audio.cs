@@ -27,6 +27,8 @@ public sealed class AudioSource : Behaviour
     public float spatialBlend;
     public float minDistance = 1f;
     public float maxDistance = 500f;
+    /// <summary>The player's volume control this source follows (<see cref="AudioLevels"/>).</summary>
+    public AudioGroup group;
 
     internal double Position; // in samples per channel of the clip
     internal readonly List<(AudioClip clip, double pos, float volume)> OneShots = [];

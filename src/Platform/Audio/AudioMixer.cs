@@ -4,7 +4,8 @@ namespace RaveCity.Platform;
 
 /// <summary>
 /// The software mixer: once per frame it mixes every playing audio source (clip and one-shots) with
-/// volume, pitch, loop, pause, mute, 3D attenuation and pan, and the listener's master volume and pause,
+/// volume, pitch, loop, pause, mute, 3D attenuation and pan, the player's levels (<see cref="AudioLevels"/>)
+/// and the listener's volume and pause,
 /// into interleaved stereo floats, then advances the sources by the same amount of real time. The program
 /// streams <see cref="ReadOutput"/> to the sound device; headless runs mix too, so timing and the measured
 /// levels (<see cref="RmsPerSecond"/>) are the same everywhere.
@@ -67,7 +68,7 @@ public sealed class AudioMixer : IHostSystem
         {
             _sources.Clear();
             _sources.AddRange(AudioRegistry.All(host));
-            float master = Math.Clamp(AudioListener.volume, 0f, 1f);
+            float master = AudioLevels.Listener;
             Transform? ear = null;
             bool earLooked = false;
             foreach (var src in _sources)
@@ -77,7 +78,7 @@ public sealed class AudioMixer : IHostSystem
                 if (!any) continue;
                 if (!src.mute && master > 0f)
                 {
-                    float gain = Math.Max(0f, src.volume) * master, gl = 1f, gr = 1f;
+                    float gain = Math.Max(0f, src.volume) * master * AudioLevels.Of(src.group), gl = 1f, gr = 1f;
                     if (src.spatialBlend > 0f)
                     {
                         if (!earLooked) { ear = FindEar(host); earLooked = true; }

@@ -28,6 +28,8 @@ public sealed class HostOptions
     public ISettingsStore? Settings { get; init; }
     public PlatformServices? Services { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>Game work that may run on worker threads runs on the main thread instead (see <see cref="Host.SingleThreaded"/>).</summary>
+    public bool SingleThreaded { get; init; }
     public bool CaptureLog { get; init; } = true;
     public IEnumerable<ILogSink> LogSinks { get; init; } = [];
     public int ScreenWidth { get; init; } = 1280;
@@ -100,10 +102,16 @@ public sealed class Host : IDisposable
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
         ResetStatics();
         GameRandom.InitState(options.Seed);
+        SingleThreaded = options.SingleThreaded;
     }
 
     public Logger Log { get; }
     public LogCapture? LogCapture { get; }
+    /// <summary>
+    /// Game work that would run on a worker thread of its own (the city's traffic) runs on the main thread, so a
+    /// seeded headless run with a scripted input repeats frame for frame.
+    /// </summary>
+    public bool SingleThreaded { get; }
     public TimeState Time { get; }
     public TemplateStore Templates { get; }
     public SceneManager Scenes { get; }

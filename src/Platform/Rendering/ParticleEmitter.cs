@@ -74,7 +74,7 @@ public sealed class ParticleEmitter : Behaviour
         isPlaying = true;
         _playTime = 0f;
         _emitDebt = 0f;
-        if (burstCount > 0) Emit(burstCount);
+        if (burstCount > 0) Emit(RenderQuality.EffectsShare(burstCount));
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
@@ -146,7 +146,7 @@ public sealed class ParticleEmitter : Behaviour
             if (!loop && _playTime >= duration) isPlaying = false;
             else
             {
-                _emitDebt += rateOverTime * dt;
+                _emitDebt += rateOverTime * RenderQuality.Effects * dt;
                 int n = (int)_emitDebt;
                 if (n > 0) { _emitDebt -= n; Emit(n); }
             }

@@ -23,6 +23,7 @@ public static class AudioRig
         var hits = Source("Hits", 0.8f);
         var extra = Source("Extra", 0.9f);
         var radio = Source("Radio", 0.55f);
+        radio.group = AudioGroup.Music;
         var m = new MAudioManager
         {
             audioSource = effects,

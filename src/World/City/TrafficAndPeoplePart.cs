@@ -1,3 +1,5 @@
+using RaveCity.Game.Menus;
+using RaveCity.Game.Population;
 using RaveCity.World.OpenWorld;
 
 namespace RaveCity.World.City;
@@ -17,6 +19,8 @@ public sealed class TrafficAndPeoplePart : IOpenWorldPart
         world.Traffic = traffic;
         world.Crowd = crowd;
         world.Manager.trafficSpawner = traffic;
+        // As much traffic as the player's quality preset asks for.
+        traffic.SceneObject.AddComponent(new TrafficDensity { spawner = traffic, share = GameOptions.TrafficShare });
         world.Root.AddComponent(new CityPopulationFollower { trafficSpawner = traffic, pedestrianSpawner = crowd, roads = world.Roads });
         world.PlayerReady += player => CityPopulation.CentreOn(traffic, crowd, player.Transform);
         world.StartLast(traffic.SceneObject);

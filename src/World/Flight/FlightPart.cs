@@ -1,6 +1,5 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
-using RaveCity.Game.Police;
 using RaveCity.Game.Vehicles;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.Flight;
@@ -57,25 +56,6 @@ public sealed class FlightPart : IOpenWorldPart
         var attack = FlightTemplates.AttackHelicopter(explosion).SceneObject;
         attack.Transform.SetParent(templates.Transform, false);
         Ambush(world.Root, attack);
-        ChopperRelease(world, attack);
-    }
-
-    /// <summary>
-    /// The wanted level's chopper release: from three stars up, a release sends an attack helicopter (one at a
-    /// time) from a police point, and its kill counts as a chopper's.
-    /// </summary>
-    private static void ChopperRelease(OpenWorldContext world, SceneObject attack)
-    {
-        var wanted = world.Manager.SceneObject.GetComponentsInChildren<PoliceWantedLevelController>(true).FirstOrDefault();
-        if (wanted == null) return;
-        attack.AddComponent(new MKillNotifier { agentType = AgentTypes.Chopper });
-        foreach (var band in wanted.progressConfigurations)
-        {
-            if (band.progressIndex < 3) continue;
-            band.choppers = [attack];
-            band.minChopperQuantity = 1;
-            band.maxChopperQuantity = 1;
-        }
     }
 
     private static void FillPools(GameManager gm)

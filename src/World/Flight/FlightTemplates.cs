@@ -117,10 +117,13 @@ public static class FlightTemplates
         return flight;
     }
 
-    /// <summary>The attack helicopter: the motor on a ground-plane agent, the flying body above it with its gun and bar.</summary>
-    public static HeliAIMotor AttackHelicopter(SceneObject explosion)
+    /// <summary>
+    /// The attack helicopter: the motor on a ground-plane agent, the flying body above it with its gun and bar; with
+    /// <paramref name="police"/>, the police chopper (the same craft in police paint).
+    /// </summary>
+    public static HeliAIMotor AttackHelicopter(SceneObject explosion, bool police = false)
     {
-        var root = new SceneObject("AttackHelicopter", active: false);
+        var root = new SceneObject(police ? "PoliceChopper" : "AttackHelicopter", active: false);
         root.AddComponent(new NavMeshAgent { radius = 1.5f, height = 2f, speed = 0f, acceleration = 12f, angularSpeed = 120f });
         var health = root.AddComponent(new Health { maxHealth = AttackHelicopterHealth });
         var yRoot = ArtObjects.Empty(root, "YRoot", Vector3.Zero);
@@ -128,7 +131,8 @@ public static class FlightTemplates
         var sway = ArtObjects.Empty(yRoot, "SwayRoot", Vector3.Zero);
         ArtObjects.Empty(sway, "ExplosionPoint", new Vector3(0f, 1.5f, 0f));
         var model = ArtObjects.Empty(sway, "Model", new Vector3(0f, -1.5f, 0f));
-        HelicopterModel.BuildAttack(model);
+        if (police) HelicopterModel.BuildPolice(model);
+        else HelicopterModel.BuildAttack(model);
         model.Transform.Find(HelicopterModel.Rotor)!.SceneObject.AddComponent(new RotorSpin { speed = 900f });
         model.Transform.Find(HelicopterModel.RotorBlur)!.SceneObject.AddComponent(new RotorSpin { speed = 900f });
         model.Transform.Find(HelicopterModel.TailRotor)!.SceneObject.AddComponent(new RotorSpin { axis = Vector3.UnitX, speed = 1400f });

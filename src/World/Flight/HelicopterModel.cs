@@ -8,7 +8,8 @@ namespace RaveCity.World.Flight;
 /// A light helicopter standing on its skids at the origin, nose +z: the cabin with its glass bubble, the tail
 /// boom and fin, the main rotor "Rotor" (pivot on the mast, turned about y), the extra blades "RotorBlur" that
 /// show while the engine runs, and the tail rotor "TailRotor" (turned about x). The attack helicopter uses the
-/// same parts in its own paint, with stub wings, rocket pods and a chin gun.
+/// same parts in its own paint, with stub wings, rocket pods and a chin gun; the police chopper is the attack
+/// helicopter in police blue and white with a light bar on the cabin roof.
 /// </summary>
 public static class HelicopterModel
 {
@@ -17,12 +18,24 @@ public static class HelicopterModel
     public static readonly Vector3 TailRotorHub = new(0.32f, 2.35f, -5.35f);
 
     /// <summary>The player's helicopter, white and blue.</summary>
-    public static void BuildPlayer(SceneObject root) => Build(root, Palette.Snow, Palette.Royal, armed: false);
+    public static void BuildPlayer(SceneObject root) => Build(root, Palette.Snow, Palette.Royal, armed: false, "HeliBody");
 
     /// <summary>The attack helicopter, dark olive with grey, armed.</summary>
-    public static void BuildAttack(SceneObject root) => Build(root, Palette.ArmyDark, Palette.Graphite, armed: true);
+    public static void BuildAttack(SceneObject root) => Build(root, Palette.ArmyDark, Palette.Graphite, armed: true, "AttackHeliBody");
 
-    private static void Build(SceneObject root, Color paint, Color trim, bool armed)
+    /// <summary>The police chopper: the attack helicopter in police blue with white trim, and a red and blue light bar.</summary>
+    public static void BuildPolice(SceneObject root)
+    {
+        Build(root, Palette.PoliceBlue, Palette.Snow, armed: true, "PoliceHeliBody");
+        foreach (var (side, color, name) in new[] { (-1f, Palette.SirenRed, "PoliceHeliLightRed"), (1f, Palette.SirenBlue, "PoliceHeliLightBlue") })
+        {
+            var light = new MeshBuilder { Color = color };
+            light.Box(new Vector3(side * 0.22f, 2.72f, 0.75f), new Vector3(0.4f, 0.12f, 0.18f));
+            ArtObjects.Part(root, name, Vector3.Zero, light.ToMesh(name), ArtMaterials.Emissive(color, name, 1.6f));
+        }
+    }
+
+    private static void Build(SceneObject root, Color paint, Color trim, bool armed, string bodyName)
     {
         var b = new MeshBuilder { Color = paint };
         // Cabin and engine hump.
@@ -62,7 +75,7 @@ public static class HelicopterModel
             b.Color = Palette.Graphite;
             b.Sphere(new Vector3(0f, 0.6f, 2.0f), 0.25f, 10, 6);
         }
-        ArtObjects.Part(root, "Body", Vector3.Zero, b.ToMesh(armed ? "AttackHeliBody" : "HeliBody"), ArtMaterials.VertexColored(armed ? "AttackHeliBody" : "HeliBody", 0.45f));
+        ArtObjects.Part(root, "Body", Vector3.Zero, b.ToMesh(bodyName), ArtMaterials.VertexColored(bodyName, 0.45f));
 
         var glass = new MeshBuilder { Color = armed ? Palette.Glass : Palette.GlassLight };
         glass.EllipsoidSection(new Vector3(0f, 1.6f, 1.05f), new Vector3(1.0f, 0.92f, 1.45f), 14, 6, -15f, 55f, smooth: true);

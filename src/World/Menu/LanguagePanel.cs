@@ -61,7 +61,8 @@ public sealed class LanguagePanel : IMenuPanel
         holder.SetActive(true);
     }
 
-    private static string NativeName(string language) => language switch
+    /// <summary>A language's name as its speakers write it.</summary>
+    internal static string NativeName(string language) => language switch
     {
         "Russian" => "Русский",
         "Spanish" => "Español",
@@ -73,7 +74,8 @@ public sealed class LanguagePanel : IMenuPanel
         _ => language,
     };
 
-    private static Color FlagColour(int i) => i switch
+    /// <summary>The stripe colour of flag <paramref name="i"/>.</summary>
+    internal static Color FlagColour(int i) => i switch
     {
         0 => UiTheme.Police,
         1 => UiTheme.Danger,

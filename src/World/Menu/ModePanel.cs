@@ -16,7 +16,7 @@ public sealed class ModePanel : IMenuPanel
         var panel = Ui.Stretched("ModeSelection", canvas, active: false);
         Ui.Image(panel, UiTheme.MenuBackdrop);
         var modes = panel.SceneObject.AddComponent(new ModeSelection { mainMenu = ui });
-        modes.Mainmenu = panel.SceneObject.AddComponent(new AudioSource { loop = true, volume = 0.5f });
+        modes.Mainmenu = panel.SceneObject.AddComponent(new AudioSource { loop = true, volume = 0.5f, group = AudioGroup.Music });
         panel.SceneObject.AddComponent(new MenuMusic { source = modes.Mainmenu });
 
         MenuKit.Localized(Ui.Text(Ui.Element("Title", panel.Transform, Ui.TopCenter, new Vector2(0, -110), new Vector2(700, 50), Ui.Center), "", 36, UiTheme.Text, bold: true), "Menu/ChooseMode");

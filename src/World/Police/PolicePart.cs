@@ -13,6 +13,7 @@ using RaveCity.World.Art;
 using RaveCity.World.Audio;
 using RaveCity.World.Characters;
 using RaveCity.World.City;
+using RaveCity.World.Flight;
 using RaveCity.World.OpenWorld;
 using RaveCity.World.Vehicles;
 
@@ -30,6 +31,10 @@ public sealed class PolicePart : IOpenWorldPart
     public const string PatrolCarTemplate = "Police/PatrolCar";
     public const string OfficerTemplate = "Police/Officer";
     public const string PoliceManTemplate = "Police/PoliceMan";
+    public const string ChopperTemplate = "Police/Chopper";
+    public const string ChopperExplosionTemplate = "Police/ChopperExplosion";
+    /// <summary>From this many stars up a release of the wanted level also sends the police chopper.</summary>
+    public const int ChopperStars = 3;
     public const string TrafficDriverTemplate = "People/TrafficDriver";
     public const string BikeDriverTemplate = "People/BikeDriver";
 
@@ -55,11 +60,12 @@ public sealed class PolicePart : IOpenWorldPart
         var patrolCar = PoliceCar(host, PatrolCarTemplate, counted: false, world.Roads);
         gm.policeCars = [pursuitCar];
         var policeMan = PoliceMan(host);
+        var chopper = Chopper(host);
 
         var (stars, wantedFill) = StarDisplay(world.Hud);
         Pursuit(gm, pursuitCar, stars, points);
         ArrestBar(gm, world.Hud.Controls.Transform, host);
-        WantedLevel(gm, wantedFill, policeMan, patrolCar, points);
+        WantedLevel(gm, wantedFill, policeMan, patrolCar, chopper, points);
         gm.SceneObject.AddComponent<PoliceHeadCount>();
         Crowd(world.Crowd);
     }
@@ -158,7 +164,7 @@ public sealed class PolicePart : IOpenWorldPart
     }
 
     // ---- the wanted level ----
-    private static void WantedLevel(GameManager gm, Image fill, SceneObject policeMan, SceneObject patrolCar, int points)
+    private static void WantedLevel(GameManager gm, Image fill, SceneObject policeMan, SceneObject patrolCar, SceneObject chopper, int points)
     {
         var o = new SceneObject("PoliceWantedLevel", active: false);
         o.Transform.SetParent(gm.Transform, false);
@@ -179,7 +185,9 @@ public sealed class PolicePart : IOpenWorldPart
                 policeCars = star >= 2 ? [patrolCar] : [],
                 minCarsQuantity = star >= 2 ? 1 : 0,
                 maxCarsQuantity = star >= 2 ? 1 : 0,
-                // No police chopper yet: the release skips it.
+                choppers = star >= ChopperStars ? [chopper] : [],
+                minChopperQuantity = star >= ChopperStars ? 1 : 0,
+                maxChopperQuantity = star >= ChopperStars ? 1 : 0,
             });
         }
         o.AddComponent(new PoliceWantedLevelController
@@ -236,6 +244,22 @@ public sealed class PolicePart : IOpenWorldPart
         if (counted) car.AddComponent(new MPooler { poolName = MPooler.PoolName.PoliceCarPool });
         car.AddComponent(new MinimapMarker { kind = MarkerKind.Police });
         return car;
+    }
+
+    /// <summary>
+    /// The police chopper: the attack helicopter in police paint, hunting and shooting the player from the moment a
+    /// release places it; its kill counts as a chopper's.
+    /// </summary>
+    private static SceneObject Chopper(Host host)
+    {
+        if (host.Templates.Contains(ChopperTemplate)) return host.Templates.Load(ChopperTemplate)!;
+        var explosion = FlightTemplates.Explosion();
+        host.Templates.Register(ChopperExplosionTemplate, explosion);
+        var chopper = FlightTemplates.AttackHelicopter(explosion, police: true).SceneObject;
+        host.Templates.Register(ChopperTemplate, chopper);
+        chopper.AddComponent(new MKillNotifier { agentType = AgentTypes.Chopper });
+        chopper.AddComponent(new MinimapMarker { kind = MarkerKind.Police });
+        return chopper;
     }
 
     /// <summary>A figure of the art's seated people with a capsule (off until it gets out), health and ragdoll, but no body of its own.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
+using RaveCity.Game.Vehicles;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -141,6 +142,7 @@ public static class VehicleTemplateBuilder
         parts.hitSensor = Box(root, "HitSensor", bodyCenter, bodySize + new Vector3(0.3f, 0.2f, 0.3f), trigger: true).SceneObject;
         var maker = Box(root, "HitMaker", new Vector3(bodyCenter.X, bodyCenter.Y, bodyCenter.Z + bodySize.Z * 0.5f + 0.3f), new Vector3(bodySize.X, bodySize.Y * 0.8f, 0.8f), trigger: true);
         parts.hitMaker = maker.SceneObject;
+        maker.SceneObject.AddComponent<HitMaker>();
         maker.SceneObject.SetActive(false);
 
         var traffic = ArtObjects.Empty(root, "TrafficCarObject", Vector3.Zero);

@@ -11,7 +11,7 @@ namespace RaveCity.World.Gameplay.Hud;
 /// <summary>
 /// Pause: Escape or the button under the minimap. The dialog fades in and stops the game 1.1 s later; the
 /// ad clock stops with it. Resume with Escape, restart the scene with R (a running mission ends), home
-/// with Backspace, Quit (Q) after the exit confirmation.
+/// with Backspace, Quit (Q) after the exit confirmation, Options (Tab, a pad's Back) opens the options screen over it.
 /// </summary>
 public sealed class PauseDialog : IHudPanel
 {
@@ -37,6 +37,10 @@ public sealed class PauseDialog : IHudPanel
         var quit = Ui.Button("Quit", box.Transform, Ui.TopRight, new Vector2(-16, -16), new Vector2(110, 44), UiTheme.HudButton, "Quit", 20,
             () => exit.SetActive(true), Key.Q, pivot: new Vector2(1, 1));
         HudKit.Localize(quit, "Menu/Quit");
+        var options = Menu.Options.OptionsScreenBuilder.Build(hud.Dialogs.Transform);
+        var optionsButton = Ui.Button("Options", box.Transform, Ui.TopLeft, new Vector2(16, -16), new Vector2(140, 44), UiTheme.HudButton, "OPTIONS", 20,
+            () => options.SetActive(true), Key.Tab, pivot: new Vector2(0, 1));
+        HudKit.Localize(optionsButton, "Options/Button");
 
         float top = hud.RightColumn.Reserve(48);
         Ui.Button("PauseButton", hud.RightColumn.Slot.Transform, Ui.TopRight, new Vector2(-28, -top), new Vector2(64, 48), UiTheme.HudButton, "II", 22,
