@@ -34,10 +34,6 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public float Extent;
     /// <summary>The transform moved but the engine body was left where it was (a kinematic body without shapes).</summary>
     public bool PoseDeferred;
-    /// <summary>Kinematic without shapes: out of the per-step passes until it gets shapes, a move or a push.</summary>
-    public bool Dormant;
-    /// <summary>Taken out of the world.</summary>
-    public bool Removed;
     public bool SleepRequested;
     public bool WakeRequested;
     public bool ShapesDirty = true;

@@ -17,10 +17,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
-    // Rigid bodies stepped each step; kinematic ones without shapes (a far figure's limbs) wait in _dormant,
-    // so the per-step passes skip the hundreds of them. Static bodies (one per static collider) apart.
+    // Rigid bodies (kept in one order: the order bodies are updated in is the order the engine meets them in,
+    // and the simulation depends on it), and static bodies (one per static collider) apart.
     private readonly List<PhysicsBody> _moving = [];
-    private readonly List<PhysicsBody> _dormant = [];
     private readonly List<PhysicsBody> _statics = [];
     // The bodies with a listener for collisions, the only ones whose contacts are read after a step.
     private readonly List<PhysicsBody> _contactBodies = [];
@@ -302,10 +301,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         foreach (var c in pb.Colliders.ToArray()) DetachCollider(c);
         _bodies.Remove(pb);
-        pb.Removed = true;
         if (pb.WantsContactEvents) _contactBodies.Remove(pb);
         if (pb.IsStatic) _statics.Remove(pb);
-        else if (pb.Dormant) _dormant.Remove(pb);
         else _moving.Remove(pb);
         if (pb.JointPartners != null)
             foreach (var other in pb.JointPartners) other.JointPartners?.Remove(pb);
@@ -355,7 +352,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         body.SetActivationState(true);
         // Meshes become triangles or hulls depending on whether the body can be pushed.
         if (pb.Colliders.Any(c => c is MeshCollider { convex: false })) pb.ShapesDirty = true;
-        UpdateDormancy(pb);
     }
 
     internal void ApplySettings(Rigidbody rb)
@@ -482,36 +478,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         RefreshContactInterest(pb);
         SetBodyPose(pb);
         pb.ShapesDirty = false;
-        UpdateDormancy(pb);
-    }
-
-    /// <summary>Moves a rigid body between the stepped and the waiting list as its shapes and motion change.</summary>
-    private void UpdateDormancy(PhysicsBody pb)
-    {
-        if (pb.IsStatic || pb.Removed) return;
-        bool dormant = pb.IsKinematic && pb.Body.Shapes.Count == 0 && !pb.ShapesDirty && !pb.SweepLive
-                       && pb.MoveTarget == null && pb.RotateTarget == null
-                       && pb.Body.Velocity == JVector.Zero && pb.Body.AngularVelocity == JVector.Zero;
-        if (dormant == pb.Dormant) return;
-        if (!dormant)
-        {
-            Revive(pb);
-            return;
-        }
-        _moving.Remove(pb);
-        _dormant.Add(pb);
-        pb.Dormant = true;
-    }
-
-    /// <summary>A waiting body got shapes, a push or a move: it takes its pose and joins the stepped bodies.</summary>
-    internal void Revive(PhysicsBody pb)
-    {
-        if (!pb.Dormant || pb.Removed) return;
-        EnsurePosed(pb);
-        _dormant.Remove(pb);
-        pb.Dormant = false;
-        _moving.Add(pb);
-        _movingOrderDirty = true;
     }
 
     private static ShapePose PoseOf(Collider c, PhysicsBody pb)
@@ -597,7 +563,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             _lastDt = dt;
             foreach (var pb in _moving) if (pb.Owner != null) ApplySettings(pb.Owner);
-            foreach (var pb in _dormant) if (pb.Owner != null) ApplySettings(pb.Owner);
         }
         RefreshChangedShapes();
         BuildPendingJoints();
@@ -710,7 +675,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 if (pb.IsKinematic && pb.Body.Shapes.Count == 0)
                 {
                     pb.PoseDeferred = true;
-                    _dormancyScratch.Add(pb);
                     continue;
                 }
                 if (!FollowSmallMove(pb)) SetBodyPose(pb);
@@ -719,7 +683,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (pb.MoveTarget == null && pb.RotateTarget == null)
             {
                 EndSweep(pb);
-                if (pb.IsKinematic && pb.Body.Shapes.Count == 0) _dormancyScratch.Add(pb);
                 continue;
             }
             var body = pb.Body;
@@ -742,11 +705,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             pb.MoveTarget = null;
             pb.RotateTarget = null;
         }
-        foreach (var pb in _dormancyScratch) UpdateDormancy(pb);
-        _dormancyScratch.Clear();
     }
-
-    private readonly List<PhysicsBody> _dormancyScratch = [];
 
     /// <summary>
     /// Writes a kinematic body's sweep velocities. The engine's setters refresh the body's place in the broad phase
@@ -840,7 +799,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     /// <summary>Brings a body whose pose was left for later to its transform now.</summary>
     internal static void EnsurePosed(PhysicsBody pb)
     {
-        if (pb.PoseDeferred || (pb.Dormant && pb.Transform.Version != pb.SyncedVersion)) SetBodyPose(pb);
+        if (pb.PoseDeferred) SetBodyPose(pb);
     }
 
     /// <summary>Teleports every body whose transform code moved since the last step, so queries see it there at once.</summary>
@@ -1179,7 +1138,6 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         _bodies.Clear();
         _contactBodies.Clear();
         _moving.Clear();
-        _dormant.Clear();
         _statics.Clear();
         _shapeOwners.Clear();
         _lastContact.Clear();

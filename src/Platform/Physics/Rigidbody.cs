@@ -109,7 +109,6 @@ public sealed class Rigidbody : Component
             if (Body == null) return;
             EndSweep();
             Body.Body.Velocity = value.ToJ();
-            if (value != Vector3.Zero) World?.Revive(Body);
         }
     }
 
@@ -123,7 +122,6 @@ public sealed class Rigidbody : Component
             if (Body == null) return;
             EndSweep();
             Body.Body.AngularVelocity = value.ToJ();
-            if (value != Vector3.Zero) World?.Revive(Body);
         }
     }
 
@@ -276,14 +274,12 @@ public sealed class Rigidbody : Component
     {
         if (Body == null) { Transform.Position = position; return; }
         Body.MoveTarget = position;
-        World?.Revive(Body);
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         if (Body == null) { Transform.Rotation = rotation; return; }
         Body.RotateTarget = Quaternion.Normalize(rotation);
-        World?.Revive(Body);
     }
 
     protected override void OnEnabled() => SceneObject.Host?.GetSystem<PhysicsWorld>().AddRigidbody(this);
