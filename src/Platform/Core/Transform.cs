@@ -186,20 +186,10 @@ public sealed class Transform
 
     public bool IsChildOf(Transform other) { for (var t = this; t != null; t = t._parent) if (t == other) return true; return false; }
 
-    /// <summary>This transform (unless told otherwise) and everything below it, depth first, parents before children.</summary>
     public IEnumerable<Transform> Descendants(bool includeSelf = true)
     {
-        // One stack instead of an iterator per level: deep figures and the city's long lists walk in linear time.
-        var stack = new Stack<Transform>();
-        if (includeSelf) stack.Push(this);
-        else for (int i = _children.Count - 1; i >= 0; i--) stack.Push(_children[i]);
-        while (stack.Count > 0)
-        {
-            var t = stack.Pop();
-            yield return t;
-            var kids = t._children;
-            for (int i = kids.Count - 1; i >= 0; i--) stack.Push(kids[i]);
-        }
+        if (includeSelf) yield return this;
+        foreach (var c in _children) foreach (var d in c.Descendants()) yield return d;
     }
 
     // A dirty transform's descendants are always dirty too (refreshing a child refreshes its parents

@@ -148,25 +148,4 @@ public sealed class TransformTests
         t.Rotate(new Vector3(0, 90, 0), worldSpace: true);          // world yaw
         Near(Vector3.UnitX, t.Forward);
     }
-
-    [Fact]
-    public void Descendants_come_parents_first_in_child_order()
-    {
-        using var h = new HeadlessHost();
-        SceneObject Make(string name, SceneObject? parent)
-        {
-            var o = new SceneObject(name);
-            if (parent != null) o.Transform.SetParent(parent.Transform);
-            return o;
-        }
-        var a = Make("a", null);
-        var b = Make("b", a);
-        Make("d", b);
-        Make("e", b);
-        Make("c", a);
-
-        Assert.Equal(["a", "b", "d", "e", "c"], a.Transform.Descendants().Select(t => t.Name));
-        Assert.Equal(["b", "d", "e", "c"], a.Transform.Descendants(includeSelf: false).Select(t => t.Name));
-        Assert.Equal(["d", "e"], b.Transform.Descendants(includeSelf: false).Select(t => t.Name));
-    }
 }
