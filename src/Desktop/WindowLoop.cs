@@ -11,6 +11,8 @@ internal static class WindowLoop
     public const string Title = "RaveCity";
     /// <summary>Settings key (0/1): run without the 60 frames-per-second cap.</summary>
     public const string UncappedSetting = "DesktopUncappedFrameRate";
+    /// <summary>Settings key (0/1, default 1): frames over a still backdrop (the menu) drawn only where they change.</summary>
+    public const string RedrawInPartSetting = "DesktopRedrawInPart";
 
     public static int Run(GameSession session, InputScript? script)
     {
@@ -25,7 +27,7 @@ internal static class WindowLoop
         Raylib.SetTargetFPS(0);
         ChooseRenderScale(o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
-        var renderer = new RaylibRenderer { Profile = new FrameProfile() };
+        var renderer = new RaylibRenderer { Profile = new FrameProfile(), RedrawInPart = host.Settings.GetInt(RedrawInPartSetting, 1) != 0 };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
         RaveCity.Packages.TouchInput.TouchInputSystem.Of(host).KeyEasing = true;
@@ -75,7 +77,11 @@ internal static class WindowLoop
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
             host.Log.Info($"Render time per frame (ms): {renderer.Profile}");
-            if (renderer.BackdropRedraws > 0) host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames.");
+            if (renderer.BackdropRedraws > 0)
+            {
+                var (whole, inPart, untouched) = renderer.BackdropFrames;
+                host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames; frames over it drawn whole {whole}, in part {inPart}, untouched {untouched}.");
+            }
             session.WriteReport();
             return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
         }
