@@ -38,7 +38,15 @@ internal static class WindowLoop
         // work, not time the player lived through: for a moment after a load each frame advances the game by at
         // most one frame's time instead of catching up its duration in fixed steps, each of them slow again.
         int framesAfterLoad = 0;
-        host.Scenes.SceneLoaded += (_, additive) => { renderer.Prepare(host); PhysicsWorld.WarmUp(); if (!additive) framesAfterLoad = WarmUpFrames; };
+        void Prepared(bool additive)
+        {
+            renderer.Prepare(host);
+            PhysicsWorld.WarmUp();
+            if (!additive) framesAfterLoad = WarmUpFrames;
+        }
+        host.Scenes.SceneLoaded += (_, additive) => Prepared(additive);
+        // The start scene was built before the window opened.
+        Prepared(additive: false);
         bool focused = true, minimized = false, lastScriptF3 = false;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
