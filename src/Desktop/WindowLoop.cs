@@ -30,6 +30,7 @@ internal static class WindowLoop
         var renderer = new RaylibRenderer { Profile = new FrameProfile(), RedrawInPart = host.Settings.GetInt(RedrawInPartSetting, 1) != 0 };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
+        RaveCity.Packages.TouchInput.TouchInputSystem.Of(host).KeyEasing = true;
         if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");
         else host.Log.Info($"Mouse buttons: read once per event poll ({mouseReason}); a click shorter than one poll is missed.");
         host.Renderer = renderer;
@@ -42,13 +43,14 @@ internal static class WindowLoop
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose() || host.QuitRequested || (script?.QuitRequested ?? false);
-                bool last3 = (o.Frames is { } f && host.Time.FrameCount + 1 >= f) || (o.Seconds is { } s && clock.Elapsed.TotalSeconds >= s);
+                double elapsed = o.FixedStep ? host.Time.RealTime : clock.Elapsed.TotalSeconds;
+                bool last3 = (o.Frames is { } f && host.Time.FrameCount + 1 >= f) || (o.Seconds is { } s && elapsed >= s);
                 if (closing && o.ScreenshotPath == null) break;
 
                 long now = Stopwatch.GetTimestamp();
                 float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
-                if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
+                if (host.Time.FrameCount == 0 || dt <= 0f || o.FixedStep) dt = HeadlessLoop.FrameTime;
 
                 bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
                 HandleWindowKeys(renderer, input, display, scriptF3 && !lastScriptF3);
@@ -58,7 +60,7 @@ internal static class WindowLoop
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
-                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, dt, host.Screen.Height);
+                input.Update(host.Input, script, elapsed, host.Screen.Height);
 
                 bool final = closing || last3;
                 if (final && o.ScreenshotPath != null) renderer.CapturePath = o.ScreenshotPath;
@@ -86,6 +88,7 @@ internal static class WindowLoop
         finally
         {
             host.Renderer = null;
+            input.ReleaseCursor();
             MouseButtonEvents.Stop();
             audio.Dispose();
             renderer.Dispose();
