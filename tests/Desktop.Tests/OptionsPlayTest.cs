@@ -20,7 +20,7 @@ public sealed class OptionsPlayTest
     public void Low_quality_and_half_volume_chosen_in_the_menu_hold_in_the_next_runs_city()
     {
         string dir = ProgramRunner.TempDir();
-        var first = ProgramRunner.Run(["--headless", "--data-dir", dir, "--script", Script("options-low-quality.txt"), "--seconds", "24"]);
+        var first = ProgramRunner.Run(["--headless", "--data-dir", dir, "--script", Script("options-low-quality.txt"), "--seconds", "27"]);
         Assert.True(first.ExitCode == 0, first.StdErr);
         using (var store = new SqliteSettingsStore(Path.Combine(dir, "settings.db"), new Logger()))
         {

@@ -68,6 +68,8 @@ Dialog/OutOfTime|Out of time!|Время вышло!|¡Se acabó el tiempo!|O te
 Dialog/ExtraTime|Watch a video for 3 more minutes|Посмотрите видео и получите ещё 3 минуты|Mira un vídeo y consigue 3 minutos más|Assista a um vídeo e ganhe mais 3 minutos|Regardez une vidéo pour 3 minutes de plus|Sieh ein Video für 3 weitere Minuten|3 dakika daha için video izle|观看视频再得3分钟
 Dialog/GiveUp|Give up|Сдаться|Rendirse|Desistir|Abandonner|Aufgeben|Vazgeç|放弃
 Dialog/Busted|Busted!|Арестован!|¡Arrestado!|Preso!|Arrêté !|Verhaftet!|Yakalandın!|被捕了！
+Dialog/WelcomeBack|Welcome back!|С возвращением!|¡Bienvenido de nuevo!|Bem-vindo de volta!|Bon retour !|Willkommen zurück!|Tekrar hoş geldin!|欢迎回来！
+Dialog/Continue|Continue|Продолжить|Continuar|Continuar|Continuer|Weiter|Devam|继续
 Dialog/NoVideo|No video is available right now. Try again later.|Видео сейчас недоступно. Попробуйте позже.|No hay vídeos disponibles ahora. Inténtalo más tarde.|Nenhum vídeo disponível agora. Tente mais tarde.|Aucune vidéo disponible pour le moment. Réessayez plus tard.|Gerade ist kein Video verfügbar. Versuch es später.|Şu anda video yok. Daha sonra tekrar dene.|暂无可用视频，请稍后再试。
 Dialog/MissionFailed|Mission failed|Задание провалено|Misión fallida|Missão fracassada|Mission échouée|Mission gescheitert|Görev başarısız|任务失败
 Dialog/MissionCarLost|The mission vehicle was destroyed|Машина задания уничтожена|El vehículo de la misión fue destruido|O veículo da missão foi destruído|Le véhicule de mission a été détruit|Das Missionsfahrzeug wurde zerstört|Görev aracı yok edildi|任务车辆已被摧毁

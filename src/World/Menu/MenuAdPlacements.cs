@@ -8,8 +8,8 @@ namespace RaveCity.World.Menu;
 /// <summary>
 /// Where the menu places its ads. The menu's ad-loading cover (the main-menu interstitial 2 seconds of real time
 /// after it opens) serves the settings panel, the exit confirmation and the menu itself. In the first menu of a run
-/// the first-run language panel brings up the medium rectangle and then an app-open ad while it stays open; every
-/// later visit, back from a game, opens the cover.
+/// the rate-us prompt, when it comes up, brings up the medium rectangle and then an app-open ad while it stays open;
+/// every later visit, back from a game, opens the cover.
 /// Built last, over everything else.
 /// </summary>
 public sealed class MenuAdPlacements : IMenuPanel
@@ -43,12 +43,12 @@ public sealed class MenuAdPlacements : IMenuPanel
             opener.Transform.SetParent(canvas, false);
             opener.AddComponent(new interstitial_withadloading_onenable { AdLoading = cover.SceneObject, PlayerObj = ui.PLayerObj });
         }
-        else if (canvas.Find("LanguagePanel") is { } firstRun)
+        else if (canvas.Find("RateUsDialog") is { } prompt)
         {
-            // The start-up screen is the first-run language choice: the sequence runs while it stays open and
-            // stops when the player moves on.
+            // The start-up screen is the rate-us prompt that now and then greets a start: the sequence runs while
+            // it stays open and stops when the player answers.
             var startUp = new SceneObject("StartUpAds");
-            startUp.Transform.SetParent(firstRun, false);
+            startUp.Transform.SetParent(prompt, false);
             startUp.AddComponent<StartUpMRec>();
         }
         _startedUp = true;

@@ -58,8 +58,8 @@ public sealed class ActionBindingsTests
 
         var result = b.Set(InputActions.Jump, BindingSlot.Primary, InputBinding.Of(Key.F));
         Assert.True(result.Accepted);
-        // F is Fire's second key, read on foot like the jump; the rocket's F is read only in cars.
-        Assert.Equal([InputActions.Fire], result.Conflicts);
+        // F is Fire's second key, read on foot like the jump, and the rocket's, read in flight like the jump (fly up).
+        Assert.Equal([InputActions.Fire, InputActions.Rocket], result.Conflicts);
         Assert.Contains(b.AllConflicts(), c => c is { First: InputActions.Fire, Second: InputActions.Jump });
 
         // A pad button does not fit a keyboard slot (nor a key the pad slot): refused, nothing changes.

@@ -69,6 +69,31 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
+    public void Back_from_a_minimized_window_the_game_waits_for_continue_unless_a_dialog_already_holds_it()
+    {
+        var (world, ads) = OnlineCity();
+        using var _ = world;
+        var dialog = world.Hud.Dialogs.Transform.Find("ContinueDialog")!.SceneObject;
+        world.Host.NotifyApplicationPause(true);
+        world.Host.NotifyApplicationPause(false);
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        world.RunSeconds(1.3f);
+        Assert.True(Cover(world, "ContinueAdLoading").ActiveSelf);
+        world.RunSeconds(3.2f);                                 // the cover asked for the interstitial and closed
+        Assert.True(ads.isShowingAd);
+        world.Click("Continue");
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        world.Click("PauseButton");
+        world.RunSeconds(1.2f);
+        world.Host.NotifyApplicationPause(true);
+        world.Host.NotifyApplicationPause(false);
+        Assert.False(dialog.ActiveSelf);                        // the pause dialog holds the game already
+    }
+
+    [Fact]
     public void The_derby_revive_comes_half_a_real_second_after_the_video_even_while_paused()
     {
         using var f = new DerbyFixture(DerbyManager.modes.normalDerby);
@@ -98,7 +123,8 @@ public sealed class MenuAdPlacementTests
         WorldContent.RegisterAll(h.Host);
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
-        Assert.NotNull(h.Host.FindActiveByName("StartUpAds"));        // first start: on the language panel
+        var startUp = Game.Menus.UIMenu.instance!.SceneObject.Transform.Find("MenuCanvas")!.Find("RateUsDialog")!.Find("StartUpAds");
+        Assert.NotNull(startUp?.SceneObject.GetComponent<StartUpMRec>());   // the first menu of a run: on the rate-us prompt
         var cover = Game.Menus.UIMenu.instance!.AdLoading!;
         Assert.False(cover.ActiveSelf);
 

@@ -15,14 +15,17 @@ namespace RaveCity.World.Gameplay.Hud;
 /// Where the game's dialogs place their ads. The death dialog opens the ad-loading panel (a death tip, then the
 /// interstitial or the lucky wheel 3 seconds of real time later), the pause dialog a cover that asks for the
 /// interstitial 3 seconds of real time later; the pause dialog shows the medium rectangle while it is open; a passed mission asks for an interstitial; a video asked for with none ready opens the
-/// "no video available" notice. Built after the dialogs, over them.
+/// "no video available" notice; back from a minimized window the continue dialog waits for the player. Wired
+/// after every other part, so it sees the final dialogs, and drawn over them.
 /// </summary>
-public sealed class AdPlacements : IHudPanel
+public sealed class AdPlacements : IOpenWorldPart
 {
-    public int Order => 150;
+    public int Order => 950;
 
-    public void Build(HudSlots hud, GameManager gm)
+    public void Wire(OpenWorldContext world)
     {
+        var hud = world.Hud;
+        var gm = world.Manager;
         var cover = AdCoverArt.Build("GameplayAdLoading", hud.Dialogs.Transform);
         cover.SceneObject.AddComponent(new loadingdisable
         {
@@ -53,6 +56,28 @@ public sealed class AdPlacements : IHudPanel
         if (gm.outOfTimeDialog?.Transform.Find("Box")?.Find("ExtraTime")?.SceneObject.GetComponent<RewardSecEvent>() is { } extraTime)
             extraTime.VideoAdPannel = noVideo.SceneObject;
         gm.missionCompleteDialog?.AddComponent<ShowInterOnEnable>();
+        ContinueDialog(hud, gm);
         hud.Canvas.AddComponent<GUIOptions>();
+    }
+
+    /// <summary>
+    /// Back from a minimized window: the game stays stopped; an ad cover comes up 1.2 s of real time later (it asks
+    /// for the interstitial after 3 s), and Continue (Enter) 1.2 s after that starts the game again.
+    /// </summary>
+    private static void ContinueDialog(HudSlots hud, GameManager gm)
+    {
+        var dialog = HudKit.Dialog(hud, "ContinueDialog", "Dialog/WelcomeBack", UiTheme.Cyan, out var box, pauses: false);
+        var cover = AdCoverArt.Build("ContinueAdLoading", hud.Dialogs.Transform);
+        cover.SceneObject.AddComponent<Ads_Loading1>();
+        var continueAd = dialog.AddComponent(new ConinueAdDialog { adsloadingPanel = cover.SceneObject, droneCam = gm.droneCamera });
+        var button = HudKit.DialogButton(box, "Continue", 0, 260, 70, UiTheme.Good, "CONTINUE", UiTheme.DialogButtonSize, () =>
+        {
+            continueAd.TimeScaleBackto1();
+            dialog.SetActive(false);
+        }, Key.Enter);
+        HudKit.Localize(button, "Dialog/Continue");
+        button.SceneObject.SetActive(false);
+        continueAd.ContinueBtn = button.SceneObject;
+        hud.Canvas.AddComponent(new ContinueAfterMinimize { dialog = dialog });
     }
 }
