@@ -118,7 +118,7 @@ public sealed class RunReport
             ["slices"] = RunStats.Slices,
             ["powersUsed"] = RunStats.PowersUsed,
             ["tutorialDone"] = Settings.HasKey(RaveCity.Game.Menus.ProgressKeys.Tutorial),
-            ["language"] = Settings.GetString(RaveCity.Packages.Localisation.LocalisationManager.SettingsKey),
+            ["language"] = RaveCity.Packages.Localisation.LocalisationManager.CurrentLanguage,   // the language the texts are shown in
         };
         o["derby"] = new JsonObject
         {
