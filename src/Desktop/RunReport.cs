@@ -117,6 +117,7 @@ public sealed class RunReport
             ["flightSeconds"] = R(RunStats.FlightSeconds),
             ["slices"] = RunStats.Slices,
             ["powersUsed"] = RunStats.PowersUsed,
+            ["playerShots"] = RunStats.PlayerShots,
             ["tutorialDone"] = Settings.HasKey(RaveCity.Game.Menus.ProgressKeys.Tutorial),
             ["language"] = RaveCity.Packages.Localisation.LocalisationManager.CurrentLanguage,   // the language the texts are shown in
         };

@@ -2,7 +2,11 @@ using RaveCity.Platform;
 
 namespace RaveCity.Game.Powers;
 
-/// <summary>Behind the boomerang button: throws when a charge is left, hiding the fire and boomerang buttons for the throw.</summary>
+/// <summary>
+/// Behind the boomerang button: throws when a charge is left, hiding the fire and boomerang buttons for the
+/// throw. The button then spends the charge through <see cref="RewardedBoomHandler.ShowRewardedAd"/>, which
+/// takes one press per 2.5 s; a press it would drop throws nothing either (else it would throw for free).
+/// </summary>
 public sealed class CheckClick : Behaviour
 {
     public SceneObject? FireBtn;
@@ -19,6 +23,7 @@ public sealed class CheckClick : Behaviour
     public void Target()
     {
         if (Settings.GetInt(RewardedBoomHandler.Key) <= 0) return;
+        if (RewardedBoomHandler.inst is { InputOpen: false }) return;
         Boombtn.instance?.throwit();
         FireBtn?.SetActive(false);
         Boom?.SetActive(false);

@@ -55,6 +55,8 @@ public sealed class MyCheatsSystem : Behaviour
                 if (jetPack != null)
                 {
                     jetPack.Transform.Position = drop;
+                    // A jetpack kept switched off until it is won would stay unseen: it comes on where it lands.
+                    if (!jetPack.ActiveSelf) jetPack.SetActive(true);
                     Free(jetPack);
                 }
                 break;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RaveCity.Packages.PrimitiveMesh;
 using RaveCity.Platform;
 
@@ -21,11 +22,16 @@ public sealed class SliceColliderHelper : SliceThread
     // to the collider they came from.
     private readonly List<int> _meshCollider = [];
     private int _remaining;
+    // Each collider mesh's two halves, built with their hulls by the worker that cut it.
+    private Mesh?[] _posHalves = [], _negHalves = [];
+    private readonly Vector3 _scale;
+    private float _minBounds;
 
     /// <summary>Builds the collider meshes of <paramref name="bone"/> from its colliders (main thread).</summary>
     public SliceColliderHelper(Transform bone)
     {
         sectionBone = bone;
+        _scale = bone.LossyScale;
         oldCols.AddRange(bone.SceneObject.GetComponents<Collider>());
         for (int i = 0; i < oldCols.Count; i++)
         {
@@ -51,6 +57,9 @@ public sealed class SliceColliderHelper : SliceThread
     public void SliceMesh(SliceTarget target)
     {
         sliceTarget = target;
+        _minBounds = target._sMSlicer.minBoundsLength;
+        _posHalves = new Mesh?[colMeshDatas.Count];
+        _negHalves = new Mesh?[colMeshDatas.Count];
         allColSliceFinish = new bool[colMeshDatas.Count];
         _remaining = colMeshDatas.Count;
         // Nothing to cut counts as done at once, so the slice can complete.
@@ -68,7 +77,10 @@ public sealed class SliceColliderHelper : SliceThread
         int i = (int)index!;
         try
         {
-            sliceTarget!.DistinguishBothSideIndexes(colMeshDatas[i]);
+            var data = colMeshDatas[i];
+            sliceTarget!.DistinguishBothSideIndexes(data);
+            _posHalves[i] = Half(data.GeneratePartialMesh(data.posPoints, data.posTriangles));
+            _negHalves[i] = Half(data.GeneratePartialMesh(data.negPoints, data.negTriangles));
         }
         catch (Exception e)
         {
@@ -83,6 +95,13 @@ public sealed class SliceColliderHelper : SliceThread
         }
     }
 
+    // The copy bone has the old bone's scale, so one hull serves the half either bone gets.
+    private Mesh Half(Mesh mesh)
+    {
+        if (LargerThan(mesh, _minBounds)) MeshCollider.PrepareConvexHull(mesh, _scale);
+        return mesh;
+    }
+
     /// <summary>Installs each collider's two halves: the kept skeleton's on the bone, the other on its copy (main thread).</summary>
     public override void OnSliceFinish()
     {
@@ -94,10 +113,8 @@ public sealed class SliceColliderHelper : SliceThread
         float min = t._sMSlicer.minBoundsLength;
         for (int i = 0; i < colMeshDatas.Count; i++)
         {
-            var data = colMeshDatas[i];
             int c = _meshCollider[i];
-            var posMesh = data.GeneratePartialMesh(data.posPoints, data.posTriangles);
-            var negMesh = data.GeneratePartialMesh(data.negPoints, data.negTriangles);
+            if (_posHalves[i] is not { } posMesh || _negHalves[i] is not { } negMesh) continue;
             var (oldMesh, copyMesh) = t.posGoesOld ? (posMesh, negMesh) : (negMesh, posMesh);
             if (LargerThan(oldMesh, min)) ChangeMeshOnBone(sectionBone, oldMesh, oldCols[c]);
             if (c < copyCols.Length && LargerThan(copyMesh, min)) ChangeMeshOnBone(copyBone, copyMesh, copyCols[c]);
@@ -111,10 +128,11 @@ public sealed class SliceColliderHelper : SliceThread
     }
 
     /// <summary>Replaces <paramref name="oldCol"/> by a convex mesh collider of <paramref name="mesh"/> with the same physics material.</summary>
-    public static void ChangeMeshOnBone(Transform bone, Mesh mesh, Collider oldCol)
+    public void ChangeMeshOnBone(Transform bone, Mesh mesh, Collider oldCol)
     {
         var material = oldCol.material;
-        SceneObject.Destroy(oldCol);
+        if (sliceTarget != null) sliceTarget.DestroyCollider(oldCol);
+        else SceneObject.Destroy(oldCol);
         var col = bone.SceneObject.AddComponent<MeshCollider>();
         col.sharedMesh = mesh;
         col.material = material;

@@ -28,6 +28,8 @@ public sealed class SliceTarget
     /// <summary>The positive piece keeps the old skeleton (the negative one moves to the copy).</summary>
     public bool posGoesOld;
     private int _rootsBeforeSlice;
+    // The copied skeletons' colliders switched off while the slice runs; those that survive it come back on.
+    private readonly HashSet<Collider> _switchedOff = [];
 
     public SliceTarget(SkeletonMeshSlicer slicer, SkinnedMeshRenderer renderer, int index)
     {
@@ -116,11 +118,32 @@ public sealed class SliceTarget
         {
             var root = allRootBones[r];
             var oldBones = ActiveHierarchy(root);
-            var clone = SceneObject.Instantiate(root.SceneObject, root.Position, root.Rotation, root.Parent).Transform;
+            // The copy's colliders stay off until the slice is applied: lying exactly on the old skeleton's,
+            // every pair would cost the physics step a contact test for nothing, and most of them go with
+            // the bones the copy's piece does not keep.
+            var clone = SceneObject.Instantiate(root.SceneObject, root.Position, root.Rotation, root.Parent, SwitchOffColliders).Transform;
             var newBones = ActiveHierarchy(clone);
             data.AddNewBones(oldBones, newBones, mapedBones);
             allRootBones.Add(clone);
         }
+    }
+
+    private void SwitchOffColliders(SceneObject copy)
+    {
+        foreach (var c in copy.GetComponentsInChildren<Collider>(true))
+        {
+            if (!c.enabled) continue;
+            c.enabled = false;
+            _switchedOff.Add(c);
+        }
+    }
+
+    /// <summary>Destroys a collider the slice replaces or takes away, so it is not switched back on (main thread).</summary>
+    internal void DestroyCollider(Collider? c)
+    {
+        if (c == null) return;
+        _switchedOff.Remove(c);
+        SceneObject.Destroy(c);
     }
 
     private static List<Transform> ActiveHierarchy(Transform root)
@@ -242,7 +265,7 @@ public sealed class SliceTarget
             if (!Present(bone) || roots.Contains(bone!) || connectors.Contains(bone!)) continue;
             var obj = bone!.SceneObject;
             SceneObject.Destroy(obj.GetComponent<CharacterJoint>());
-            SceneObject.Destroy(obj.GetComponent<Collider>());
+            DestroyCollider(obj.GetComponent<Collider>());
             if (obj.GetComponent<Rigidbody>() is { } body)
             {
                 removedBodies.Add(body);
@@ -258,12 +281,21 @@ public sealed class SliceTarget
             var connected = joint.connectedBody;
             if (connected == null || connected.IsDestroyed || removedBodies.Contains(connected) || roots.Contains(bone)) SceneObject.Destroy(joint);
         }
+        SwitchBackOn();
+    }
+
+    private void SwitchBackOn()
+    {
+        foreach (var c in _switchedOff)
+            if (!c.IsDestroyed && !c.SceneObject.IsDestroyPending) c.enabled = true;
+        _switchedOff.Clear();
     }
 
     // A cut that failed leaves the character as it was: the copied skeletons go, and the half-edited
     // mesh data is read again from the renderer, which never received the result.
     private void RollBack()
     {
+        _switchedOff.Clear();
         for (int r = allRootBones.Count - 1; r >= _rootsBeforeSlice; r--)
         {
             SceneObject.Destroy(allRootBones[r].SceneObject);

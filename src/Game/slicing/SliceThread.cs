@@ -1,3 +1,5 @@
+using RaveCity.Platform;
+
 namespace RaveCity.Game.Slicing;
 
 /// <summary>
@@ -10,6 +12,8 @@ public class SliceThread
     public SliceTarget? sliceTarget;
     private volatile bool _sliceFinish;
     private volatile bool _failed;
+    // The cut mesh, built by the worker; the main thread only hands it to the renderer.
+    private Mesh? _result;
 
     /// <summary>Set by the worker when the item's work is done (also when it failed).</summary>
     public bool sliceFinish { get => _sliceFinish; protected set => _sliceFinish = value; }
@@ -31,6 +35,7 @@ public class SliceThread
             t.SeparateVerticesWeights(t.posGoesOld ? data.negPoints : data.posPoints);
             t.posInvisibleBones = t.GetAllInvisableBones(data.posPoints, t.posGoesOld);
             t.negInvisibleBones = t.GetAllInvisableBones(data.negPoints, !t.posGoesOld);
+            _result = data.GenerateMesh();
         }
         catch (Exception e)
         {
@@ -54,6 +59,6 @@ public class SliceThread
         // Removed bones stay as empty entries; the renderer lets those follow its own transform.
         renderer.bones = data.Bones == null ? [] : data.Bones.Select(b => b!).ToArray();
         if (data.Materials != null) renderer.sharedMaterials = [.. data.Materials.Select(m => m ?? t._sMSlicer.FallbackCapMaterial)];
-        renderer.sharedMesh = data.GenerateMesh();
+        renderer.sharedMesh = _result ?? data.GenerateMesh();
     }
 }

@@ -118,6 +118,7 @@ public sealed class JetPackDriveSource : VehicleDriveSource
         ShowSword(false);
         if (!isJetPack) heliBlade?.SetActive(true);
         VehicleHandOver.MarkTaken(SceneObject);
+        if (GameManager.Instance is { } gm) gm.threshold = threshold;
         HoldCharacter(character, m_IgnoreColliders);
     }
 

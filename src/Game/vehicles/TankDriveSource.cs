@@ -72,7 +72,8 @@ public sealed class TankDriveSource : VehicleDriveSource
             brakeButton?.SetActive(false);
             cursor?.SetActive(true);
         }
-        // The rockets read the aim threshold from the gameplay manager once they are part of the game.
+        // The rockets aim at a target raised by this vehicle's threshold.
+        if (GameManager.Instance is { } gm) gm.threshold = threshold;
         idleCollider?.SetActive(false);
         Log.Info("is not traffic car");
         HoldCharacter(character, m_IgnoreColliders);

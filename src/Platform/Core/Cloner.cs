@@ -15,7 +15,7 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static SceneObject Clone(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    public static SceneObject Clone(SceneObject original, Transform? parent, Vector3? position, Quaternion? rotation, Action<SceneObject>? prepare = null)
     {
         var host = Host.Current ?? throw new InvalidOperationException("No host to clone into.");
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -34,6 +34,7 @@ internal static class Cloner
             root.Transform.Position = original.Transform.Position;
             root.Transform.Rotation = original.Transform.Rotation;
         }
+        prepare?.Invoke(root);
         // The copy was built dormant; waking it now runs creation and enabling top-down.
         root.Dormant = false;
         if (root.ActiveInHierarchy) host.Lifecycle.ObjectActivated(root);

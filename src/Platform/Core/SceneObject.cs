@@ -174,6 +174,13 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null) => Cloner.Clone(original, parent, null, null);
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) => Cloner.Clone(original, parent, position, rotation);
 
+    /// <summary>
+    /// Clones as above; <paramref name="prepare"/> sees the copy placed but not yet woken (no creation or
+    /// enabling has run, nothing is in the physics world), so switching components off there costs nothing.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent, Action<SceneObject> prepare)
+        => Cloner.Clone(original, parent, position, rotation, prepare);
+
     /// <summary>Destroys the object and its descendants at the end of the frame (or after <paramref name="delay"/> seconds).</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -17,6 +18,12 @@ public sealed class MeshCollider : Collider
     public Mesh? sharedMesh;
     public bool convex;
 
+    // A hull costs a tessellation of its surface (its mass and inertia), and a body rebuilds every
+    // collider's shapes whenever any of them changes. So a hull is built once per mesh version and scale,
+    // in the collider's own space, and placed in the body by the shape's transform; clones share it.
+    private sealed record Hull(int Version, Vector3 Scale, PointCloudShape Shape);
+    private static readonly ConditionalWeakTable<Mesh, Hull> Hulls = new();
+
     internal override Bounds LocalBounds()
     {
         var m = sharedMesh;
@@ -30,11 +37,10 @@ public sealed class MeshCollider : Collider
     {
         var m = sharedMesh;
         if (m == null || m.vertexCount < 3) return;
-        var verts = new JVector[m.vertexCount];
-        for (int i = 0; i < verts.Length; i++) verts[i] = pose.Apply(m.vertices[i]).ToJ();
         bool triangles = !convex && (staticBody || attachedRigidbody is { isKinematic: true });
         if (triangles)
         {
+            var verts = Posed(m, pose);
             var tris = m.triangles;
             if (tris.Length < 3) return;
             var mesh = TriangleMesh.Create<JVector>(verts, tris, true);
@@ -42,10 +48,49 @@ public sealed class MeshCollider : Collider
             return;
         }
         if (!convex) Log.Error($"MeshCollider on '{Name}': a non-convex mesh on a moving body uses its convex hull.");
+        into.Add(Place(HullOf(m, pose.Scale).Clone(), Vector3.Zero, Quaternion.Identity, pose with { Scale = Vector3.One }));
+    }
+
+    /// <summary>
+    /// Builds the convex hull a convex collider of <paramref name="mesh"/> at <paramref name="scale"/> (its
+    /// object's lossy scale) will use, so that collider does not build it on the main thread. Any thread, for
+    /// a mesh nobody else touches yet (the slicer prepares its collider halves on its workers). False when the
+    /// mesh has no volume (the collider then reports it as before).
+    /// </summary>
+    public static bool PrepareConvexHull(Mesh mesh, Vector3 scale)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.vertexCount < 3) return false;
+        try
+        {
+            HullOf(mesh, scale);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static PointCloudShape HullOf(Mesh m, Vector3 scale)
+    {
+        if (Hulls.TryGetValue(m, out var known) && known.Version == m.Version && known.Scale == scale) return known.Shape;
+        var source = m.vertices;
+        var verts = new JVector[source.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = (source[i] * scale).ToJ();
         IReadOnlyList<JVector> points = verts;
         if (verts.Length > MaxHullVertices) points = ShapeHelper.SampleHull(verts, 3);
-        var hull = new PointCloudShape(points);
-        into.Add(new ColliderShape(this, hull, JVector.Zero, JMatrix.Identity));
+        var shape = new PointCloudShape(points);
+        Hulls.AddOrUpdate(m, new Hull(m.Version, scale, shape));
+        return shape;
+    }
+
+    private static JVector[] Posed(Mesh m, in ShapePose pose)
+    {
+        var source = m.vertices;
+        var verts = new JVector[source.Length];
+        for (int i = 0; i < verts.Length; i++) verts[i] = pose.Apply(source[i]).ToJ();
+        return verts;
     }
 
     internal override long Signature() => HashCode.Combine(center, sharedMesh, sharedMesh?.Version ?? 0, convex, Transform.LossyScale);

@@ -93,6 +93,34 @@ public static class FlightTemplates
         return src;
     }
 
+    /// <summary>
+    /// The light helicopter: the same flight model, flown through the simpler drive source (no health, crash
+    /// or fire point), so the flight model takes its defaults for what a jetpack or a helicopter would tell it.
+    /// </summary>
+    public static HeliDriveSource LightHelicopter()
+    {
+        var root = new SceneObject("LightHelicopter", active: false);
+        HelicopterModel.BuildLight(root);
+        root.AddComponent(new Rigidbody { mass = HelicopterMass * 0.7f, drag = 0.3f, angularDrag = 3f, isKinematic = true });
+        VehicleTemplateBuilder.Box(root, "BodyCollider", new Vector3(0f, 1.5f, 0.4f), new Vector3(2.3f, 2.1f, 4.0f), trigger: false);
+        VehicleTemplateBuilder.Box(root, "TailCollider", new Vector3(0f, 2.05f, -3.6f), new Vector3(0.6f, 0.8f, 3.4f), trigger: false);
+        var seat = ArtObjects.Empty(root, "DriverLocation", new Vector3(0.4f, 0.9f, 1.0f));
+        ArtObjects.Empty(seat, "PilotSeat", Vector3.Zero);
+        ArtObjects.Empty(root, "AbilityStartLocation", new Vector3(-1.9f, 0f, 0.8f), Rotation.Euler(0f, 90f, 0f));
+        var flight = Flight(root, 20f, 10f, 9f, 7f);
+        flight.turnSensitivty = 1.8f;
+        flight.propellers = [root.Transform.Find(HelicopterModel.Rotor)!.SceneObject, root.Transform.Find(HelicopterModel.RotorBlur)!.SceneObject];
+        flight.propellerBack = [root.Transform.Find(HelicopterModel.TailRotor)!.SceneObject];
+        return root.AddComponent(new HeliDriveSource
+        {
+            m_DriverLocation = seat.Transform,
+            m_AnimatorID = 3,
+            m_EnteringDelay = 0.9f,
+            m_DroneController = flight,
+            flyingAudioSource = flight.flyingSound,
+        });
+    }
+
     /// <summary>The flight model with its tilt points and rotor sound, tuned for the craft.</summary>
     private static DroneFlightController Flight(SceneObject root, float forward, float side, float rise, float lower)
     {

@@ -20,6 +20,9 @@ public static class HelicopterModel
     /// <summary>The player's helicopter, white and blue.</summary>
     public static void BuildPlayer(SceneObject root) => Build(root, Palette.Snow, Palette.Royal, armed: false, "HeliBody");
 
+    /// <summary>The light helicopter of the rewards, yellow and black.</summary>
+    public static void BuildLight(SceneObject root) => Build(root, Palette.Sunflower, Palette.Graphite, armed: false, "LightHeliBody");
+
     /// <summary>The attack helicopter, dark olive with grey, armed.</summary>
     public static void BuildAttack(SceneObject root) => Build(root, Palette.ArmyDark, Palette.Graphite, armed: true, "AttackHeliBody");
 

@@ -11,12 +11,17 @@ namespace RaveCity.World.Powers;
 /// <summary>
 /// On the player: arms the vehicle the player sits in with rockets. A car (and the battle car) gets a
 /// launcher on its roof aimed along its bonnet, with the aim assist and the enemy marker; the tank fires
-/// from its barrel. The rocket button shows while seated in an armed vehicle; left, the launcher is off.
+/// from its barrel; a helicopter from its nose, aimed through the flight camera. The rocket button shows
+/// while seated in an armed vehicle (in the flight set when flying); left, the launcher is off.
 /// </summary>
 public sealed class RocketSeat : Behaviour
 {
     public DriveVehicleAbility? drive;
+    /// <summary>The ability that takes the player into flying craft.</summary>
+    public DriveVehicleAbility? fly;
     public SceneObject? rocketButton;
+    /// <summary>The rocket button of the flight set.</summary>
+    public SceneObject? flightRocketButton;
     /// <summary>Shortest time between two launches.</summary>
     public float reload = 0.45f;
 
@@ -30,16 +35,23 @@ public sealed class RocketSeat : Behaviour
 
     protected override void FrameTick()
     {
-        var seat = drive is { Phase: DriveVehicleAbility.Phases.Seated } ? drive.Vehicle : null;
+        var seat = drive is { Phase: DriveVehicleAbility.Phases.Seated } ? drive.Vehicle
+            : fly is { Phase: DriveVehicleAbility.Phases.Seated } ? fly.Vehicle : null;
         if (seat == _seat) return;
         if (_launcher != null) _launcher.Enabled = false;
         _launcher = null;
         _seat = seat;
         if (seat != null && GameManager.Instance is { } gm) _launcher = Arm(seat, gm);
-        rocketButton?.SetActive(_launcher != null);
+        bool flying = seat is JetPackDriveSource;
+        rocketButton?.SetActive(_launcher != null && !flying);
+        flightRocketButton?.SetActive(_launcher != null && flying);
     }
 
-    protected override void OnDisabled() => rocketButton?.SetActive(false);
+    protected override void OnDisabled()
+    {
+        rocketButton?.SetActive(false);
+        flightRocketButton?.SetActive(false);
+    }
 
     private Behaviour? Arm(DriveSource seat, GameManager gm)
     {
@@ -49,11 +61,30 @@ public sealed class RocketSeat : Behaviour
             gm.firePoint = barrelEnd;
             gm.orgionalFireRotation = barrelEnd;
             gm.fireRotation = barrelEnd.Find("LaunchRotation") ?? ArtChild(barrelEnd, "LaunchRotation", Vector3.Zero);
-            gm.threshold = tank.threshold;
             var t = vehicle.GetComponent<FireTankRocket>() ?? vehicle.AddComponent(new FireTankRocket { Enabled = false, ignoreMask = PowerTemplates.Victims });
             t.shootingAudioSource ??= Sound(vehicle);
             t.Enabled = true;
             return t;
+        }
+        if (seat is JetPackDriveSource { isJetPack: false, firePoint: { } nose } heli)
+        {
+            // The helicopter's nose gun: aimed level along the craft, shot through the flight camera's centre.
+            gm.firePoint = nose;
+            var heliAim = vehicle.Transform.Find("RocketAim") ?? ArtChild(vehicle.Transform, "RocketAim", nose.LocalPosition + new Vector3(0f, 0f, 1.5f));
+            var d = vehicle.GetComponent<FireRocket>() ?? vehicle.AddComponent(new FireRocket
+            {
+                Enabled = false,
+                orgionalFireRotation = heliAim,
+                isDroneFire = true,
+                ignoreMask = PowerTemplates.Victims,
+                ignoreMaskForCrossHair = ~PowerTemplates.PlayerSide,
+                range = 150f,
+            });
+            d.cam = gm.drone_Camera;
+            d.enemyIdicator = gm.enemyIdicator;
+            d.shootingAudioSource ??= Sound(vehicle);
+            d.Enabled = true;
+            return d;
         }
         if (seat is not (CarDriveSource or TankDriveSource)) return null;
         // Aimed from just ahead of the bonnet, launched from the roof: clear of the car's own body.

@@ -40,7 +40,9 @@ internal sealed class FlightFixture : IDisposable
     public JetPackDriveSource Jetpack(Vector3 at) => Place(FlightTemplates.Jetpack(), at);
     public JetPackDriveSource Helicopter(Vector3 at) => Place(FlightTemplates.PlayerHelicopter(), at);
 
-    private JetPackDriveSource Place(JetPackDriveSource craft, Vector3 at)
+    public HeliDriveSource LightHelicopter(Vector3 at) => Place(FlightTemplates.LightHelicopter(), at);
+
+    private T Place<T>(T craft, Vector3 at) where T : Component
     {
         craft.Transform.Position = at;
         craft.SceneObject.SetActive(true);

@@ -13,7 +13,9 @@ public sealed class FlightModelTests
         using var f = new FlightFixture();
         var jet = f.Jetpack(new Vector3(0f, 0f, 5f));
         var gm = f.D.Gm;
+        jet.threshold = 2.5f;
         f.D.Take(jet);
+        Assert.Equal(2.5f, gm.threshold); // the rockets' aim rises by the craft's threshold
         Assert.True(gm.isPlayerFlying);
         Assert.True(Game.Gameplay.GameManager.isPlayerUsingAirDriver);
         Assert.True(gm.droneControls!.ActiveSelf);
@@ -39,6 +41,40 @@ public sealed class FlightModelTests
         Assert.True(gm.playerController!.ActiveSelf);
         Assert.True(JetpackDriveAbility.isvalid);
         Assert.True(jet.IsFarCheckRunning);
+    }
+
+    [Fact]
+    public void The_light_helicopter_flies_through_the_simpler_drive_source_and_goes_home_when_left_far()
+    {
+        using var f = new FlightFixture();
+        var start = new Vector3(0f, 0f, 5f);
+        var heli = f.LightHelicopter(start);
+        var flight = heli.m_DroneController!;
+        Assert.Null(heli.GetComponent<JetPackDriveSource>());
+        var gm = f.D.Gm;
+        f.D.Take(heli);
+        Assert.True(gm.isPlayerFlying && gm.droneControls!.ActiveSelf && f.Camera.SceneObject.ActiveSelf);
+        Assert.Equal(("CarPlayer", "Player", 11), (f.Player.Tag, heli.SceneObject.Tag, heli.SceneObject.Layer));
+        Assert.NotNull(heli.player);
+
+        var rotor = flight.propellers[0].Transform.LocalRotation;
+        f.Axis("Mouse Y", 1f);
+        f.Axis("Vertical", 1f);
+        f.H.RunSeconds(3f);
+        f.Axis("Mouse Y", 0f);
+        f.Axis("Vertical", 0f);
+        Assert.True(heli.Transform.Position.Y > 8f && heli.Transform.Position.Z > 15f, $"flew to {heli.Transform.Position}");
+        Assert.NotEqual(rotor, flight.propellers[0].Transform.LocalRotation);
+
+        f.D.Leave(heli);
+        Assert.False(gm.isPlayerFlying);
+        f.D.PlayerAt(heli.Transform.Position + new Vector3(51f, 0f, 0f));
+        f.H.RunSeconds(1.5f);
+        // Back where it stood, settled on the ground under its hull.
+        var home = heli.Transform.Position;
+        Assert.True(Vector3.Distance(home with { Y = 0f }, start) < 0.05f && home.Y > -0.6f && home.Y <= 0.01f, $"at {home}");
+        Assert.Contains(f.H.LogCapture.Lines, l => l.Contains("Far Dist", StringComparison.Ordinal));
+        Assert.Equal(0, f.H.Host.Exceptions);
     }
 
     [Fact]

@@ -15,8 +15,9 @@ public sealed class PowerChargeTests : IDisposable
     private readonly AdsFixture _ads = new();
     private RewardedPowerHandler _powers = null!;
     private RewardedBoomHandler _boom = null!;
+    private CheckClick _boomButton = null!;
     private MyCheatsSystem _dialog = null!;
-    private SceneObject _car = null!, _bike = null!;
+    private SceneObject _car = null!, _bike = null!, _heli = null!, _jetpack = null!;
 
     public PowerChargeTests()
     {
@@ -49,11 +50,15 @@ public sealed class PowerChargeTests : IDisposable
         var panel = new SceneObject("BoomAdPanel");
         panel.SetActive(false);
         _boom = new SceneObject("Boom").AddComponent(new RewardedBoomHandler { PowerUps = [Entry("B")], Adpannel = panel });
+        _boomButton = _boom.SceneObject.AddComponent<CheckClick>();
+        player.AddComponent(new Boombtn { boomer = new SceneObject("Boomerang", active: false) });
 
         _car = Vehicle("Car", Rotation.Euler(0f, 70f, 0f));
         _bike = Vehicle("Bike", Rotation.Euler(0f, 0f, 80f));
+        _heli = Vehicle("Heli", Rotation.Euler(0f, 30f, 0f));
+        _jetpack = Vehicle("Jetpack", Quaternion.Identity);
         var dialog = new SceneObject("CheatDialog");
-        _dialog = dialog.AddComponent(new MyCheatsSystem { cheatdialouge = dialog, cars = [_car], bikes = [_bike] });
+        _dialog = dialog.AddComponent(new MyCheatsSystem { cheatdialouge = dialog, cars = [_car], bikes = [_bike], heli = [_heli], jetPack = _jetpack });
     }
 
     private static SceneObject Vehicle(string name, Quaternion rotation)
@@ -139,6 +144,32 @@ public sealed class PowerChargeTests : IDisposable
     }
 
     [Fact]
+    public void A_boomerang_press_throws_only_when_it_spends_a_charge()
+    {
+        int thrown = 0;
+        void Press()
+        {
+            // The button: throw while a charge is left, then spend it.
+            var before = Boombtn.instance!.clone;
+            _boomButton.Target();
+            _boom.ShowRewardedAd(0);
+            if (Boombtn.instance.clone != before) thrown++;
+        }
+        Settings.SetInt(RewardedBoomHandler.Key, 2);
+        Press();
+        _ads.Run(1f);
+        Press();                 // within the 2.5 s gate: dropped, no throw
+        Assert.Equal((1, 1), (thrown, RewardedBoomHandler.Charges));
+        _ads.Run(1.6f);
+        Press();                 // the last charge throws
+        Assert.Equal((2, 0), (thrown, RewardedBoomHandler.Charges));
+        AfterCoolDown();
+        Press();                 // none left: the ad panel, no throw
+        Assert.Equal((2, 0), (thrown, RewardedBoomHandler.Charges));
+        Assert.True(_boom.Adpannel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_boomerang_at_no_charge_opens_its_ad_panel_and_a_video_from_it_refills()
     {
         Settings.SetInt(RewardedBoomHandler.Key, 1);
@@ -179,6 +210,29 @@ public sealed class PowerChargeTests : IDisposable
         Assert.InRange(RewardedPowerHandler.Charges(2), 2, 3);
         Assert.InRange(RewardedBoomHandler.Charges, 2, 3);
         Assert.Equal([3, 3], new[] { RewardedPowerHandler.Charges(0), RewardedPowerHandler.Charges(1) });
+    }
+
+    [Fact]
+    public void The_flying_rewards_land_beside_the_player_the_helicopter_keeping_its_heading()
+    {
+        _dialog.SceneObject.SetActive(true);
+        _dialog.watchad(MyCheatsSystem.Heli);
+        WatchTheVideo();
+        Assert.True(_heli.ActiveSelf);
+        Assert.Null(_heli.Transform.Parent);
+        Assert.Equal(30f, _heli.Transform.EulerAngles.Y, 2);
+
+        _ads.Run(6f);
+        _dialog.SceneObject.SetActive(true);
+        _dialog.watchad(MyCheatsSystem.JetPack);
+        WatchTheVideo();
+        // The jetpack waited switched off: it comes on where it lands, still in its pool.
+        Assert.True(_jetpack.ActiveInHierarchy);
+        Assert.NotNull(_jetpack.Transform.Parent);
+        Assert.False(_jetpack.GetComponent<Rigidbody>()!.isKinematic);
+        var offset = _jetpack.Transform.Position - new Vector3(10f, 0f, 20f);
+        Assert.InRange(offset.X, 2f, 6f);
+        Assert.InRange(offset.Z, 2f, 6f);
     }
 
     [Fact]

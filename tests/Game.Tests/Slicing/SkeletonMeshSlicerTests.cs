@@ -105,7 +105,11 @@ public sealed class SkeletonMeshSlicerTests : IDisposable
         var figure = slicer.Transform;
         var oldHips = figure.Find("Hips")!;
         int oldTriangles = renderer.sharedMesh!.TriangleCount;
+        var world = _host.Host.GetSystem<PhysicsWorld>();
+        int colliders = world.ColliderCount;
         slicer.SliceByMeshPlane(Vector3.UnitY, Waist, null);
+        // The copied skeleton lies on the old one: its colliders stay out of the world until the cut is applied.
+        Assert.Equal(colliders, world.ColliderCount);
         Assert.True(RunUntilIdle(slicer));
         _host.RunFrame(); // destroys take effect at the end of the frame
 
@@ -165,6 +169,7 @@ public sealed class SkeletonMeshSlicerTests : IDisposable
         Assert.Null(copyHips.SceneObject.GetComponent<CharacterJoint>());
         Assert.NotNull(copyHips.FindDeep("UpperLeg.L")!.SceneObject.GetComponent<CharacterJoint>());
         Assert.NotNull(copyHips.SceneObject.GetComponent<Rigidbody>());
+        Assert.All(copyHips.SceneObject.GetComponentsInChildren<Collider>(true), c => Assert.True(c.enabled && c.SceneObject.ActiveInHierarchy, c.Name));
     }
 
     [Fact]

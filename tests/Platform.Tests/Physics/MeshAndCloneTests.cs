@@ -61,6 +61,17 @@ public sealed class MeshAndCloneTests
         o.AddComponent<Rigidbody>();
         h.RunSeconds(2f);
         Assert.InRange(o.Transform.Position.Y, 0.45f, 0.56f);
+
+        // Another collider on the body rebuilds its shapes (the hull is kept); new vertices give a new hull.
+        var pebble = o.AddComponent(new SphereCollider { radius = 0.1f });
+        h.RunSeconds(0.5f);
+        Assert.InRange(o.Transform.Position.Y, 0.45f, 0.56f);
+        cube.vertices = [.. cube.vertices.Select(v => v * 2f)];
+        h.RunSeconds(2f);
+        Assert.InRange(o.Transform.Position.Y, 0.95f, 1.06f);
+        SceneObject.Destroy(pebble);
+        h.RunSeconds(0.5f);
+        Assert.InRange(o.Transform.Position.Y, 0.95f, 1.06f);
     }
 
     [Fact]

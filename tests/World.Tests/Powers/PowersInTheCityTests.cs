@@ -5,7 +5,11 @@ using RaveCity.Packages.LaneTraffic;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.TouchInput;
 using RaveCity.Platform;
+using RaveCity.Game.Enemies;
+using RaveCity.Game.Vehicles;
+using RaveCity.World.Flight;
 using RaveCity.World.Powers;
+using RaveCity.World.Testing;
 using Xunit.Abstractions;
 
 namespace RaveCity.World.Tests.Powers;
@@ -89,6 +93,46 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         Assert.True(view.inputEnabled);
         h.RunSeconds(0.5f);
         Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, rig.Knife.Transform.LocalEulerAngles.X)), 80f, 100f);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
+    [Fact]
+    public void From_a_helicopter_a_rocket_locks_on_an_attack_helicopter_ahead_and_brings_it_down()
+    {
+        using var world = OpenWorldFixture.City();
+        var h = world.H;
+        h.RunSeconds(4.5f);
+        var rig = PowersPart.Current!;
+        var hero = world.Player;
+        var heli = h.Host.FindAllComponents<JetPackDriveSource>().Where(j => !j.isJetPack && j.IsActiveAndEnabled)
+            .MinBy(j => Vector3.Distance(j.Transform.Position, hero.Transform.Position))!;
+        var ability = hero.GetComponent<JetpackDriveAbility>()!;
+        hero.Transform.Position = heli.DoorPose.Position;
+        Assert.True(ability.TryStartRide(heli));
+        Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated, 600));
+        // Up to the attack helicopters' height.
+        world.Hold(Key.Space);
+        h.RunSeconds(1.2f);
+        world.Release(Key.Space);
+        h.RunSeconds(0.5f);
+        var flightButton = rig.Rockets.flightRocketButton!;
+        Assert.True(flightButton.ActiveInHierarchy && !rig.Rockets.rocketButton!.ActiveSelf);
+        Assert.IsType<FireRocket>(rig.Rockets.Launcher);
+        Assert.Same(heli.firePoint, world.Manager.firePoint);
+
+        // An attack helicopter taking off 35 m ahead of the nose.
+        var template = h.Host.FindAllComponents<HeliAmbush>().Single().helicopterTemplate!;
+        var at = heli.Transform.Position + Vec.Flat(heli.Transform.Forward).Normalized() * 35f;
+        var enemy = SceneObject.Instantiate(template, at with { Y = 0f }, Rotation.LookRotation(-heli.Transform.Forward with { Y = 0f }));
+        enemy.SetActive(true);
+        var launcher = (FireRocket)rig.Rockets.Launcher!;
+        Assert.True(h.RunUntil(() => launcher.isAimAssistFire, 120), $"the rocket never locked on ({launcher.hit.collider?.Name}, {launcher.angleToPlayer})");
+        Assert.True(world.Manager.enemyIdicator!.SceneObject.ActiveSelf);
+        int explosions = RedRocket.Explosions;
+        rig.Rockets.Fire();
+        var health = enemy.GetComponent<Health>()!;
+        Assert.True(h.RunUntil(() => !health.IsAlive, 120), $"the attack helicopter survived at {enemy.GetComponent<HeliAIMotor>()!.yTransformRoot!.Position}");
+        Assert.Equal(explosions + 1, RedRocket.Explosions);
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
