@@ -39,6 +39,12 @@ Settings/Volume|Volume|Громкость|Volumen|Volume|Volume|Lautstärke|Ses|
 Settings/Language|Language|Язык|Idioma|Idioma|Langue|Sprache|Dil|语言
 Language/Choose|Choose your language|Выберите язык|Elige tu idioma|Escolha seu idioma|Choisissez votre langue|Wähle deine Sprache|Dilini seç|选择语言
 Language/NeedsFont|Needs a {0} font on this computer|Нужен шрифт для языка {0}|Necesita una fuente para {0}|Precisa de uma fonte para {0}|Il faut une police pour {0}|Braucht eine Schrift für {0}|{0} için yazı tipi gerekli|需要{0}字体
+Menu/Weapons|Weapons|Оружие|Armas|Armas|Armes|Waffen|Silahlar|武器
+Weapon/Pistol|Pistol|Пистолет|Pistola|Pistola|Pistolet|Pistole|Tabanca|手枪
+Weapon/Rifle|Rifle|Винтовка|Rifle|Rifle|Fusil|Gewehr|Tüfek|步枪
+Weapon/Shotgun|Shotgun|Дробовик|Escopeta|Espingarda|Fusil à pompe|Flinte|Pompalı|霰弹枪
+Weapon/SniperRifle|Sniper Rifle|Снайперка|Francotirador|Rifle sniper|Fusil sniper|Sniper-Gewehr|Keskin nişancı|狙击步枪
+Weapon/Blade|Blade|Клинок|Espada|Lâmina|Lame|Klinge|Kılıç|刀刃
 Common/Yes|Yes|Да|Sí|Sim|Oui|Ja|Evet|是
 Common/No|No|Нет|No|Não|Non|Nein|Hayır|否
 Common/Ok|OK|ОК|Aceptar|OK|OK|OK|Tamam|确定
