@@ -40,6 +40,11 @@ Settings/Language|Language|Язык|Idioma|Idioma|Langue|Sprache|Dil|语言
 Language/Choose|Choose your language|Выберите язык|Elige tu idioma|Escolha seu idioma|Choisissez votre langue|Wähle deine Sprache|Dilini seç|选择语言
 Language/NeedsFont|Needs a {0} font on this computer|Нужен шрифт для языка {0}|Necesita una fuente para {0}|Precisa de uma fonte para {0}|Il faut une police pour {0}|Braucht eine Schrift für {0}|{0} için yazı tipi gerekli|需要{0}字体
 Menu/Weapons|Weapons|Оружие|Armas|Armas|Armes|Waffen|Silahlar|武器
+Menu/Guns|GUNS|ОРУЖИЕ|ARMAS|ARMAS|ARMES|WAFFEN|SİLAHLAR|武器
+Menu/Speed|Speed|Скорость|Velocidad|Velocidade|Vitesse|Tempo|Hız|速度
+Menu/Power|Power|Сила|Fuerza|Força|Puissance|Kraft|Güç|力量
+Menu/Health|Health|Здоровье|Salud|Vida|Santé|Leben|Can|生命
+Menu/FreeCoinsButton|+300  FREE|+300  ДАРОМ|+300  GRATIS|+300  GRÁTIS|+300  GRATUIT|+300  GRATIS|+300  BEDAVA|+300  免费
 Weapon/Pistol|Pistol|Пистолет|Pistola|Pistola|Pistolet|Pistole|Tabanca|手枪
 Weapon/Rifle|Rifle|Винтовка|Rifle|Rifle|Fusil|Gewehr|Tüfek|步枪
 Weapon/Shotgun|Shotgun|Дробовик|Escopeta|Espingarda|Fusil à pompe|Flinte|Pompalı|霰弹枪
