@@ -45,6 +45,10 @@ Menu/Speed|Speed|Скорость|Velocidad|Velocidade|Vitesse|Tempo|Hız|速度
 Menu/Power|Power|Сила|Fuerza|Força|Puissance|Kraft|Güç|力量
 Menu/Health|Health|Здоровье|Salud|Vida|Santé|Leben|Can|生命
 Menu/FreeCoinsButton|+300  FREE|+300  ДАРОМ|+300  GRATIS|+300  GRÁTIS|+300  GRATUIT|+300  GRATIS|+300  BEDAVA|+300  免费
+Hero/PineApple/Tagline|Sweet, spiky and always ready.|Сладкий, колючий и всегда готов.|Dulce, espinosa y siempre lista.|Doce, espinhoso e sempre pronto.|Sucré, piquant et toujours prêt.|Süß, stachelig und immer bereit.|Tatlı, dikenli ve hep hazır.|甜美带刺，随时待命。
+Hero/Broccoli/Tagline|Green muscle with a floret on top.|Зелёные мышцы, кудри сверху.|Músculo verde con florete arriba.|Músculo verde, florzinha no topo.|Du muscle vert, un bouquet en haut.|Grüne Muskeln, oben ein Röschen.|Tepesinde çiçekli yeşil kas.|绿色肌肉，头顶小花。
+Hero/EggPlant/Tagline|Tall, quick and very purple.|Высокий, быстрый, фиолетовый.|Alta, rápida y muy morada.|Alta, rápida e bem roxa.|Grande, rapide et très violette.|Groß, flink und sehr lila.|Uzun, hızlı ve çok mor.|高个子，速度快，超级紫。
+Hero/Mushroom/Tagline|Tough cap, big heart.|Крепкая шляпка, большое сердце.|Sombrero duro, gran corazón.|Chapéu duro, grande coração.|Chapeau solide, grand cœur.|Harter Hut, großes Herz.|Sert şapka, büyük yürek.|帽子坚硬，心胸宽广。
 Weapon/Pistol|Pistol|Пистолет|Pistola|Pistola|Pistolet|Pistole|Tabanca|手枪
 Weapon/Rifle|Rifle|Винтовка|Rifle|Rifle|Fusil|Gewehr|Tüfek|步枪
 Weapon/Shotgun|Shotgun|Дробовик|Escopeta|Espingarda|Fusil à pompe|Flinte|Pompalı|霰弹枪

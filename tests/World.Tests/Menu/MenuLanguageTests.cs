@@ -17,5 +17,6 @@ public sealed class MenuLanguageTests
         string Label(string name) => h.Host.FindActiveByName(name)!.GetComponentInChildren<Text>()!.text;
         Assert.Equal(("WAFFEN", "+300  GRATIS", "Tempo", "Kraft", "Leben"),
             (Label("GunsButton"), Label("FreeCoins"), Label("Speed"), Label("Power"), Label("Health")));
+        Assert.Equal("Süß, stachelig und immer bereit.", Label("Tagline"));
     }
 }
