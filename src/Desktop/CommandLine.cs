@@ -21,6 +21,9 @@ public sealed class CommandLine
           --single-thread     run the city's traffic on the main thread, not its worker: a headless run
                               with the same seed and script then repeats frame for frame
           --uncapped          do not wait for 60 frames per second
+          --fixed-step        window: every frame advances the game by exactly 1/60 s, and --seconds
+                              and the input script count game time, so a scripted run plays out as
+                              it does headless (in slow motion when frames take longer)
           --render-scale X    draw the 3D view at X (0.25 to 1) of the window's resolution, scaled up
                               (default: the setting DesktopRenderScale, else 1, lowered by the game
                               itself when the frame rate stays low)
@@ -29,11 +32,15 @@ public sealed class CommandLine
           --help              show this text
 
         Input script: one command per line, "TIME COMMAND ARGS", TIME in seconds since start
-        (real time in a window, game time headless); blank lines and lines starting with # are skipped.
+        (real time in a window, game time headless or with --fixed-step); blank lines and lines starting with # are skipped.
           1.0 down W            hold a key (names as in the game's key list: W, Space, LeftShift, Alpha1...)
           1.5 up W              release it
           2.0 press Enter       press and release on the next frame
           2.5 axis Horizontal 1 set an axis (Horizontal, Vertical, Mouse X, Mouse Y) until changed
+          2.6 down PadSouth     hold a gamepad button (PadSouth, PadEast, PadWest, PadNorth, PadStart,
+                              PadBack, PadLeftBumper, PadRightBumper, PadLeftStick, PadDPadUp...)
+          2.7 axis PadLeftX 0.8 a gamepad axis (PadLeftX/Y, PadRightX/Y -1..1 up positive,
+                              PadLeftTrigger, PadRightTrigger 0..1)
           3.0 click 640 360     click at a window pixel (x from the left, y from the top)
           3.5 mouse 100 200     move the mouse to a window pixel
           9.0 quit              end the run
@@ -56,6 +63,7 @@ public sealed class CommandLine
     public string? ScriptPath { get; private set; }
     public bool Uncapped { get; private set; }
     public bool SingleThread { get; private set; }
+    public bool FixedStep { get; private set; }
     public float? RenderScale { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
@@ -80,6 +88,7 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--single-thread": o.SingleThread = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(); if (string.IsNullOrWhiteSpace(o.Scene)) return Fail(a, "a scene name", out error); break;

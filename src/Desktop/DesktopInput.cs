@@ -6,26 +6,27 @@ namespace RaveCity.Desktop;
 
 /// <summary>
 /// Reads keyboard, mouse and the first gamepad each frame and writes them into the host's input, merged
-/// with an input script when one plays. Axes: "Horizontal"/"Vertical" from WASD, the arrow keys or the
-/// left stick (eased like a real stick); "Mouse X"/"Mouse Y" from mouse motion or the right stick.
-/// Mouse positions are given bottom-left origin (as screen points are); clicks and taps top-left.
+/// with an input script when one plays: keys, mouse buttons, the mouse's travel, the pad's buttons and axes
+/// as they are (the game's bindings make actions of them). Captures the cursor while the game asks for it
+/// and the window has the focus. Mouse positions are given bottom-left origin (as screen points are);
+/// clicks and taps top-left.
 /// </summary>
 internal sealed class DesktopInput
 {
     private static readonly (Key key, KeyboardKey rl)[] Keys = BuildKeyMap();
-    private float _h, _v;
 
-    /// <summary>Gamepad buttons and the keys they stand for.</summary>
-    private static readonly (GamepadButton button, Key key)[] PadKeys =
+    private static readonly (GamepadButton button, PadButton pad)[] PadButtons =
     [
-        (GamepadButton.RightFaceDown, Key.Space), (GamepadButton.RightFaceRight, Key.F), (GamepadButton.RightFaceLeft, Key.R),
-        (GamepadButton.RightFaceUp, Key.E), (GamepadButton.MiddleRight, Key.Escape), (GamepadButton.MiddleLeft, Key.Tab),
-        (GamepadButton.LeftTrigger1, Key.Q), (GamepadButton.RightTrigger1, Key.G), (GamepadButton.LeftThumb, Key.LeftShift),
-        (GamepadButton.LeftFaceUp, Key.Up), (GamepadButton.LeftFaceDown, Key.Down), (GamepadButton.LeftFaceLeft, Key.Left), (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West), (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleLeft, PadButton.Back), (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftThumb, PadButton.LeftStick), (GamepadButton.RightThumb, PadButton.RightStick),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
-    public const float MouseSensitivity = 0.1f;
-    public const float StickLookSpeed = 2.5f;
+    private bool _captured;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -47,7 +48,6 @@ internal sealed class DesktopInput
 
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<KeyboardKey> _pressedSinceFrame = [];
-    private Vector2 _mouseDelta;
 
     /// <summary>
     /// Reads the device state raylib has after one of its event polls and reports every change to the
@@ -60,8 +60,9 @@ internal sealed class DesktopInput
         bool pad = Raylib.IsGamepadAvailable(0);
         _held.Clear();
         foreach (var (key, rl) in Keys) if (Raylib.IsKeyDown(rl)) _held.Add(key);
-        if (pad) foreach (var (b, key) in PadKeys) if (Raylib.IsGamepadButtonDown(0, b)) _held.Add(key);
         if (script != null) _held.UnionWith(script.HeldKeys);
+        foreach (var (b, p) in PadButtons)
+            input.SetPadButton(p, (pad && Raylib.IsGamepadButtonDown(0, b)) || (script?.HeldPadButtons.Contains(p) ?? false));
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var rl = (KeyboardKey)code;
@@ -72,11 +73,24 @@ internal sealed class DesktopInput
         }
         foreach (var (key, _) in Keys) input.SetKey(key, _held.Contains(key));
 
-        bool padFire = pad && Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > 0.3f;
-        bool padAim = pad && Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > 0.3f;
-        MouseButtonEvents.Report(input, padFire, padAim);
+        if (pad)
+        {
+            input.SetPadAxis(PadAxis.LeftX, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            input.SetPadAxis(PadAxis.LeftY, -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.SetPadAxis(PadAxis.RightX, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+            input.SetPadAxis(PadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            input.SetPadAxis(PadAxis.LeftTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
+            input.SetPadAxis(PadAxis.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
+        }
+        script?.ApplyPadAxes(input);
+        // The pad's triggers are the pad's own now (bound to fire and aim), not mouse buttons.
+        MouseButtonEvents.Report(input, false, false);
+        // A captured cursor points nowhere: its clicks fire, they do not press the HUD's buttons.
+        if (_captured) input.DropPendingTaps();
         input.AddMouseWheel(Raylib.GetMouseWheelMove());
-        _mouseDelta += Raylib.GetMouseDelta();
+        input.AddMouseMotion(Raylib.GetMouseDelta());
+        // Raylib also counts a held mouse button as one touch point; a touch without a mouse button is a finger.
+        if (Raylib.GetTouchPointCount() > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left)) input.ReportTouch();
         for (int i = 0; i < Raylib.GetTouchPointCount(); i++)
             if (Raylib.IsGestureDetected(Gesture.Tap)) { input.AddTap(Raylib.GetTouchPosition(i)); break; }
     }
@@ -84,62 +98,35 @@ internal sealed class DesktopInput
     /// <summary>Whether a window key (F11, F3, Enter) went down since the last frame, in any poll.</summary>
     public bool WasPressed(KeyboardKey key) => _pressedSinceFrame.Contains(key);
 
-    /// <summary>Once per frame, before the frame runs: the script, the pointer and the axes.</summary>
-    public void Update(InputState input, InputScript? script, double scriptTime, float dt, int screenHeight)
+    /// <summary>Once per frame, before the frame runs: the script, the cursor, the pointer and the script's axes.</summary>
+    public void Update(InputState input, InputScript? script, double scriptTime, int screenHeight)
     {
         var clicks = script?.Advance(scriptTime);
         // The window keys of this frame were read before; what this poll finds belongs to the next one.
         _pressedSinceFrame.Clear();
+        ApplyCursor(input.WantsCursorCaptured && Raylib.IsWindowFocused());
         Poll(input, script);
-        var held = _held;
 
-        // Mouse: the script's pointer wins while it plays one.
+        // Mouse: the script's pointer wins while it plays one; a captured cursor is off the screen for the UI.
         Vector2 mouse = script?.MousePosition ?? Raylib.GetMousePosition();
-        input.SetMousePosition(new Vector2(mouse.X, screenHeight - mouse.Y));
-        bool pad = Raylib.IsGamepadAvailable(0);
+        input.SetMousePosition(_captured && script?.MousePosition == null ? new Vector2(-10000f, -10000f) : new Vector2(mouse.X, screenHeight - mouse.Y));
         if (clicks != null) foreach (var c in clicks) input.AddTap(c);
-
-        // Movement axes ease towards the keys like a stick would, and snap back through zero on reversal.
-        float th = (held.Contains(Key.D) || held.Contains(Key.Right) ? 1f : 0f) - (held.Contains(Key.A) || held.Contains(Key.Left) ? 1f : 0f);
-        float tv = (held.Contains(Key.W) || held.Contains(Key.Up) ? 1f : 0f) - (held.Contains(Key.S) || held.Contains(Key.Down) ? 1f : 0f);
-        _h = Ease(_h, th, dt);
-        _v = Ease(_v, tv, dt);
-        float h = _h, v = _v;
-        float lookX = _mouseDelta.X * MouseSensitivity, lookY = -_mouseDelta.Y * MouseSensitivity;
-        _mouseDelta = Vector2.Zero;
-        if (script?.MousePosition != null) lookX = lookY = 0f;
-        if (pad)
-        {
-            float sx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-            float sy = DeadZone(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (MathF.Abs(sx) > MathF.Abs(h)) h = sx;
-            if (MathF.Abs(sy) > MathF.Abs(v)) v = sy;
-            lookX += DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLookSpeed;
-            lookY += DeadZone(-Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLookSpeed;
-        }
-        if (script != null)
-        {
-            if (script.Axes.TryGetValue("Horizontal", out float sh)) h = sh;
-            if (script.Axes.TryGetValue("Vertical", out float sv)) v = sv;
-            if (script.Axes.TryGetValue("Mouse X", out float mx)) lookX = mx;
-            if (script.Axes.TryGetValue("Mouse Y", out float my)) lookY = my;
-        }
-        input.SetAxis("Horizontal", h);
-        input.SetAxis("Vertical", v);
-        input.SetAxis("Mouse X", lookX);
-        input.SetAxis("Mouse Y", lookY);
         if (script != null)
             foreach (var (name, value) in script.Axes)
-                if (name is not ("Horizontal" or "Vertical" or "Mouse X" or "Mouse Y")) input.SetAxis(name, value);
+                if (!InputScript.IsPadAxis(name)) input.SetAxis(name, value);
     }
 
-    private static float Ease(float current, float target, float dt)
+    private void ApplyCursor(bool capture)
     {
-        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
-        float rate = target == 0f ? 6f : 4f;
-        float step = rate * Math.Clamp(dt, 0f, 0.1f);
-        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+        if (capture == _captured) return;
+        _captured = capture;
+        if (capture) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
-    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : (v - MathF.Sign(v) * 0.15f) / 0.85f;
+    /// <summary>Lets the cursor go (the window loses the focus or closes).</summary>
+    public void ReleaseCursor() => ApplyCursor(false);
+
+    // Raylib's triggers rest at -1 and read 1 fully pressed; a pad that has not sent its triggers yet reads 0.
+    private static float Trigger(float raw) => raw == 0f ? 0f : (raw + 1f) * 0.5f;
 }

@@ -20,7 +20,10 @@ internal static class HeadlessLoop
             {
                 var clicks = script.Advance(host.Time.RealTime);
                 foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) host.Input.SetKey(k, script.HeldKeys.Contains(k));
-                foreach (var (name, value) in script.Axes) host.Input.SetAxis(name, value);
+                foreach (var p in Enum.GetValues<PadButton>())
+                    if (p is not (PadButton.None or PadButton.LeftTrigger or PadButton.RightTrigger) && p < PadButton.LeftStickUp) host.Input.SetPadButton(p, script.HeldPadButtons.Contains(p));
+                script.ApplyPadAxes(host.Input);
+                foreach (var (name, value) in script.Axes) if (!InputScript.IsPadAxis(name)) host.Input.SetAxis(name, value);
                 if (script.MousePosition is { } m) host.Input.SetMousePosition(new System.Numerics.Vector2(m.X, host.Screen.Height - m.Y));
                 foreach (var c in clicks) host.Input.AddTap(c);
                 if (script.QuitRequested) break;

@@ -7,7 +7,7 @@ namespace RaveCity.Desktop;
 public enum ScriptVerb { Down, Up, Press, Axis, Click, Mouse, Quit }
 
 /// <summary>One timed line of an input script.</summary>
-public sealed record ScriptCommand(double Time, ScriptVerb Verb, Key Key = Key.None, string? Axis = null, float Value = 0f, Vector2 Point = default, int Line = 0);
+public sealed record ScriptCommand(double Time, ScriptVerb Verb, Key Key = Key.None, string? Axis = null, float Value = 0f, Vector2 Point = default, int Line = 0, PadButton Pad = PadButton.None);
 
 /// <summary>
 /// A timed list of key presses, axis values and clicks for automated play (format in <see cref="CommandLine.Usage"/>).
@@ -18,6 +18,8 @@ public sealed class InputScript
     private readonly List<ScriptCommand> _commands;
     private readonly HashSet<Key> _held = [];
     private readonly List<Key> _releaseNextFrame = [];
+    private readonly HashSet<PadButton> _heldPad = [];
+    private readonly List<PadButton> _releasePadNextFrame = [];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<Vector2> _clicks = [];
     private int _next;
@@ -29,11 +31,26 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptCommand> Commands => _commands;
     public IReadOnlySet<Key> HeldKeys => _held;
+    /// <summary>Gamepad buttons the script holds (key names "PadSouth", "PadStart", "PadDPadLeft", ...).</summary>
+    public IReadOnlySet<PadButton> HeldPadButtons => _heldPad;
     public IReadOnlyDictionary<string, float> Axes => _axes;
     /// <summary>Where the script last put the mouse (window pixels, top-left origin), if it did.</summary>
     public Vector2? MousePosition { get; private set; }
     public bool QuitRequested { get; private set; }
-    public bool Finished => _next >= _commands.Count && _releaseNextFrame.Count == 0;
+    public bool Finished => _next >= _commands.Count && _releaseNextFrame.Count == 0 && _releasePadNextFrame.Count == 0;
+
+    /// <summary>Whether an axis name is one of the gamepad's ("PadLeftX", "PadRightTrigger", ...).</summary>
+    public static bool IsPadAxis(string name) => PadAxisOf(name) != null;
+
+    private static PadAxis? PadAxisOf(string name)
+        => name.StartsWith("Pad", StringComparison.Ordinal) && Enum.TryParse<PadAxis>(name[3..], false, out var a) && Enum.IsDefined(a) && !int.TryParse(name[3..], out _) ? a : null;
+
+    /// <summary>Writes the script's gamepad axes ("axis PadLeftX 0.8") into the input.</summary>
+    public void ApplyPadAxes(InputState input)
+    {
+        foreach (var (name, value) in _axes)
+            if (PadAxisOf(name) is { } a) input.SetPadAxis(a, value);
+    }
 
     /// <summary>Applies every command due at <paramref name="now"/> seconds; returns the clicks made this frame.</summary>
     public IReadOnlyList<Vector2> Advance(double now)
@@ -41,11 +58,16 @@ public sealed class InputScript
         _clicks.Clear();
         foreach (var k in _releaseNextFrame) _held.Remove(k);
         _releaseNextFrame.Clear();
+        foreach (var p in _releasePadNextFrame) _heldPad.Remove(p);
+        _releasePadNextFrame.Clear();
         while (_next < _commands.Count && _commands[_next].Time <= now)
         {
             var c = _commands[_next++];
             switch (c.Verb)
             {
+                case ScriptVerb.Down when c.Pad != PadButton.None: _heldPad.Add(c.Pad); break;
+                case ScriptVerb.Up when c.Pad != PadButton.None: _heldPad.Remove(c.Pad); break;
+                case ScriptVerb.Press when c.Pad != PadButton.None: _heldPad.Add(c.Pad); _releasePadNextFrame.Add(c.Pad); break;
                 case ScriptVerb.Down: _held.Add(c.Key); break;
                 case ScriptVerb.Up: _held.Remove(c.Key); break;
                 case ScriptVerb.Press: _held.Add(c.Key); _releaseNextFrame.Add(c.Key); break;
@@ -104,9 +126,18 @@ public sealed class InputScript
     private static ScriptCommand KeyCommand(double t, string verb, string[] p, int n)
     {
         if (p.Length != 3) throw Bad(n, $"{verb} needs one key name");
-        if (!Enum.TryParse<Key>(p[2], true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(p[2], out _))
-            throw Bad(n, $"unknown key '{p[2]}'");
         var v = verb switch { "down" => ScriptVerb.Down, "up" => ScriptVerb.Up, _ => ScriptVerb.Press };
+        string name = p[2];
+        if (name.StartsWith("Pad", StringComparison.OrdinalIgnoreCase) && name.Length > 3)
+        {
+            string b = name[3..];
+            if (Enum.TryParse<PadButton>(b, true, out var pad) && pad != PadButton.None && Enum.IsDefined(pad) && !int.TryParse(b, out _)
+                && pad is not (PadButton.LeftTrigger or PadButton.RightTrigger or >= PadButton.LeftStickUp))
+                return new ScriptCommand(t, v, Line: n, Pad: pad);
+            throw Bad(n, $"unknown gamepad button '{name}' (triggers and sticks are axes: PadLeftTrigger, PadLeftX, ...)");
+        }
+        if (!Enum.TryParse<Key>(name, true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(name, out _))
+            throw Bad(n, $"unknown key '{name}'");
         return new ScriptCommand(t, v, key, Line: n);
     }
 

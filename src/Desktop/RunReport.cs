@@ -117,6 +117,7 @@ public sealed class RunReport
             ["flightSeconds"] = R(RunStats.FlightSeconds),
             ["slices"] = RunStats.Slices,
             ["powersUsed"] = RunStats.PowersUsed,
+            ["playerShots"] = RunStats.PlayerShots,
             ["tutorialDone"] = Settings.HasKey(RaveCity.Game.Menus.ProgressKeys.Tutorial),
             ["language"] = Settings.GetString(RaveCity.Packages.Localisation.LocalisationManager.SettingsKey),
         };

@@ -11,6 +11,8 @@ internal static class WindowLoop
     public const string Title = "RaveCity";
     /// <summary>Settings key (0/1): run without the 60 frames-per-second cap.</summary>
     public const string UncappedSetting = "DesktopUncappedFrameRate";
+    /// <summary>Settings key (0/1, default 1): frames over a still backdrop (the menu) drawn only where they change.</summary>
+    public const string RedrawInPartSetting = "DesktopRedrawInPart";
 
     public static int Run(GameSession session, InputScript? script)
     {
@@ -25,9 +27,10 @@ internal static class WindowLoop
         Raylib.SetTargetFPS(0);
         ChooseRenderScale(o);
         // The breakdown costs a few timestamps per frame; it goes to the log when the run ends.
-        var renderer = new RaylibRenderer { Profile = new FrameProfile() };
+        var renderer = new RaylibRenderer { Profile = new FrameProfile(), RedrawInPart = host.Settings.GetInt(RedrawInPartSetting, 1) != 0 };
         var audio = new AudioOutput(session.Mixer, host.Log);
         var input = new DesktopInput();
+        RaveCity.Packages.TouchInput.TouchInputSystem.Of(host).KeyEasing = true;
         if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");
         else host.Log.Info($"Mouse buttons: read once per event poll ({mouseReason}); a click shorter than one poll is missed.");
         host.Renderer = renderer;
@@ -40,13 +43,14 @@ internal static class WindowLoop
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose() || host.QuitRequested || (script?.QuitRequested ?? false);
-                bool last3 = (o.Frames is { } f && host.Time.FrameCount + 1 >= f) || (o.Seconds is { } s && clock.Elapsed.TotalSeconds >= s);
+                double elapsed = o.FixedStep ? host.Time.RealTime : clock.Elapsed.TotalSeconds;
+                bool last3 = (o.Frames is { } f && host.Time.FrameCount + 1 >= f) || (o.Seconds is { } s && elapsed >= s);
                 if (closing && o.ScreenshotPath == null) break;
 
                 long now = Stopwatch.GetTimestamp();
                 float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
-                if (host.Time.FrameCount == 0 || dt <= 0f) dt = 1f / 60f;
+                if (host.Time.FrameCount == 0 || dt <= 0f || o.FixedStep) dt = HeadlessLoop.FrameTime;
 
                 bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
                 HandleWindowKeys(renderer, input, display, scriptF3 && !lastScriptF3);
@@ -56,7 +60,7 @@ internal static class WindowLoop
                 if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
-                input.Update(host.Input, script, clock.Elapsed.TotalSeconds, dt, host.Screen.Height);
+                input.Update(host.Input, script, elapsed, host.Screen.Height);
 
                 bool final = closing || last3;
                 if (final && o.ScreenshotPath != null) renderer.CapturePath = o.ScreenshotPath;
@@ -73,13 +77,18 @@ internal static class WindowLoop
             }
             host.Log.Info($"Run ended after {host.Time.FrameCount} frames ({clock.Elapsed.TotalSeconds:0.0} s).");
             host.Log.Info($"Render time per frame (ms): {renderer.Profile}");
-            if (renderer.BackdropRedraws > 0) host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames.");
+            if (renderer.BackdropRedraws > 0)
+            {
+                var (whole, inPart, untouched) = renderer.BackdropFrames;
+                host.Log.Info($"Still backdrop drawn {renderer.BackdropRedraws} times in {host.Time.FrameCount} frames; frames over it drawn whole {whole}, in part {inPart}, untouched {untouched}.");
+            }
             session.WriteReport();
             return o.ScreenshotPath != null && !renderer.LastCaptureOk ? Program.ExitFailed : Program.ExitOk;
         }
         finally
         {
             host.Renderer = null;
+            input.ReleaseCursor();
             MouseButtonEvents.Stop();
             audio.Dispose();
             renderer.Dispose();

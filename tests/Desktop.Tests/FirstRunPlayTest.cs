@@ -21,7 +21,7 @@ public sealed class FirstRunPlayTest
     {
         string dir = ProgramRunner.TempDir();
         string report = Path.Combine(dir, "report.json");
-        var r = ProgramRunner.Run(["--headless", "--data-dir", dir, "--script", Script("first-run-purchase.txt"), "--seconds", "54", "--report", report]);
+        var r = ProgramRunner.Run(["--headless", "--data-dir", dir, "--script", Script("first-run-purchase.txt"), "--seconds", "62", "--report", report]);
         Assert.True(r.ExitCode == 0, r.StdErr);
 
         using var json = JsonDocument.Parse(File.ReadAllText(report));

@@ -42,9 +42,30 @@ public sealed class InputScriptTests
     [InlineData("1 axis Horizontal lots", "line 1: 'lots' is not an axis value")]
     [InlineData("1 click 4", "line 1: click needs two pixel coordinates")]
     [InlineData("1 quit now", "line 1: quit takes no arguments")]
+    [InlineData("1 down PadLeftTrigger", "line 1: unknown gamepad button 'PadLeftTrigger' (triggers and sticks are axes: PadLeftTrigger, PadLeftX, ...)")]
+    [InlineData("1 down PadTop", "line 1: unknown gamepad button 'PadTop' (triggers and sticks are axes: PadLeftTrigger, PadLeftX, ...)")]
     public void Bad_lines_are_named(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse([line]));
         Assert.Equal($"script {message}", e.Message);
+    }
+
+    [Fact]
+    public void Pad_buttons_and_axes_reach_the_input_as_the_pad_s_own()
+    {
+        var s = InputScript.Parse(["0 down PadSouth", "0 axis PadRightTrigger 0.75", "0 axis PadLeftY 1", "1 up PadSouth"]);
+        s.Advance(0.0);
+        Assert.Equal([PadButton.South], s.HeldPadButtons);
+        Assert.Empty(s.HeldKeys);
+        using var h = new HeadlessHost();
+        var input = h.Host.Input;
+        s.ApplyPadAxes(input);
+        foreach (var p in s.HeldPadButtons) input.SetPadButton(p, true);
+        h.RunFrame();
+        Assert.Equal((0.75f, 1f, true), (input.GetPad(PadButton.RightTrigger), input.GetPad(PadButton.LeftStickUp), input.GetPadButtonDown(PadButton.South)));
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+        Assert.False(InputScript.IsPadAxis("Horizontal"));
+        s.Advance(1.0);
+        Assert.Empty(s.HeldPadButtons);
     }
 }

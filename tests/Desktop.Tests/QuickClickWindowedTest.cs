@@ -30,7 +30,7 @@ public sealed class QuickClickWindowedTest(ITestOutputHelper output)
 
         using var display = XvfbDisplay.Start();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display.Name };
-        using var game = Start(["--scene", "UIMenu", "--data-dir", dir, "--seconds", "14"], env);
+        using var game = Start(["--scene", "UIMenu", "--data-dir", dir, "--seconds", "14", "--screenshot", Path.Combine(dir, "bought.png")], env);
         try
         {
             string window = Xdotool(env, "search", "--sync", "--name", "^RaveCity$").Split('\n')[0].Trim();
@@ -50,6 +50,8 @@ public sealed class QuickClickWindowedTest(ITestOutputHelper output)
             output.WriteLine(log);
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("Mouse buttons: every press and release is queued.", log, StringComparison.Ordinal);
+            // After the clicks changed the carousel, the prices and the coins, the frame drawn in part is still whole.
+            Assert.Contains("Screenshot frame: drawn in part, it matched the same frame drawn whole.", log, StringComparison.Ordinal);
         }
         finally
         {

@@ -51,7 +51,8 @@ public sealed class WindowedSmokeTest(ITestOutputHelper output)
             return;
         }
         string dir = ProgramRunner.TempDir(), data = Path.Combine(dir, "data"), report = Path.Combine(dir, "report.json");
-        var r = ProgramRunner.Run(["--scene", "UIMenu", "--seconds", "5", "--report", report, "--data-dir", data],
+        string png = Path.Combine(dir, "menu.png");
+        var r = ProgramRunner.Run(["--scene", "UIMenu", "--seconds", "5", "--report", report, "--data-dir", data, "--screenshot", png],
             wrapper: xvfb, wrapperArgs: ["-a", "-s", "-screen 0 1280x720x24"]);
         output.WriteLine(r.StdErr);
         Assert.Equal(0, r.ExitCode);
@@ -64,5 +65,16 @@ public sealed class WindowedSmokeTest(ITestOutputHelper output)
         var m = System.Text.RegularExpressions.Regex.Match(log, @"Still backdrop drawn (\d+) times");
         Assert.True(m.Success, "the menu did not use its still backdrop");
         Assert.InRange(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 6);
+
+        // Under Xvfb the window keeps its picture: after the first frames only what changes is drawn again (here
+        // nothing: the first-run language panel hides the hero), and the last frame is the one a whole drawing gives.
+        var parts = System.Text.RegularExpressions.Regex.Match(log, @"drawn whole (\d+), in part (\d+), untouched (\d+)");
+        Assert.True(parts.Success, "no count of whole and partial frames in the log");
+        int whole = int.Parse(parts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int inPart = int.Parse(parts.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int untouched = int.Parse(parts.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(whole, 1, 6);
+        Assert.True(inPart + untouched >= frames - 8, $"{inPart} of {frames} frames drawn in part, {untouched} untouched");
+        Assert.Contains("Screenshot frame: drawn in part, it matched the same frame drawn whole.", log, StringComparison.Ordinal);
     }
 }

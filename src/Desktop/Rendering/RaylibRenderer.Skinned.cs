@@ -27,9 +27,33 @@ public sealed unsafe partial class RaylibRenderer
     private readonly Dictionary<SkinnedMeshRenderer, SkinState> _skins = new(ReferenceEqualityComparer.Instance);
     private readonly List<(SkinnedMeshRenderer renderer, SkinState state)> _toSkin = [];
 
+    // This frame's posed figures: the renderer, its posed copy (or its plain mesh when it is not rigged) and the
+    // world box it and its shadow take up.
+    private readonly List<(SkinnedMeshRenderer renderer, SkinState? state, GpuMesh? plain, Platform.Bounds bounds)> _posed = [];
+    private long _posedFrame = -1;
+
     private void DrawSkinned()
     {
+        if (_posedFrame != _frame) PoseSkinned(true);
+        foreach (var (sr, st, plain, _) in _posed)
+        {
+            if (plain != null)
+            {
+                DrawParts(plain.Submeshes, sr.sharedMaterials, Matrix4x4.Transpose(sr.Transform.LocalToWorld));
+                continue;
+            }
+            DrawParts(st!.Submeshes, sr.sharedMaterials, Matrix4x4.Identity);
+            Stats.Skinned++;
+        }
+    }
+
+    /// <summary>Poses this frame's visible figures on the CPU, once a frame (a frame drawn in parts draws them more than once).</summary>
+    private void PoseSkinned(bool skipHidden)
+    {
+        _posedFrame = _frame;
+        _posed.Clear();
         _toSkin.Clear();
+        _shadows.Clear();
         foreach (var sr in _walk.Skinned)
         {
             var mesh = sr.sharedMesh!;
@@ -39,15 +63,15 @@ public sealed unsafe partial class RaylibRenderer
                 // Not rigged: drawn as a plain mesh where the renderer stands.
                 var gpu = GetGpu(mesh, false);
                 if (gpu == null) continue;
-                var world = sr.Transform.LocalToWorld;
-                if (!Visible(gpu.LocalBounds.Transformed(world))) continue;
-                DrawParts(gpu.Submeshes, sr.sharedMaterials, Matrix4x4.Transpose(world));
+                var box = gpu.LocalBounds.Transformed(sr.Transform.LocalToWorld);
+                if (!Visible(box)) continue;
+                _posed.Add((sr, null, gpu, box));
                 continue;
             }
             var skeleton = SkeletonBounds(sr);
             if (!Visible(skeleton)) continue;
             // Posing a figure on the CPU is its main cost: one behind a building is not posed at all.
-            if (_occlusion.Hidden(skeleton)) { Stats.Occluded++; continue; }
+            if (skipHidden && _occlusion.Hidden(skeleton)) { Stats.Occluded++; continue; }
             if (!_skins.TryGetValue(sr, out var st) || st.Mesh != mesh || st.Version != mesh.Version)
             {
                 st?.Unload();
@@ -68,15 +92,13 @@ public sealed unsafe partial class RaylibRenderer
         else
             foreach (var (_, s) in _toSkin) Skinning.Skin(s.Mesh, s.Bones, s.Positions, s.Normals);
 
-        _shadows.Clear();
         foreach (var (sr, st) in _toSkin)
         {
             // A mesh without normals gets them from its posed shape.
             if (st.Mesh.normals.Length != st.Mesh.vertexCount) PosedNormals(st);
-            AddBlobShadow(st.Positions);
+            var box = AddBlobShadow(st.Positions);
             foreach (var list in st.Submeshes) foreach (var p in list) MeshBuilder.UpdatePose(p, st.Positions, st.Normals);
-            DrawParts(st.Submeshes, sr.sharedMaterials, Matrix4x4.Identity);
-            Stats.Skinned++;
+            _posed.Add((sr, st, null, box));
         }
     }
 
@@ -102,13 +124,16 @@ public sealed unsafe partial class RaylibRenderer
     }
 
     // A soft contact shadow under each figure, at its lowest posed point.
-    private void AddBlobShadow(Vector3[] posed)
+    // Returns the box the posed figure and its shadow take up.
+    private Platform.Bounds AddBlobShadow(Vector3[] posed)
     {
-        if (posed.Length == 0) return;
+        if (posed.Length == 0) return default;
         Vector3 min = posed[0], max = posed[0];
         foreach (var p in posed) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         float radius = Math.Clamp(MathF.Max(max.X - min.X, max.Z - min.Z) * 0.55f, 0.3f, 2.5f);
-        _shadows.Add((new Vector3((min.X + max.X) / 2, min.Y + 0.03f, (min.Z + max.Z) / 2), radius));
+        var centre = new Vector3((min.X + max.X) / 2, min.Y + 0.03f, (min.Z + max.Z) / 2);
+        _shadows.Add((centre, radius));
+        return Platform.Bounds.FromMinMax(Vector3.Min(min, centre - new Vector3(radius, 0, radius)), Vector3.Max(max, centre + new Vector3(radius, 0, radius)));
     }
 
     private void DrawBlobShadows()

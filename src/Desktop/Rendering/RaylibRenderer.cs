@@ -85,25 +85,31 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var (sunDir, sunColor) = Sun();
             if (cam.stillBackdrop && RenderQuality.Scale >= 0.999f)
             {
-                DrawWithBackdrop(cam, w, h, sunDir, sunColor);
+                // The whole frame, UI included, drawn where it changed.
+                DrawWithBackdrop(host, cam, w, h, sunDir, sunColor);
+                FinishFrame(w, h);
+                return;
             }
-            else
-            {
-                bool scaled = BeginScaledView(w, h);
-                DrawBackground(cam, w, h, sunDir, sunColor);
-                Begin3D();
-                SetShaderFrame(sunDir, sunColor);
-                DrawScene(cam, ScenePass.All);
-                DrawParticles(cam);
-                Profile?.Mark("particles");
-                End3D();
-                if (scaled) EndScaledView(w, h);
-            }
+            bool scaled = BeginScaledView(w, h);
+            DrawBackground(cam, w, h, sunDir, sunColor);
+            Begin3D();
+            SetShaderFrame(sunDir, sunColor);
+            DrawScene(cam, ScenePass.All);
+            DrawParticles(cam);
+            Profile?.Mark("particles");
+            End3D();
+            if (scaled) EndScaledView(w, h);
             DrawWorldBars(cam, w, h);
         }
         _ui.Draw(_walk.Canvases, w, h);
         if (ShowStats) DrawStats(host);
+        FinishFrame(w, h);
+    }
+
+    private void FinishFrame(int w, int h)
+    {
         if (CapturePath != null) Capture(w, h);
+        DrawProbeMarker();
         if (_frame % 300 == 0) PurgeUnused();
         Profile?.Mark("ui");
     }

@@ -19,9 +19,23 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
     private readonly List<Canvas> _sorted = [];
     private int _h;
     private Vector2 _mouse;
+    // This frame's drawing steps and the last frame's, to tell what changed.
+    private List<UiOp> _ops = [], _lastOps = [];
+    private readonly Dictionary<UiOp, int> _count = [];
+    private const float Pad = 2f;
 
+    /// <summary>Draws the canvases now.</summary>
     public void Draw(List<Canvas> canvases, int w, int h)
     {
+        Record(canvases, w, h);
+        Replay(null);
+    }
+
+    /// <summary>Works out this frame's drawing steps without drawing them (<see cref="Replay"/> draws them).</summary>
+    public void Record(List<Canvas> canvases, int w, int h)
+    {
+        (_ops, _lastOps) = (_lastOps, _ops);
+        _ops.Clear();
         _h = h;
         // The host's pointer (y up), so a scripted pointer hovers too.
         var m = Host.Current?.Input.MousePosition ?? Vector2.Zero;
@@ -30,6 +44,33 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         _sorted.AddRange(canvases);
         _sorted.Sort((a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         foreach (var c in _sorted) DrawNode(c.Transform, 1f, c.ScaleFactor);
+    }
+
+    /// <summary>Draws the recorded steps: all of them, or those that may touch <paramref name="clip"/>.</summary>
+    public void Replay(Rectangle? clip)
+    {
+        foreach (var op in _ops)
+            if (clip is not { } c || op.Touches(c)) Play(op);
+    }
+
+    /// <summary>Adds the areas where this frame's steps differ from the last recorded frame's.</summary>
+    public void AddChanges(List<Rectangle> into)
+    {
+        if (_ops.Count == _lastOps.Count && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ops).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastOps))) return;
+        // A step that appeared or went away (moved, recoloured, retexted) marks its area.
+        _count.Clear();
+        foreach (var op in _ops) _count[op] = _count.GetValueOrDefault(op) + 1;
+        foreach (var op in _lastOps) _count[op] = _count.GetValueOrDefault(op) - 1;
+        int before = into.Count;
+        foreach (var (op, n) in _count) if (n != 0) into.Add(op.Bounds);
+        if (into.Count > before) return;
+        // The same steps in another order: wherever the order differs.
+        for (int i = 0; i < Math.Max(_ops.Count, _lastOps.Count); i++)
+        {
+            if (i < _ops.Count && i < _lastOps.Count && _ops[i] == _lastOps[i]) continue;
+            if (i < _ops.Count) into.Add(_ops[i].Bounds);
+            if (i < _lastOps.Count) into.Add(_lastOps[i].Bounds);
+        }
     }
 
     /// <summary>Loads the fonts the canvases' texts will need (each size is a font atlas built on first use).</summary>
@@ -65,7 +106,7 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
                 switch (c)
                 {
                     case PImage { Enabled: true } img: DrawImage(img, rect, alpha, scale); break;
-                    case MeshImage { Enabled: true } mi: DrawMeshImage(mi, rect, alpha); break;
+                    case MeshImage { Enabled: true } mi: EmitMeshImage(mi, rect, alpha); break;
                     case Text { Enabled: true } txt: DrawText(txt, rect, alpha, scale); break;
                     case Slider { Enabled: true } s when s.fillRect == null && s.handleRect == null: DrawDefaultSlider(s, rect, alpha); break;
                 }
@@ -115,7 +156,7 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
             float rad = MathF.Min(rect.Width, rect.Height) / 2f;
             float start = -90f, end = -90f + 360f * fill;
             if (img.fillOrigin) { end = -90f; start = -90f - 360f * fill; }
-            Raylib.DrawCircleSector(centre, rad, start, end, Math.Max(12, (int)(64 * fill)), col);
+            Emit(UiOpKind.Sector, col, centre.X, centre.Y, 0, 0, rad, start, end, n: Math.Max(12, (int)(64 * fill)), bounds: Around(centre, rad));
             return;
         }
 
@@ -141,23 +182,33 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         {
             var gpu = textures.Get(tex);
             var s = new Rectangle(src.X * gpu.Width, src.Y * gpu.Height, src.Width * gpu.Width, src.Height * gpu.Height);
-            Raylib.DrawTexturePro(gpu, s, fr, Vector2.Zero, 0f, col);
+            // The game's texture and its version, not only the GPU copy: a new copy may reuse an old one's id.
+            Emit(UiOpKind.Texture, col, fr.X, fr.Y, fr.Width, fr.Height, n: tex.Version, sx: s.X, sy: s.Y, sw: s.Width, sh: s.Height, tex: gpu, source: tex, bounds: fr);
         }
         else if (img.shape == ImageShape.Circle)
         {
             var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-            if (MathF.Abs(rect.Width - rect.Height) < 0.5f) Raylib.DrawCircleV(centre, rect.Width / 2, col);
-            else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, rect.Width / 2, rect.Height / 2, col);
+            if (MathF.Abs(rect.Width - rect.Height) < 0.5f) Emit(UiOpKind.Circle, col, centre.X, centre.Y, 0, 0, rect.Width / 2, bounds: rect);
+            else Emit(UiOpKind.Ellipse, col, (int)centre.X, (int)centre.Y, 0, 0, rect.Width / 2, rect.Height / 2, bounds: rect);
         }
         else if (radius > 0.5f)
         {
-            Raylib.DrawRectangleRounded(fr, Roundness(fr, radius), 8, col);
+            Emit(UiOpKind.RoundedRect, col, fr.X, fr.Y, fr.Width, fr.Height, Roundness(fr, radius), n: 8, bounds: fr);
         }
-        else Raylib.DrawRectangleRec(fr, col);
+        else Emit(UiOpKind.Rect, col, fr.X, fr.Y, fr.Width, fr.Height, bounds: fr);
         DrawOutline(img, rect, alpha, scale);
     }
 
     private readonly List<(float depth, Vector2 a, Vector2 b, Vector2 c, RColor color)> _meshTris = [];
+
+    private void EmitMeshImage(MeshImage mi, Rectangle rect, float alpha)
+    {
+        if (mi.mesh is not { } mesh || rect.Width <= 0 || rect.Height <= 0) return;
+        var q = mi.viewRotation;
+        // The model's identity and version, its view, tint, margin and fade decide its pixels.
+        Emit(UiOpKind.Mesh, RaylibRenderer.ToRl(mi.color), rect.X, rect.Y, rect.Width, rect.Height, q.X, q.Y, q.Z, q.W, mesh.Version,
+            sx: mi.margin, sw: alpha, texId: (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh), source: mi, bounds: rect);
+    }
 
     // The model seen from the front, orthographic, fitted into the rectangle, faces sorted back to front.
     private void DrawMeshImage(MeshImage mi, Rectangle rect, float alpha)
@@ -210,17 +261,22 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         }
     }
 
-    private static void DrawOutline(PImage img, Rectangle rect, float alpha, float scale)
+    private void DrawOutline(PImage img, Rectangle rect, float alpha, float scale)
     {
         float radius = img.shape == ImageShape.RoundedRectangle ? MathF.Min(img.cornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f) : 0f;
         if (img.outlineWidth > 0f && img.outlineColor.a * alpha > 0.002f)
         {
             var oc = RaylibRenderer.ToRl(img.outlineColor with { a = img.outlineColor.a * alpha });
             float ow = MathF.Max(1f, img.outlineWidth * scale);
+            var grown = new Rectangle(rect.X - ow, rect.Y - ow, rect.Width + 2 * ow, rect.Height + 2 * ow);
             if (img.shape == ImageShape.Circle)
-                Raylib.DrawRing(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), MathF.Min(rect.Width, rect.Height) / 2 - ow, MathF.Min(rect.Width, rect.Height) / 2, 0, 360, 48, oc);
-            else if (radius > 0.5f) Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(rect, radius), 8, ow, oc);
-            else Raylib.DrawRectangleLinesEx(rect, ow, oc);
+            {
+                var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                float outer = MathF.Min(rect.Width, rect.Height) / 2;
+                Emit(UiOpKind.Ring, oc, centre.X, centre.Y, 0, 0, outer, outer - ow, bounds: Around(centre, outer));
+            }
+            else if (radius > 0.5f) Emit(UiOpKind.RoundedRectLines, oc, rect.X, rect.Y, rect.Width, rect.Height, Roundness(rect, radius), ow, n: 8, bounds: grown);
+            else Emit(UiOpKind.RectLines, oc, rect.X, rect.Y, rect.Width, rect.Height, b: ow, bounds: rect);
         }
     }
 
@@ -232,10 +288,11 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         float th = MathF.Max(4f, rect.Height * 0.3f);
         var track = new Rectangle(rect.X, rect.Y + (rect.Height - th) / 2, rect.Width, th);
         byte a = (byte)(255 * alpha);
-        Raylib.DrawRectangleRounded(track, 1f, 8, new RColor((byte)20, (byte)24, (byte)36, (byte)(170 * alpha)));
-        Raylib.DrawRectangleRounded(track with { Width = MathF.Max(th, track.Width * t) }, 1f, 8, new RColor((byte)255, (byte)196, (byte)40, a));
+        Emit(UiOpKind.RoundedRect, new RColor((byte)20, (byte)24, (byte)36, (byte)(170 * alpha)), track.X, track.Y, track.Width, track.Height, 1f, n: 8, bounds: track);
+        var filled = track with { Width = MathF.Max(th, track.Width * t) };
+        Emit(UiOpKind.RoundedRect, new RColor((byte)255, (byte)196, (byte)40, a), filled.X, filled.Y, filled.Width, filled.Height, 1f, n: 8, bounds: filled);
         var knob = new Vector2(rect.X + rect.Width * t, rect.Y + rect.Height / 2);
-        Raylib.DrawCircleV(knob, rect.Height * 0.45f, new RColor((byte)255, (byte)255, (byte)255, a));
+        Emit(UiOpKind.Circle, new RColor((byte)255, (byte)255, (byte)255, a), knob.X, knob.Y, 0, 0, rect.Height * 0.45f, bounds: Around(knob, rect.Height * 0.45f));
     }
 
     private void DrawText(Text txt, Rectangle rect, float alpha, float scale)
@@ -257,8 +314,8 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
             float lw = Measure(line, size, txt.bold);
             float x = colA switch { 0 => rect.X, 1 => rect.X + (rect.Width - lw) / 2, _ => rect.X + rect.Width - lw };
             float off = MathF.Max(1f, MathF.Round(size / 14f));
-            if (shadow is { } sc) DrawLabel(line, MathF.Round(x + off), MathF.Round(y + off), size, txt.bold, sc);
-            DrawLabel(line, MathF.Round(x), MathF.Round(y), size, txt.bold, col);
+            if (shadow is { } sc) EmitLabel(line, MathF.Round(x + off), MathF.Round(y + off), size, txt.bold, lw, sc);
+            EmitLabel(line, MathF.Round(x), MathF.Round(y), size, txt.bold, lw, col);
             y += lineH;
         }
     }
@@ -297,6 +354,38 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         var f = _fonts.Get(size, bold);
         float spacing = _fonts.UsesBuiltIn ? size / 10f : 0f;
         Raylib.DrawTextEx(f, text, new Vector2(x, y), size, spacing, color);
+    }
+
+    private void EmitLabel(string text, float x, float y, int size, bool bold, float width, RColor color)
+        => Emit(UiOpKind.Text, color, x, y, 0, 0, b: bold ? 1 : 0, n: size, text: text, bounds: new Rectangle(x, y - size * 0.1f, width, size * 1.35f));
+
+    private static Rectangle Around(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius);
+
+    private void Emit(UiOpKind kind, RColor color, float x, float y, float w, float h, float a = 0, float b = 0, float c = 0, float d = 0, int n = 0,
+        float sx = 0, float sy = 0, float sw = 0, float sh = 0, Raylib_cs.Texture2D tex = default, uint texId = 0, string? text = null, object? source = null, Rectangle bounds = default)
+    {
+        _ops.Add(new UiOp(kind, UiOp.Pack(color), x, y, w, h, a, b, c, d, n, sx, sy, sw, sh, tex.Id != 0 ? tex.Id : texId, tex.Width, tex.Height, text, source,
+            MathF.Floor(bounds.X - Pad), MathF.Floor(bounds.Y - Pad), MathF.Ceiling(bounds.X + bounds.Width + Pad), MathF.Ceiling(bounds.Y + bounds.Height + Pad)));
+    }
+
+    private void Play(in UiOp op)
+    {
+        var col = op.Unpacked;
+        var rect = new Rectangle(op.X, op.Y, op.W, op.H);
+        switch (op.Kind)
+        {
+            case UiOpKind.Rect: Raylib.DrawRectangleRec(rect, col); break;
+            case UiOpKind.RoundedRect: Raylib.DrawRectangleRounded(rect, op.A, op.N, col); break;
+            case UiOpKind.RectLines: Raylib.DrawRectangleLinesEx(rect, op.B, col); break;
+            case UiOpKind.RoundedRectLines: Raylib.DrawRectangleRoundedLinesEx(rect, op.A, op.N, op.B, col); break;
+            case UiOpKind.Circle: Raylib.DrawCircleV(new Vector2(op.X, op.Y), op.A, col); break;
+            case UiOpKind.Ellipse: Raylib.DrawEllipse((int)op.X, (int)op.Y, op.A, op.B, col); break;
+            case UiOpKind.Sector: Raylib.DrawCircleSector(new Vector2(op.X, op.Y), op.A, op.B, op.C, op.N, col); break;
+            case UiOpKind.Ring: Raylib.DrawRing(new Vector2(op.X, op.Y), op.B, op.A, 0, 360, 48, col); break;
+            case UiOpKind.Texture: Raylib.DrawTexturePro(op.Texture, new Rectangle(op.SX, op.SY, op.SW, op.SH), rect, Vector2.Zero, 0f, col); break;
+            case UiOpKind.Text: DrawLabel(op.Text!, op.X, op.Y, op.N, op.B == 1, col); break;
+            case UiOpKind.Mesh: DrawMeshImage((MeshImage)op.Source!, rect, op.SW); break;
+        }
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -342,6 +342,23 @@ public sealed class MediationAdManager : Behaviour
         if (!disableDirectAds) directAdManager?.ShowRewardedAd();
     }
 
+    /// <summary>Whether <see cref="ShowRewardedAd"/> would put a video on screen now, from either network.</summary>
+    public bool IsRewardedAdAvailable =>
+        Sdk.IsRewardedAdReady(AdsIDS.MediationRewardedAdID)
+        || (!disableDirectAds && directAdManager?.rewardedAd != null && directAdManager.rewardedAd.IsLoaded());
+
+    /// <summary>
+    /// Before a button asks for a rewarded video: true when one can be shown; otherwise the "no video available"
+    /// notice <paramref name="noVideoPanel"/> opens and the caller asks for nothing.
+    /// </summary>
+    public static bool OfferRewarded(SceneObject? noVideoPanel)
+    {
+        if (Instance is { IsRewardedAdAvailable: true }) return true;
+        Log.Info("No rewarded video available");
+        noVideoPanel?.SetActive(true);
+        return false;
+    }
+
     private void OnRewardedAdLoadedEvent(string adUnitId, MediationAdInfo info)
     {
         Log.Info("Rewarded ad loaded");

@@ -5,7 +5,7 @@ namespace RaveCity.Game.Menus;
 
 /// <summary>
 /// The options screen, the same in the menu and over the pause dialog: a strip of tabs over one page each.
-/// Q and E (the pad's shoulder buttons) or Tab go to the previous and next tab, Up/Down move between a page's
+/// Q and E (the pad's shoulder buttons, which come as Q and G) or Tab go to the previous and next tab, Up/Down move between a page's
 /// rows, Left/Right change the row, Enter (the pad's A) activates it, Escape (Start) closes the screen.
 /// </summary>
 /// <remarks>
@@ -30,9 +30,6 @@ public sealed class OptionsScreen : Behaviour
     private bool _mutedAtOpen;
     private long _openedFrame = -1;
 
-    /// <summary>Raised after the shown tab changed, with its index.</summary>
-    public event Action<int>? TabShown;
-
     protected override void OnEnabled()
     {
         _mutedAtOpen = AudioListener.volume <= 0f;
@@ -55,16 +52,18 @@ public sealed class OptionsScreen : Behaviour
     {
         // The key that opened the screen (Tab) is not also its first step.
         if (navigationHeld || Time.FrameCount == _openedFrame) return;
-        if (Input.GetKeyDown(Key.Escape)) { Close(); return; }
-        if (Input.GetKeyDown(Key.Q)) ShowTab(current - 1);
-        else if (Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.G) || Input.GetKeyDown(Key.Tab)) ShowTab(current + 1);
-        if (Input.GetKeyDown(Key.Down)) MoveRow(1);
-        else if (Input.GetKeyDown(Key.Up)) MoveRow(-1);
-        var r = CurrentRow();
-        if (r == null) return;
-        if (Input.GetKeyDown(Key.Left)) r.decrease?.Invoke();
-        else if (Input.GetKeyDown(Key.Right)) r.increase?.Invoke();
-        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) r.activate?.Invoke();
+        if (Input.GetMenuKeyDown(Key.Escape)) { Close(); return; }
+        if (Input.GetMenuKeyDown(Key.Q)) ShowTab(current - 1);
+        else if (Input.GetMenuKeyDown(Key.E) || Input.GetMenuKeyDown(Key.G) || Input.GetMenuKeyDown(Key.Tab)) ShowTab(current + 1);
+        if (Input.GetMenuKeyDown(Key.Down)) MoveRow(1);
+        else if (Input.GetMenuKeyDown(Key.Up)) MoveRow(-1);
+        bool less = Input.GetMenuKeyDown(Key.Left), more = Input.GetMenuKeyDown(Key.Right);
+        bool act = Input.GetMenuKeyDown(Key.Enter) || Input.GetMenuKeyDown(Key.Space);
+        // The rows are looked up only when a key asks for one.
+        if (!(less || more || act) || CurrentRow() is not { } r) return;
+        if (less) r.decrease?.Invoke();
+        else if (more) r.increase?.Invoke();
+        else r.activate?.Invoke();
     }
 
     /// <summary>Shows tab <paramref name="index"/> (wrapping round) with the cursor on its first row.</summary>
@@ -77,7 +76,6 @@ public sealed class OptionsScreen : Behaviour
         row = -1;
         Refresh();
         MoveRow(1);
-        TabShown?.Invoke(current);
     }
 
     public void Close() => SceneObject.SetActive(false);

@@ -54,8 +54,11 @@ public sealed class MDeadDialog : Behaviour
         GameManager.Instance?.StopGPAd();
     }
 
-    /// <summary>Watch a video to revive.</summary>
-    public void RefillHealth() => MediationAdManager.Instance?.ShowRewardedAd();
+    /// <summary>Watch a video to revive; with none ready the "no video available" notice opens instead.</summary>
+    public void RefillHealth()
+    {
+        if (MediationAdManager.OfferRewarded(VideoAdPannel)) MediationAdManager.Instance!.ShowRewardedAd();
+    }
 
     public void OnRewardedAdCompleted() => StartRoutine(Revive());
 

@@ -55,6 +55,7 @@ public sealed class MPoliceMan : Behaviour
     private void UpdateSpawnPosition()
     {
         if (agent != null && agent.IsActiveAndEnabled && agent.Warp(p)) return;
+        if (agent != null) agent.Enabled = false;
         Transform.Position = p;
     }
 
@@ -64,13 +65,17 @@ public sealed class MPoliceMan : Behaviour
     /// </summary>
     private void WalkTo(Vector3 to)
     {
-        if (agent == null || !agent.IsActiveAndEnabled) return;
-        if (agent.isOnNavMesh)
+        if (agent == null) return;
+        if (agent.IsActiveAndEnabled && agent.isOnNavMesh)
         {
             agent.SetDestination(to);
             return;
         }
-        if (NavMesh.SamplePosition(Transform.Position, out var hit, NavMeshAgent.PlaceDistance - 1f, NavMesh.AllAreas) && agent.Warp(hit.position)) return;
+        if (NavMesh.SamplePosition(Transform.Position, out var hit, NavMeshAgent.PlaceDistance - 1f, NavMesh.AllAreas))
+        {
+            agent.Enabled = true;
+            if (agent.Warp(hit.position)) return;
+        }
         var dir = Vec.Flat(to - Transform.Position);
         if (dir.LengthSquared() < 1e-4f) return;
         dir = Vector3.Normalize(dir);
@@ -92,7 +97,8 @@ public sealed class MPoliceMan : Behaviour
         var gm = GameManager.Instance;
         target = gm?.player;
         Log.Info(target?.Name ?? "");
-        if (agent != null) agent.Enabled = true;
+        // Let out in the middle of a road the officer is off the walkable mesh: the agent waits until it is near.
+        if (agent != null) agent.Enabled = NavMesh.SamplePosition(Transform.Position, out _, NavMeshAgent.PlaceDistance - 1f, NavMesh.AllAreas);
         if (GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = true;
         GetComponent<Health>()?.ResetHealth();
     }

@@ -25,8 +25,8 @@ public sealed class TimeBody : Behaviour
 
     protected override void FrameTick()
     {
-        if (Input.GetKeyDown(Key.Enter)) StartRewind();
-        if (Input.GetKeyUp(Key.Enter)) StopRewind();
+        if (Packages.TouchInput.TouchInput.GetButtonDown(Packages.TouchInput.InputActions.Rewind)) StartRewind();
+        if (Packages.TouchInput.TouchInput.GetButtonUp(Packages.TouchInput.InputActions.Rewind)) StopRewind();
     }
 
     public void StartRewind()

@@ -201,7 +201,9 @@ public sealed class DroneFlightController : Behaviour
     {
         DriveInput(Touch.GetAxis("Vertical"));
         StrafeInput(Touch.GetAxis("Horizontal"));
-        float turn = Touch.GetAxis("Mouse X") + (Input.GetKey(Key.R) ? 1f : 0f) - (Input.GetKey(Key.Q) ? 1f : 0f);
+        var controls = Host.Current is { } h ? Packages.TouchInput.TouchInputSystem.Of(h) : null;
+        float turn = Touch.GetAxis("Mouse X") + (controls?.GetKeys(Packages.TouchInput.InputActions.LookRight) == true ? 1f : 0f)
+            - (controls?.GetKeys(Packages.TouchInput.InputActions.LookLeft) == true ? 1f : 0f);
         TurnInput(turn);
         float lift = Touch.GetAxis("Mouse Y") + (Touch.GetButton("Jump") ? 1f : 0f) - (Touch.GetButton("Crouch") ? 1f : 0f);
         LiftInput(Math.Clamp(lift, -1f, 1f));

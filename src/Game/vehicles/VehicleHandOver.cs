@@ -66,6 +66,8 @@ public static class VehicleHandOver
             child.SetPositionAndRotation(location.Position, location.Rotation);
             child.SetParent(location, true);
             child.SceneObject.SetActive(true);
+            // A figure shot or run over on its last walk takes its next seat alive and upright.
+            if (child.SceneObject.GetComponent<Health>() is { IsAlive: false } health) health.ResetHealth();
             return child.SceneObject;
         }
         if (templates.Length == 0) return null;

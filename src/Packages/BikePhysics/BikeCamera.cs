@@ -26,7 +26,8 @@ public sealed class BikeCamera : Behaviour
         float yaw = flat.LengthSquared() > 1e-4f ? Rotation.ToEuler(Rotation.LookRotation(flat)).Y : _yaw;
         if (_last != tg) { _yaw = yaw; _last = tg; }
         _yaw = Mathf.LerpAngle(_yaw, yaw, rotationDamping * dt);
-        _orbit = Input.GetMouseButton(1) ? _orbit + Input.MouseDelta.X * lookSensitivity : Mathf.Lerp(_orbit, 0f, 2f * dt);
+        float look = TouchInput.TouchInput.GetAxis(TouchInput.TouchInputSystem.MouseX) * 10f;
+        _orbit = look != 0f ? _orbit + look * lookSensitivity : Mathf.Lerp(_orbit, 0f, 2f * dt);
         var back = Vector3.Transform(-Vector3.UnitZ, Rotation.Euler(0f, _yaw + _orbit, 0f)) * distance;
         Transform.Position = tg.Position + back + Vector3.UnitY * height;
         Transform.LookAt(tg.Position + Vector3.UnitY * pivotHeight);

@@ -79,7 +79,9 @@ public sealed class CarCamera : Behaviour
 
     private void LookAround(float dt)
     {
-        var d = Input.GetMouseButton(1) ? Input.MouseDelta : Vector2.Zero;
+        // The look axes hold the mouse (captured, or dragged with the right button) and the pad's stick, in
+        // tenths of a pixel; the orbit turns by pixels.
+        var d = new Vector2(TouchInput.TouchInput.GetAxis(TouchInput.TouchInputSystem.MouseX), TouchInput.TouchInput.GetAxis(TouchInput.TouchInputSystem.MouseY)) * 10f;
         float ax = Input.GetAxis("LookX"), ay = Input.GetAxis("LookY");
         if (d != Vector2.Zero || ax != 0f || ay != 0f)
         {

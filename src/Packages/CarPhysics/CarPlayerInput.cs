@@ -1,10 +1,13 @@
+using RaveCity.Packages.TouchInput;
 using RaveCity.Platform;
+using Touch = RaveCity.Packages.TouchInput.TouchInputSystem;
 
 namespace RaveCity.Packages.CarPhysics;
 
 /// <summary>
-/// The player's driving controls: the keyboard (W/S or arrows, Space handbrake, Shift nitro) combined with
-/// whatever the on-screen buttons write into the touch fields each frame.
+/// The player's driving controls: the bound actions (move forward and back or the pad's triggers for gas and
+/// brake, move left and right to steer, handbrake, nitro) combined with whatever the on-screen buttons write
+/// into the touch fields each frame. A trigger gives its analogue travel.
 /// </summary>
 public static class CarPlayerInput
 {
@@ -19,18 +22,21 @@ public static class CarPlayerInput
         touchHandbrake = touchBoost = false;
     }
 
-    public static float Gas => MathF.Max(touchGas, Input.GetKey(Key.W) || Input.GetKey(Key.Up) ? 1f : 0f);
-    public static float Brake => MathF.Max(touchBrake, Input.GetKey(Key.S) || Input.GetKey(Key.Down) ? 1f : 0f);
+    private static Touch? S => Host.Current is { } h ? Touch.Of(h) : null;
+    private static float Value(string action) => S?.GetValue(action) ?? 0f;
+
+    public static float Gas => MathF.Max(touchGas, MathF.Max(Value(InputActions.Throttle), Value(InputActions.MoveForward)));
+    public static float Brake => MathF.Max(touchBrake, MathF.Max(Value(InputActions.Brake), Value(InputActions.MoveBack)));
 
     public static float Steer
     {
         get
         {
-            float k = (Input.GetKey(Key.D) || Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.A) || Input.GetKey(Key.Left) ? 1f : 0f);
+            float k = Value(InputActions.MoveRight) - Value(InputActions.MoveLeft);
             return Math.Clamp(k != 0f ? k : touchSteer, -1f, 1f);
         }
     }
 
-    public static bool Handbrake => touchHandbrake || Input.GetKey(Key.Space);
-    public static bool Boost => touchBoost || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+    public static bool Handbrake => touchHandbrake || (S?.GetButton(InputActions.Handbrake) ?? false);
+    public static bool Boost => touchBoost || (S?.GetButton(InputActions.Nitro) ?? false);
 }

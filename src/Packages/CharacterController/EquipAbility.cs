@@ -9,7 +9,7 @@ namespace RaveCity.Packages.CharacterController;
 /// picks). <see cref="StartEquipUnequip"/> puts the current set away and takes the new one out after
 /// <see cref="equipTime"/> (at once when immediate); asking again for the set already equipped puts it
 /// away, unless forced, which keeps it out. While a set is out, the fire button (or the left mouse
-/// button) uses it. With <see cref="numberKeysSelect"/> the keys 1..9 pick sets.
+/// button) uses it. With <see cref="numberKeysSelect"/> the weapon actions 1..5 (the number keys by default) pick sets.
 /// </summary>
 public sealed class EquipAbility : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class EquipAbility : Behaviour
     /// <summary>The set taken out on start (-1: none).</summary>
     public int startItemSet = -1;
     public string fireButton = "Fire";
+    private static readonly string[] WeaponActions = [TouchInput.InputActions.Weapon1, TouchInput.InputActions.Weapon2, TouchInput.InputActions.Weapon3, TouchInput.InputActions.Weapon4, TouchInput.InputActions.Weapon5];
     public bool inputEnabled = true;
     public bool numberKeysSelect;
 
@@ -109,12 +110,18 @@ public sealed class EquipAbility : Behaviour
         if (!inputEnabled) return;
         if (numberKeysSelect)
         {
-            for (int i = 0; i < Math.Min(9, itemSets.Length); i++)
-                if (Input.GetKeyDown(Key.Alpha1 + i)) StartEquipUnequip(i, true);
+            for (int i = 0; i < Math.Min(WeaponActions.Length, itemSets.Length); i++)
+                if (Touch.GetButtonDown(WeaponActions[i])) StartEquipUnequip(i, true);
         }
-        bool held = Touch.GetButton(fireButton) || Input.GetMouseButton(0);
+        bool held = Touch.GetButton(fireButton);
         bool pressed = held && !_fireWasHeld;
         _fireWasHeld = held;
-        if (held) ActiveItem?.Use(pressed);
+        if (held)
+        {
+            var gun = ActiveItem as Gun;
+            int before = gun?.ShotsFired ?? 0;
+            ActiveItem?.Use(pressed);
+            if (gun != null) RunStats.PlayerShots += gun.ShotsFired - before;
+        }
     }
 }

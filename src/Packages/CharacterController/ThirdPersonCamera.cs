@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Platform;
+using RaveCity.Packages.TouchInput;
 using Touch = RaveCity.Packages.TouchInput.TouchInput;
 
 namespace RaveCity.Packages.CharacterController;
@@ -95,6 +96,9 @@ public sealed class ThirdPersonCamera : Behaviour
         Place(0f);
     }
 
+    // The turn keys (the pad's stick directions reach the look axes instead).
+    private static bool Keys(string action) => Host.Current is { } h && TouchInputSystem.Of(h).GetKeys(action);
+
     protected override void LateTick()
     {
         if (target == null) return;
@@ -104,8 +108,8 @@ public sealed class ThirdPersonCamera : Behaviour
             float sens = isSniperActive ? lookSensitivity * sniperFieldOfView / normalFieldOfView : lookSensitivity;
             yaw += Math.Clamp(Touch.GetAxis("Mouse X"), -maxLookPerFrame, maxLookPerFrame) * sens;
             pitch -= Math.Clamp(Touch.GetAxis("Mouse Y"), -maxLookPerFrame, maxLookPerFrame) * sens;
-            if (Input.GetKey(Key.Q)) yaw -= keyTurnSpeed * dt;
-            if (Input.GetKey(Key.R)) yaw += keyTurnSpeed * dt;
+            if (Keys(InputActions.LookLeft)) yaw -= keyTurnSpeed * dt;
+            if (Keys(InputActions.LookRight)) yaw += keyTurnSpeed * dt;
             float wheel = Input.MouseWheel;
             if (wheel != 0f) distance = Math.Clamp(distance - wheel * zoomStep, minDistance, maxDistance);
         }

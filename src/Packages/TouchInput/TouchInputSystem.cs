@@ -1,17 +1,20 @@
+using System.Numerics;
 using RaveCity.Platform;
 
 namespace RaveCity.Packages.TouchInput;
 
 /// <summary>
-/// The touch controls' state of one host: the four axes and the named buttons, merged from the on-screen
-/// controls (joystick, touch pad, touch buttons) and the program's keyboard, mouse and gamepad. The state
-/// is worked out once per frame, when it is first read, so every reader in a frame sees the same values;
-/// a press made by the UI after the frame ticks shows on the next frame. Edges (down, up) compare with
-/// the last frame the state was read.
+/// The controls' state of one host: the four axes and the named buttons (the actions of
+/// <see cref="InputActions"/>), merged from the on-screen controls (joystick, touch pad, touch buttons) and
+/// the player's bindings on keyboard, mouse and gamepad. The state is worked out once per frame, when it is
+/// first read, so every reader in a frame sees the same values; a press made by the UI after the frame ticks
+/// shows on the next frame. Edges (down, up) compare with the last frame the state was read.
 /// </summary>
 public sealed class TouchInputSystem : IHostSystem
 {
     public const string Horizontal = "Horizontal", Vertical = "Vertical", MouseX = "Mouse X", MouseY = "Mouse Y";
+    /// <summary>Look axis units per frame at full stick (before the sensitivity factor).</summary>
+    public const float StickLookSpeed = 2.5f;
 
     private sealed class ButtonState
     {
@@ -25,16 +28,15 @@ public sealed class TouchInputSystem : IHostSystem
     private readonly Dictionary<string, float> _pendingDeltas = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private Host? _host;
+    private ActionBindings? _bindings;
     private long _frame = -1;
+    private float _easedH, _easedV;
 
     public TouchInputSystem()
     {
-        MapKey("Jump", Key.Space);
-        MapKey("Fire", Key.F);
-        MapKey("Fire", Key.LeftControl);
-        MapKey("Action", Key.E);
-        MapKey("Sprint", Key.LeftShift);
-        MapKey("Crouch", Key.C);
+        foreach (var a in InputActions.Definitions) Button(a.Name);
+        // A second fire key of old, kept beside the two bindable ones.
+        MapKey(InputActions.Fire, Key.LeftControl);
     }
 
     public static TouchInputSystem Of(Host host)
@@ -44,10 +46,37 @@ public sealed class TouchInputSystem : IHostSystem
         return s;
     }
 
-    /// <summary>Axis units per pixel of mouse movement (while the right button is held).</summary>
+    /// <summary>Axis units per pixel of mouse movement, before the player's sensitivity factor.</summary>
     public float MouseSensitivity { get; set; } = 0.1f;
 
-    /// <summary>Adds a keyboard key that holds a named button.</summary>
+    /// <summary>
+    /// Movement keys ease in and out like a stick (the window turns this on; headless runs and tests keep the
+    /// keys' exact values).
+    /// </summary>
+    public bool KeyEasing { get; set; }
+
+    /// <summary>The player's bindings, read from the host's settings store on first use.</summary>
+    public ActionBindings Bindings
+    {
+        get
+        {
+            var host = _host ?? Host.Current;
+            return _bindings ??= new ActionBindings(host?.Settings, host?.Log);
+        }
+    }
+
+    /// <summary>Whether the touch controls show: the setting says always, or the player last used a touch screen.</summary>
+    public bool TouchMode
+    {
+        get
+        {
+            var host = _host ?? Host.Current;
+            if (host == null) return false;
+            return ControlSettings.Touch(host.Settings) == ControlSettings.TouchMode.Always || host.Input.LastDevice == InputDevice.Touch;
+        }
+    }
+
+    /// <summary>Adds a keyboard key that holds a named button, beside its bindings.</summary>
     public void MapKey(string button, Key key)
     {
         var b = Button(button);
@@ -71,9 +100,61 @@ public sealed class TouchInputSystem : IHostSystem
 
     // ---- read by the game ----
     public float GetAxis(string name) { Refresh(); return _axes.GetValueOrDefault(name); }
-    public bool GetButton(string name) { Refresh(); return _buttons.TryGetValue(name, out var b) && b.Held; }
-    public bool GetButtonDown(string name) { Refresh(); return _buttons.TryGetValue(name, out var b) && b.Held && !b.WasHeld; }
-    public bool GetButtonUp(string name) { Refresh(); return _buttons.TryGetValue(name, out var b) && !b.Held && b.WasHeld; }
+    public bool GetButton(string name) { Refresh(); return Known(name).Held; }
+    public bool GetButtonDown(string name) { Refresh(); var b = Known(name); return b.Held && !b.WasHeld; }
+    public bool GetButtonUp(string name) { Refresh(); var b = Known(name); return !b.Held && b.WasHeld; }
+
+    /// <summary>
+    /// An action's analogue value this frame, 0..1: the largest of its bindings (a trigger gives its travel, a
+    /// stick direction its shaped value, a key 1) and its touch button.
+    /// </summary>
+    public float GetValue(string name)
+    {
+        Refresh();
+        var host = _host ?? Host.Current;
+        if (host == null) return 0f;
+        float v = ByHand(host.Input, name, Known(name)) ? 1f : 0f;
+        foreach (var b in Bindings.Of(name)) v = MathF.Max(v, BindingValue(host, b));
+        return v;
+    }
+
+    /// <summary>Whether an action is held through its keyboard or mouse bindings (not the pad or the screen).</summary>
+    public bool GetKeys(string name)
+    {
+        var host = _host ?? Host.Current;
+        if (host == null) return false;
+        var b = Bindings.Of(name);
+        return b.Length == 3 && (host.Input.Held(b[0]) || host.Input.Held(b[1]));
+    }
+
+    // A button first asked for after the frame's state was worked out joins from now on.
+    private ButtonState Known(string name)
+    {
+        if (_buttons.TryGetValue(name, out var b)) return b;
+        b = Button(name);
+        var host = _host ?? Host.Current;
+        if (host != null) b.Held = b.WasHeld = Holds(host.Input, name, b);
+        return b;
+    }
+
+    private float BindingValue(Host host, InputBinding b)
+    {
+        float v = host.Input.Value(b);
+        if (b.Pad is >= PadButton.LeftStickUp and <= PadButton.RightStickRight)
+            v = ControlSettings.Shape(v, ControlSettings.DeadZone(host.Settings), ControlSettings.Response(host.Settings));
+        return v;
+    }
+
+    // Held by a touch button, an extra key or an axis of the program's of that name.
+    private static bool ByHand(InputState input, string name, ButtonState b)
+        => b.Touches > 0 || b.TouchedSinceRefresh || b.Keys.Exists(input.GetKey) || input.GetAxis(name) > 0.5f;
+
+    private bool Holds(InputState input, string name, ButtonState b)
+    {
+        if (ByHand(input, name, b)) return true;
+        foreach (var binding in Bindings.Of(name)) if (input.Held(binding)) return true;
+        return false;
+    }
 
     private void Refresh()
     {
@@ -81,23 +162,38 @@ public sealed class TouchInputSystem : IHostSystem
         if (host == null || host.Time.FrameCount == _frame) return;
         _frame = host.Time.FrameCount;
         var input = host.Input;
+        var settings = host.Settings;
 
-        float Keys(Key plus1, Key plus2, Key minus1, Key minus2)
-            => (input.GetKey(plus1) || input.GetKey(plus2) ? 1f : 0f) - (input.GetKey(minus1) || input.GetKey(minus2) ? 1f : 0f);
+        // Movement: the program's own axes when it reports them (an input script), else the bound keys (eased in
+        // the window) against the bound stick directions, the larger wins; the on-screen joystick adds in.
+        float keysH = Keys(host, InputActions.MoveRight) - Keys(host, InputActions.MoveLeft);
+        float keysV = Keys(host, InputActions.MoveForward) - Keys(host, InputActions.MoveBack);
+        if (KeyEasing)
+        {
+            float dt = host.Time.UnscaledDeltaTime;
+            keysH = _easedH = Ease(_easedH, keysH, dt);
+            keysV = _easedV = Ease(_easedV, keysV, dt);
+        }
+        float padH = Pad(host, InputActions.MoveRight) - Pad(host, InputActions.MoveLeft);
+        float padV = Pad(host, InputActions.MoveForward) - Pad(host, InputActions.MoveBack);
+        float h = MathF.Abs(padH) > MathF.Abs(keysH) ? padH : keysH;
+        float v = MathF.Abs(padV) > MathF.Abs(keysV) ? padV : keysV;
+        float Device(string axis, float fallback) => input.Axes.TryGetValue(axis, out var value) ? value : fallback;
+        _axes[Horizontal] = Math.Clamp(Device(Horizontal, h) + _virtualAxes.GetValueOrDefault(Horizontal), -1f, 1f);
+        _axes[Vertical] = Math.Clamp(Device(Vertical, v) + _virtualAxes.GetValueOrDefault(Vertical), -1f, 1f);
 
-        // The program's own axes when it reports them (it eases keys and reads the gamepad itself), else
-        // the keys here; the on-screen joystick adds in.
-        float Device(string axis, float fallback) => input.Axes.TryGetValue(axis, out var v) ? v : fallback;
-        _axes[Horizontal] = Math.Clamp(Device(Horizontal, Keys(Key.D, Key.Right, Key.A, Key.Left)) + _virtualAxes.GetValueOrDefault(Horizontal), -1f, 1f);
-        _axes[Vertical] = Math.Clamp(Device(Vertical, Keys(Key.W, Key.Up, Key.S, Key.Down)) + _virtualAxes.GetValueOrDefault(Vertical), -1f, 1f);
-
-        // Looking: the program's look axes when it reports them, else the mouse dragged with the right
-        // button (the mouse position is from the bottom-left, so up is positive), plus the touch pad.
-        bool look = input.GetMouseButton(1);
-        float mx = Device(MouseX, look ? input.MouseDelta.X * MouseSensitivity : 0f);
-        float my = Device(MouseY, look ? input.MouseDelta.Y * MouseSensitivity : 0f);
-        _axes[MouseX] = mx + _virtualAxes.GetValueOrDefault(MouseX) + _pendingDeltas.GetValueOrDefault(MouseX);
-        _axes[MouseY] = my + _virtualAxes.GetValueOrDefault(MouseY) + _pendingDeltas.GetValueOrDefault(MouseY);
+        // Looking: with the cursor captured the mouse's travel looks; without it, the mouse dragged with the right
+        // button (the mouse position is from the bottom-left, so up is positive). The bound stick directions add,
+        // and the touch pad; the program's own look axes win when it reports them.
+        float sens = ControlSettings.MouseSensitivity(settings) * MouseSensitivity;
+        float invert = ControlSettings.InvertY(settings) ? -1f : 1f;
+        Vector2 mouse = input.WantsCursorCaptured ? new Vector2(input.MouseMotion.X, -input.MouseMotion.Y)
+            : input.GetMouseButton(1) ? input.MouseDelta : Vector2.Zero;
+        float stickScale = StickLookSpeed * ControlSettings.MouseSensitivity(settings);
+        float mx = mouse.X * sens + (Pad(host, InputActions.LookRight) - Pad(host, InputActions.LookLeft)) * stickScale;
+        float my = (mouse.Y * sens + (Pad(host, InputActions.LookUp) - Pad(host, InputActions.LookDown)) * stickScale) * invert;
+        _axes[MouseX] = Device(MouseX, mx) + _virtualAxes.GetValueOrDefault(MouseX) + _pendingDeltas.GetValueOrDefault(MouseX);
+        _axes[MouseY] = Device(MouseY, my) + _virtualAxes.GetValueOrDefault(MouseY) + _pendingDeltas.GetValueOrDefault(MouseY);
 
         // Any other axis an on-screen control drives.
         foreach (var kv in _virtualAxes)
@@ -108,8 +204,29 @@ public sealed class TouchInputSystem : IHostSystem
         {
             b.WasHeld = b.Held;
             // A press and release between two frames still counts as one frame held.
-            b.Held = b.Touches > 0 || b.TouchedSinceRefresh || b.Keys.Exists(input.GetKey) || input.GetAxis(name) > 0.5f;
+            b.Held = Holds(input, name, b);
             b.TouchedSinceRefresh = false;
         }
+    }
+
+    private float Keys(Host host, string action)
+    {
+        var b = Bindings.Of(action);
+        return b.Length == 3 && (host.Input.Held(b[0]) || host.Input.Held(b[1])) ? 1f : 0f;
+    }
+
+    private float Pad(Host host, string action)
+    {
+        var b = Bindings.Of(action);
+        return b.Length == 3 ? BindingValue(host, b[2]) : 0f;
+    }
+
+    // Eases towards the keys like a real stick, snapping back through zero on a reversal.
+    private static float Ease(float current, float target, float dt)
+    {
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(current) && current != 0f) current = 0f;
+        float rate = target == 0f ? 6f : 4f;
+        float step = rate * Math.Clamp(dt, 0f, 0.1f);
+        return MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
     }
 }

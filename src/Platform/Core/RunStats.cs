@@ -23,6 +23,8 @@ public static class RunStats
     public static float FlightSeconds { get; set; }
     public static int Slices { get; set; }
     public static int PowersUsed { get; set; }
+    /// <summary>Rounds the player's guns fired.</summary>
+    public static int PlayerShots { get; set; }
 
     // The demolition derby.
     public static string DerbyMode { get; set; } = "";
@@ -53,6 +55,7 @@ public static class RunStats
         FlightSeconds = 0f;
         Slices = 0;
         PowersUsed = 0;
+        PlayerShots = 0;
         DerbyMode = "";
         DerbyResult = "";
         DerbyCarsWrecked = 0;

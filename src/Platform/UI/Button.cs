@@ -11,6 +11,8 @@ public sealed class Button : Behaviour, IPointerHandler
     public bool IsPressed { get; set; }
     /// <summary>An optional keyboard shortcut shown on the button and pressed from the keyboard.</summary>
     public Key shortcut;
+    /// <summary>An optional shortcut of the game's own (a bound action): pressed when it answers true this frame.</summary>
+    public Func<bool>? shortcutPressed;
 
     /// <summary>Runs the bindings as a click does (when interactable).</summary>
     public void Click()

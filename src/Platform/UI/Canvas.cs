@@ -13,6 +13,8 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = new(1280, 720);
     /// <summary>0 = match width, 1 = match height.</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>Canvas units the canvas keeps across at the least (0: no minimum): a window narrower than that, a tall one, scales by its width instead.</summary>
+    public float minWidthUnits;
 
     public float ScaleFactor
     {
@@ -20,7 +22,9 @@ public sealed class Canvas : Behaviour
         {
             float w = Screen.Width / MathF.Max(1f, referenceResolution.X);
             float h = Screen.Height / MathF.Max(1f, referenceResolution.Y);
-            return MathF.Pow(2f, MathF.Log2(w) * (1f - matchWidthOrHeight) + MathF.Log2(h) * matchWidthOrHeight);
+            float s = MathF.Pow(2f, MathF.Log2(w) * (1f - matchWidthOrHeight) + MathF.Log2(h) * matchWidthOrHeight);
+            if (minWidthUnits > 0f && Screen.Width > 0 && Screen.Width / s < minWidthUnits) s = Screen.Width / minWidthUnits;
+            return s;
         }
     }
 

@@ -84,7 +84,8 @@ public sealed class UISystem : IHostSystem
                 }
         }
 
-        if (input.AnyKeyDown) PressShortcuts(input);
+        // A game shortcut (a bound action) also needs a press of some key or button, a pad's included.
+        if (input.AnyPressThisFrame) PressShortcuts(input);
     }
 
     private static Vector2 TapToUi(Vector2 topLeftPixels) => new(topLeftPixels.X, Screen.Height - topLeftPixels.Y);
@@ -176,12 +177,15 @@ public sealed class UISystem : IHostSystem
 
     private void PressShortcuts(InputState input)
     {
+        if (input.ShortcutsBlocked) return;
         foreach (var canvas in _canvases.ToArray())
         {
             if (!canvas.IsActiveAndEnabled) continue;
             foreach (var b in canvas.GetComponentsInChildren<Button>())
             {
-                if (b.shortcut == Key.None || !input.GetKeyDown(b.shortcut) || !b.interactable || !CanvasGroup.InteractableAt(b.Transform)) continue;
+                bool pressed = b.shortcut != Key.None && (input.GetKeyDown(b.shortcut) || input.PadPressedFor(b.shortcut));
+                if (!pressed && b.shortcutPressed != null) pressed = b.shortcutPressed();
+                if (!pressed || !b.interactable || !CanvasGroup.InteractableAt(b.Transform)) continue;
                 // Only a button the player could click: nothing covers its centre.
                 if (b.GetComponent<RectTransform>() is not { } rt) continue;
                 if (Raycast(rt.ScreenRect.center) is { } hit && HandlerAbove(hit.Transform)?.owner == b) Guard(b.Click);

@@ -18,7 +18,8 @@ public sealed class RefillPointsPart : IOpenWorldPart
         var message = Ui.Element("RefillMessage", hud, Ui.Center, new Vector2(0, 150), new Vector2(420, 48), Ui.Center, active: false);
         Ui.Panel(message, UiTheme.HudPanel, 24f, UiTheme.Good, 2f);
         Ui.Label(message.Transform, "Health refill: press H or tap HEAL", UiTheme.LabelSize, UiTheme.Text, bold: true);
-        var button = Ui.Button("HealButton", hud, Ui.Center, new Vector2(0, 90), new Vector2(160, 56), UiTheme.Good, "HEAL", 24, null, Key.H, pivot: Ui.Center);
+        var button = Ui.Button("HealButton", hud, Ui.Center, new Vector2(0, 90), new Vector2(160, 56), UiTheme.Good, "HEAL", 24, null, Key.None, pivot: Ui.Center);
+        Controls.PromptKit.ActionButton(button, Packages.TouchInput.InputActions.Heal);
         button.SceneObject.SetActive(false);
 
         healthrefill? first = null;

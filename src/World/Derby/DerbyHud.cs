@@ -67,11 +67,18 @@ public static class DerbyHud
         Ui.Button("Leave", start.Transform, Ui.BottomCenter, new Vector2(0, 22), new Vector2(220, 42), UiTheme.Glass, "CITY  (Esc)", 18, dm.LoadOpenWorldScene, Key.Escape);
 
         // ---- driving buttons ----
-        var fire = Ui.Button("FireRocket", canvas, Ui.BottomRight, new Vector2(-40, 40), new Vector2(200, 90), UiTheme.Danger, "ROCKET  (F)", 24, dm.launchRocket, Key.F, pivot: Ui.BottomRight);
+        var fire = Ui.Button("FireRocket", canvas, Ui.BottomRight, new Vector2(-40, 40), new Vector2(200, 90), UiTheme.Danger, "ROCKET", 24, dm.launchRocket, Key.None, pivot: Ui.BottomRight);
+        Controls.PromptKit.ActionButton(fire, Packages.TouchInput.InputActions.Rocket, 16);
         fire.SceneObject.SetActive(false);
         dm.rocketFireButton = fire.SceneObject;
-        Ui.Button("Flip", canvas, Ui.BottomLeft, new Vector2(40, 40), new Vector2(150, 60), UiTheme.HudButton, "FLIP  (R)", 20, dm.respawn, Key.R, pivot: Ui.BottomLeft);
-        Ui.Text(Ui.Element("Keys", canvas, Ui.BottomCenter, new Vector2(0, 18), new Vector2(700, 24), Ui.BottomCenter), "W/S drive · A/D steer · Space handbrake · Shift nitro", 16, UiTheme.SoftText);
+        var flip = Ui.Button("Flip", canvas, Ui.BottomLeft, new Vector2(40, 40), new Vector2(150, 60), UiTheme.HudButton, "FLIP", 20, dm.respawn, Key.None, pivot: Ui.BottomLeft);
+        Controls.PromptKit.ActionButton(flip, Packages.TouchInput.InputActions.ResetCar, 16);
+        // The driving controls on the device in hand (key caps or pad glyphs).
+        var keys = Ui.Element("Keys", canvas, Ui.BottomCenter, new Vector2(0, 10), new Vector2(760, 34), Ui.BottomCenter);
+        (string action, string label)[] hints = [(Packages.TouchInput.InputActions.MoveForward, "Drive"), (Packages.TouchInput.InputActions.MoveLeft, "Steer"),
+            (Packages.TouchInput.InputActions.Handbrake, "Handbrake"), (Packages.TouchInput.InputActions.Nitro, "Nitro")];
+        for (int i = 0; i < hints.Length; i++)
+            Controls.PromptKit.Line(keys.Transform, hints[i].action, Ui.MiddleLeft, new Vector2(i * 190, 0), new Vector2(180, 30), hints[i].action, hints[i].label, 16, new Vector2(0, 0.5f));
 
         // ---- win panel ----
         var win = ResultPanel(canvas, "WinPanel", "YOU WIN!", UiTheme.Gold, out var winBox);
@@ -97,6 +104,8 @@ public static class DerbyHud
         reviveBtn.SceneObject.AddComponent(new OnlyWithAds());
         ResultButtons(loseBox, dm);
         dm.losePanel = lose;
+
+        DerbyPause.Build(canvas, dm);
     }
 
     private static AudioClip? AudioContentSound(string name) => Audio.AudioContent.Sound(name);

@@ -14,7 +14,7 @@ namespace RaveCity.World.Gameplay;
 public static class GameplayRig
 {
     /// <summary>The parts the manager is authored with, whatever the world round it.</summary>
-    public static IOpenWorldPart[] ManagerParts() => [new PoolsPart(), new AudioPart(), new PlayerDamageNotifierPart(), new HudPart()];
+    public static IOpenWorldPart[] ManagerParts() => [new PoolsPart(), new AudioPart(), new PlayerDamageNotifierPart(), new HudPart(), new Controls.ControlsPart(), new Hud.AdPlacements()];
 
     /// <summary>
     /// Builds the manager, wires its parts, then switches it on so it clones the player, and returns it.

@@ -17,7 +17,10 @@ public sealed class CharacterPanel : IMenuPanel
         ui.characterSelectionGroup = group.SceneObject.AddComponent<CanvasGroup>();
         ui.Chrselection = group.SceneObject;
 
-        MenuKit.Localized(Ui.Text(Ui.Element("Title", group.Transform, Ui.TopCenter, new Vector2(0, -92), new Vector2(600, 44), Ui.Center), "", 30, UiTheme.Text, bold: true), "Menu/ChooseCharacter");
+        // In the top band, between the logo and the coins (the buttons' row is below it).
+        var title = Ui.Element("Title", group.Transform, Ui.TopCenter, new Vector2(0, -50), new Vector2(480, 44), Ui.Center);
+        MenuKit.Localized(Ui.Text(title, "", 30, UiTheme.Text, bold: true), "Menu/ChooseCharacter");
+        title.SceneObject.AddComponent(new StayInBand { fitWidth = true });   // its neighbours are set by the top bar
 
         ui.PlayerSpecs = new SceneObject[HeroModels.Names.Length];
         for (int i = 0; i < HeroModels.Names.Length; i++)

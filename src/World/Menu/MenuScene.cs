@@ -50,8 +50,10 @@ public sealed class MenuScene : IContentModule
 
         var canvas = Ui.Canvas("MenuCanvas", 0, menuObj.Transform);
         // Laid out on a canvas always 720 units tall: short wide windows do not crush the columns into each
-        // other, narrow ones get less width, and the blocks keep to their corners and edges.
+        // other, narrow ones get less width, and the blocks keep to their corners and edges. A window narrower
+        // than 5:4 (a tall one) keeps 900 units across and gets a taller canvas instead.
         canvas.GetComponent<Canvas>()!.matchWidthOrHeight = 1f;
+        canvas.GetComponent<Canvas>()!.minWidthUnits = 900f;
         foreach (var panel in Panels) panel.Build(canvas.Transform, ui);
         menuObj.SetActive(true);
     }

@@ -32,6 +32,7 @@ public static class MenuStage
         camObj.Transform.Position = new Vector3(-0.95f, 1.5f, -4.7f);
         camObj.Transform.LookAt(new Vector3(-0.95f, 1.05f, 0f));
         camObj.AddComponent<AudioListener>();
+        camObj.AddComponent<KeepViewWidth>();
 
         stage = new SceneObject("Stage");
         var mb = new MeshBuilder { Color = Color.FromHex(0x231B3A) };

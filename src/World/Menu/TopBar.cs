@@ -25,6 +25,13 @@ public sealed class TopBar : IMenuPanel
         coinPill.SceneObject.AddComponent(new coinsmanger { coin = coinText });
         ui.currentcash = coinText;
 
+        // The carousel's title keeps between the logo and the coins, narrowing (and wrapping) on a narrow window.
+        if (canvas.FindDeep("CharacterSelection")?.FindDeep("Title")?.SceneObject.GetComponent<StayInBand>() is { } title)
+        {
+            title.clearOf = logo.GetComponent<RectTransform>();
+            title.clearOfRight = coinPill.GetComponent<RectTransform>();
+        }
+
         var free = Ui.Button("FreeCoins", canvas, Ui.TopRight, new Vector2(-28, -90), new Vector2(206, 50), UiTheme.Good, "+300  FREE", 22, null, Key.F, pivot: new Vector2(1, 1));
         free.onClick.AddListener(coinPill.SceneObject.GetComponent<coinsmanger>()!.watchad);
 

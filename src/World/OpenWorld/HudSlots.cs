@@ -49,6 +49,11 @@ public sealed class HudSlots
     public static HudSlots Create(Transform parent, GameManager gm)
     {
         var canvas = Ui.Canvas("GameplayCanvas", 0, parent);
+        // Always 720 units tall, so a short wide window does not push the corner columns into each other; a
+        // window narrower than 5:4 (a tall one) keeps 900 units across and gets a taller canvas instead.
+        var c = canvas.GetComponent<Canvas>()!;
+        c.matchWidthOrHeight = 1f;
+        c.minWidthUnits = 900f;
         var slots = new HudSlots(canvas, Ui.Stretched("PlayerControls", canvas.Transform));
         gm.playerControls = slots.Controls.SceneObject;
         gm.playerController = slots.OnFoot.SceneObject;

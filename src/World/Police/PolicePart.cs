@@ -296,6 +296,8 @@ public sealed class PolicePart : IOpenWorldPart
         host.Templates.Register(TrafficDriverTemplate, d);
         var agent = Agent(d, 1f);
         d.AddComponent(new MTrafficDriver { agent = agent, isMaleGender = true }).Enabled = false;
+        // A civilian: killing one counts (the figure goes back to its pool, so its body is not destroyed).
+        d.AddComponent(new MKillNotifier { agentType = AgentTypes.Civilian });
         return d;
     }
 
@@ -306,6 +308,7 @@ public sealed class PolicePart : IOpenWorldPart
         host.Templates.Register(BikeDriverTemplate, d);
         var agent = Agent(d, 5f);
         d.AddComponent(new MBikeTrafficDriver { agent = agent }).Enabled = false;
+        d.AddComponent(new MKillNotifier { agentType = AgentTypes.Civilian });
         return d;
     }
 

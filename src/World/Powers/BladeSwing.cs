@@ -55,7 +55,9 @@ public sealed class BladeSwing : Behaviour
         // holds still meanwhile instead of turning with it.
         if (mouse)
         {
-            var d = Input.MouseDelta;
+            var m = Host.Current?.Input;
+            // A captured cursor stays put: its travel draws the swipe instead.
+            var d = m is { WantsCursorCaptured: true, MouseMotion: var motion } && motion != Vector2.Zero ? new Vector2(motion.X, -motion.Y) : Input.MouseDelta;
             Touch.AddAxisDelta("Mouse X", d.X * swipePerPixel);
             Touch.AddAxisDelta("Mouse Y", -d.Y * swipePerPixel);
         }

@@ -6,6 +6,7 @@ using RaveCity.Game.Slicing;
 using RaveCity.Game.Vehicles;
 using RaveCity.Packages.CharacterController;
 using RaveCity.Packages.LaneTraffic;
+using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Characters;
@@ -17,16 +18,15 @@ namespace RaveCity.World.Powers;
 
 /// <summary>
 /// The super powers, rockets, hand weapons and the blade in the open world: the power buttons with their
-/// charges and keys (V fireball, B energy bomb, N bull charge, X boomerang), the reward dialog (Y), the
-/// rocket button in armed vehicles (F), the enemy marker, the sniper scope (Z), the rewind banner (Return);
+/// charges and their actions (V fireball, B energy bomb, N bull charge, X boomerang by default), the reward
+/// dialog (Y), the rocket button in armed vehicles (F), the enemy marker, the sniper scope (Z), the rewind
+/// banner (Return);
 /// on the player the power effects, the boomerang's throwing point, the blade and its knives; on the
 /// traffic cars the bull's "Hitter" trigger and the blast receiver; the crowd's people near the player
 /// dressed for cutting.
 /// </summary>
 public sealed class PowersPart : IOpenWorldPart
 {
-    public const Key FireballKey = Key.V, EnergyBombKey = Key.B, BullKey = Key.N, BoomerangKey = Key.X, RewardsKey = Key.Y, RocketKey = Key.F;
-
     private static readonly Color Panel = new(0.06f, 0.05f, 0.12f, 0.82f);
     private static readonly Color Soft = new(0.05f, 0.05f, 0.12f, 0.5f);
     private static readonly Color Gold = Color.FromHex(0xFFC93C);
@@ -68,10 +68,10 @@ public sealed class PowersPart : IOpenWorldPart
         var buttons = new Button[4];
         var entries = new ButtonPowerup[4];
         string[] labels = ["FIREBALL", "ENERGY BOMB", "BULL CHARGE", "BOOMERANG"];
-        Key[] keys = [FireballKey, EnergyBombKey, BullKey, BoomerangKey];
+        string[] actions = [InputActions.Fireball, InputActions.EnergyBomb, InputActions.BullCharge, InputActions.Boomerang];
         var powers = holder.AddComponent<RewardedPowerHandler>();
         var boom = holder.AddComponent<RewardedBoomHandler>();
-        for (int i = 0; i < 4; i++) (buttons[i], entries[i]) = PowerButton(onFoot, top + i * 56, i, labels[i], keys[i]);
+        for (int i = 0; i < 4; i++) (buttons[i], entries[i]) = PowerButton(onFoot, top + i * 56, i, labels[i], actions[i]);
         powers.PowerUps = [entries[0], entries[1], entries[2]];
         boom.PowerUps = [entries[3]];
         for (int i = 0; i < 3; i++)
@@ -79,7 +79,7 @@ public sealed class PowersPart : IOpenWorldPart
             int state = i;
             buttons[i].onClick.AddListener(() => powers.ShowRewardedAd(state));
         }
-        var check = buttons[3].SceneObject.AddComponent(new CheckClick { FireBtn = onFoot.Find("Fire")?.SceneObject, Boom = buttons[3].SceneObject });
+        var check = buttons[3].SceneObject.AddComponent(new CheckClick { FireBtn = onFoot.Find(Gameplay.Hud.ControlSet.TouchName + "/Fire")?.SceneObject, Boom = buttons[3].SceneObject });
         buttons[3].onClick.AddListener(() =>
         {
             check.Target();
@@ -89,10 +89,12 @@ public sealed class PowersPart : IOpenWorldPart
         check.VideoAdPannel = boom.Adpannel;
 
         var rocketButton = Ui.Button("Rocket", world.Hud.Driving.Transform, Ui.BottomRight, new Vector2(-250, 330), new Vector2(104, 104),
-            new Color(0.85f, 0.12f, 0.12f), "ROCKET F", 15, null, RocketKey, ImageShape.Circle, Ui.Center);
+            new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
+        Controls.PromptKit.ActionButton(rocketButton, InputActions.Rocket);
         rocketButton.SceneObject.SetActive(false);
         var flightRocketButton = Ui.Button("Rocket", world.Hud.Flight.Transform, Ui.BottomRight, new Vector2(-330, 330), new Vector2(104, 104),
-            new Color(0.85f, 0.12f, 0.12f), "ROCKET F", 15, null, RocketKey, ImageShape.Circle, Ui.Center);
+            new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
+        Controls.PromptKit.ActionButton(flightRocketButton, InputActions.Rocket);
         flightRocketButton.SceneObject.SetActive(false);
         gm.enemyIdicator = EnemyMarker(controls);
         gm.redRocketMuzzlePrefab = PowerTemplates.Load(PowerTemplates.RocketFlash);
@@ -101,8 +103,9 @@ public sealed class PowersPart : IOpenWorldPart
         gm.hitFXAudioSource ??= gm.SceneObject.AddComponent(new AudioSource { spatialBlend = 0f });
         var rewind = RewindBanner(controls, holder);
         var rewards = RewardDialog(world.Hud.Dialogs.Transform, gm);
-        var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -(top + 4 * 56)), new Vector2(210, 44), Gold, "REWARDS  Y", 17,
-            () => rewards.SceneObject.SetActive(!rewards.SceneObject.ActiveSelf), RewardsKey, pivot: new Vector2(0, 1));
+        var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -(top + 4 * 56)), new Vector2(210, 44), Gold, "REWARDS", 17,
+            () => rewards.SceneObject.SetActive(!rewards.SceneObject.ActiveSelf), Key.None, pivot: new Vector2(0, 1));
+        Controls.PromptKit.ActionButton(rewardsButton, InputActions.Rewards);
         rewardsButton.GetComponentInChildren<Text>(true)!.color = Color.Black;
         // The first power's flame in the hand while a fireball is thrown (one per hero kind, as authored).
         var flames = new[] { HandFlame("SuperPower1Hand"), HandFlame("SuperPower1Handp2") };
@@ -224,13 +227,13 @@ public sealed class PowersPart : IOpenWorldPart
         }
     }
 
-    private static (Button, ButtonPowerup) PowerButton(Transform parent, float top, int index, string label, Key key)
+    private static (Button, ButtonPowerup) PowerButton(Transform parent, float top, int index, string label, string action)
     {
         var colour = index switch { 0 => Color.FromHex(0xFF7A1A), 1 => Color.FromHex(0x3BA7FF), 2 => Color.FromHex(0xE0353B), _ => Color.FromHex(0xD9B526) };
         var b = Ui.Button("Power" + (index + 1), parent, Ui.TopLeft, new Vector2(28, -top), new Vector2(210, 48), colour,
-            "", 17, null, key, pivot: new Vector2(0, 1));
+            "", 17, null, Key.None, pivot: new Vector2(0, 1));
         var name = Ui.Text(Ui.Element("Name", b.Transform, Ui.MiddleLeft, new Vector2(12, 0), new Vector2(150, 40), new Vector2(0, 0.5f)),
-            label + "  " + key, 16, Color.White, bold: true, TextAnchor.MiddleLeft);
+            label, 16, Color.White, bold: true, TextAnchor.MiddleLeft);
         name.raycastTarget = false;
         var badge = Ui.Element("Count", b.Transform, Ui.MiddleRight, new Vector2(-6, 0), new Vector2(36, 36), new Vector2(1, 0.5f));
         Ui.Image(badge, Panel, ImageShape.Circle).raycastTarget = false;
@@ -240,6 +243,7 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Panel(ad, Gold, 8f).raycastTarget = false;
         var adText = Ui.Text(Ui.Stretched("Text", ad.Transform), "AD ▶", 13, Color.Black, bold: true);
         adText.raycastTarget = false;
+        Controls.PromptKit.ActionButton(b, action);
         return (b, new ButtonPowerup { PowerUpB = b, Ads = ad.SceneObject, Count = count });
     }
 
@@ -247,6 +251,7 @@ public sealed class PowersPart : IOpenWorldPart
     {
         var panel = Ui.Element("BoomerangAdPanel", controls, Ui.Center, new Vector2(0, 40), new Vector2(460, 170), Ui.Center, active: false);
         Ui.Panel(panel, Panel, 22f, Gold, 2f);
+        panel.SceneObject.AddComponent<Controls.ReleasesCursor>();
         Ui.Text(Ui.Element("Text", panel.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 1)),
             "No boomerangs left.\nWatch a video for more?", 20, Color.White, bold: true);
         Ui.Button("Watch", panel.Transform, Ui.BottomCenter, new Vector2(-95, 16), new Vector2(170, 50), Gold, "WATCH", 20, () =>

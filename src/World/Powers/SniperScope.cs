@@ -17,7 +17,7 @@ public sealed class SniperScope : Behaviour
     public ThirdPersonCamera? cameraController;
     public EquipAbility? equip;
     public int sniperItemSet = 3;
-    /// <summary>Whether Z is read here (the character demo reads it itself).</summary>
+    /// <summary>Whether the zoom action is read here (the character demo reads it itself).</summary>
     public bool zoomKey = true;
     public RectTransform? overlay, lens, left, right;
 
@@ -27,7 +27,7 @@ public sealed class SniperScope : Behaviour
     {
         var cam = cameraController?.Camera;
         bool rifleOut = equip != null && equip.ActiveItemSetIndex == sniperItemSet;
-        if (zoomKey && rifleOut && cameraController != null && Input.GetKeyDown(Key.Z))
+        if (zoomKey && rifleOut && cameraController != null && Packages.TouchInput.TouchInput.GetButtonDown(Packages.TouchInput.InputActions.Zoom))
             cameraController.isSniperActive = !cameraController.isSniperActive;
         bool show = rifleOut && cam != null && cam.fieldOfView < ZoomedBelow && cameraController!.isSniperActive;
         if (equip?.GetComponent<CharacterPose>() is { } pose) pose.aimOverride = rifleOut && cameraController is { isSniperActive: true };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RaveCity.Game.Missions;
 using RaveCity.Packages.Localisation;
+using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -20,6 +21,13 @@ public sealed class TutorialPart : IOpenWorldPart
     public int Order => 950;
 
     public static readonly string[] Steps = ["Tutorial/Move", "Tutorial/Look", "Tutorial/Run", "Tutorial/Car", "Tutorial/Fire", "Tutorial/Done"];
+
+    /// <summary>The actions each step speaks of, shown as prompts beside it.</summary>
+    private static readonly string[][] StepActions =
+    [
+        [InputActions.MoveForward, InputActions.MoveLeft], [InputActions.LookLeft, InputActions.LookRight], [InputActions.Sprint, InputActions.Jump],
+        [InputActions.Action], [InputActions.Fire, InputActions.Pause], [],
+    ];
     public const float FirstDelay = 1f;
     public const float StepDelay = 3f;
 
@@ -36,6 +44,9 @@ public sealed class TutorialPart : IOpenWorldPart
         {
             var line = Ui.Element("Step" + i, card.Transform, Ui.TopLeft, new Vector2(24, -66 - i * 46), new Vector2(420, 40), active: false);
             Localized(Ui.Text(line, "", 20, UiTheme.Text, alignment: TextAnchor.MiddleLeft), Steps[i]);
+            // The step's bindings on the device in hand, at the line's end (none in touch mode).
+            for (int k = 0; k < StepActions[i].Length; k++)
+                Controls.PromptKit.Badge(Ui.Element("Prompt" + k, line.Transform, Ui.MiddleRight, new Vector2(-k * 64f, 0), new Vector2(58, 32), new Vector2(1, 0.5f)), StepActions[i][^(k + 1)], 15).Refresh();
             controls[i] = line.SceneObject;
         }
         // The first line blinks the first time it shows on this install.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Game.Vehicles;
 using RaveCity.Packages.BikePhysics;
 using RaveCity.Packages.CarPhysics;
 using RaveCity.Platform;
@@ -68,7 +69,8 @@ public static class BikeTemplateBuilder
         parts.hitSensor = VehicleTemplateBuilder.Box(root, "HitSensor", bodyCenter, bodySize + new Vector3(0.3f, 0.2f, 0.3f), trigger: true).SceneObject;
         var maker = VehicleTemplateBuilder.Box(root, "HitMaker", bodyCenter + new Vector3(0f, 0f, bodySize.Z * 0.5f + 0.3f), new Vector3(0.6f, bodySize.Y, 0.6f), trigger: true);
         parts.hitMaker = maker.SceneObject;
-        maker.SceneObject.SetActive(false);
+        // The bike's drive source does not switch its impact trigger: it stays on and acts only while the player rides.
+        maker.SceneObject.AddComponent<HitMaker>();
         var traffic = ArtObjects.Empty(root, "TrafficCarObject", Vector3.Zero);
         parts.trafficCarObject = traffic;
         parts.sensorBoxCollider = VehicleTemplateBuilder.Box(traffic, "SensorBox", new Vector3(0f, 0.8f, bodyCenter.Z + bodySize.Z * 0.5f + 2.5f), new Vector3(0.8f, 1f, 5f), trigger: true);

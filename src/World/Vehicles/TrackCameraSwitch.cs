@@ -4,8 +4,8 @@ using RaveCity.Platform;
 namespace RaveCity.World.Vehicles;
 
 /// <summary>
-/// The test track's keys: C cycles the car camera's chase, bumper and top views and then the free camera;
-/// R puts the car back on its wheels. While the free camera flies, the car takes no input.
+/// The test track's controls (the camera and reset-car actions, C and R by default): the camera cycles the car camera's chase, bumper and top views and then the free camera;
+/// reset puts the car back on its wheels. While the free camera flies, the car takes no input.
 /// </summary>
 public sealed class TrackCameraSwitch : Behaviour
 {
@@ -15,8 +15,8 @@ public sealed class TrackCameraSwitch : Behaviour
 
     protected override void FrameTick()
     {
-        if (Input.GetKeyDown(Key.R)) CarSceneManager.ResetCar(car);
-        if (!Input.GetKeyDown(Key.C) || carCamera == null) return;
+        if (Packages.TouchInput.TouchInput.GetButtonDown(Packages.TouchInput.InputActions.ResetCar)) CarSceneManager.ResetCar(car);
+        if (!Packages.TouchInput.TouchInput.GetButtonDown(Packages.TouchInput.InputActions.Camera) || carCamera == null) return;
         if (freeCamera is { Enabled: true })
         {
             freeCamera.Enabled = false;

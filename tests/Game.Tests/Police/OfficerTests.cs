@@ -91,4 +91,28 @@ public sealed class OfficerTests
         Assert.True(released.GetComponent<NavMeshAgent>()!.Enabled);
         Assert.Same(f.Player, released.GetComponent<NpcFiring>()!.CurrentTarget);
     }
+
+    [Fact]
+    public void An_officer_let_out_off_the_walkable_area_walks_onto_it_and_on_with_its_agent_without_an_error_line()
+    {
+        using var f = new PoliceFixture();
+        var sidewalk = new NavMeshBuilder { name = "Sidewalk" };
+        sidewalk.AddRectangle(new Vector3(0f, 0f, -5f), new Vector2(6f, 70f));
+        NavMesh.AddNavMeshData(sidewalk.Build());
+        var o = new SceneObject("Officer", active: false);
+        o.Transform.Position = new Vector3(0f, 0f, -60f);
+        var agent = o.AddComponent(new NavMeshAgent { speed = 3.2f });
+        agent.Enabled = false;
+        o.AddComponent(new CapsuleCollider { radius = 0.3f, height = 1.8f, center = new Vector3(0f, 0.9f, 0f) });
+        o.AddComponent(new Health { maxHealth = 150f });
+        var officer = o.AddComponent(new MPoliceMan { agent = agent, spreadFactor = 0f });
+        o.SetActive(true);
+        f.H.RunFrame();
+        Assert.False(agent.Enabled, "20 m off the mesh the agent waits");
+
+        Assert.True(f.H.RunUntil(() => agent.Enabled && agent.isOnNavMesh, 60 * 10), $"never reached the mesh: at {o.Transform.Position}");
+        Assert.True(o.Transform.Position.Z < -36f, $"the agent took over only at {o.Transform.Position}");
+        Assert.True(f.H.RunUntil(() => officer.IsAiming, 60 * 10));
+        Assert.DoesNotContain(f.H.LogCapture.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -27,6 +27,7 @@ public sealed class PeopleTests
         agent.Enabled = false;
         var walker = driver.AddComponent(new MTrafficDriver { agent = agent });
         walker.Enabled = false;
+        var health = driver.AddComponent(new Health { maxHealth = 100f });
 
         var car = new SceneObject("Car");
         car.Transform.Position = new Vector3(20f, 0f, 0f);
@@ -59,6 +60,11 @@ public sealed class PeopleTests
             f.H.RunFrame();
             Assert.True(previous.IsDestroyed);
         }
+
+        // Killed on its walk (shot, run over), the figure still goes back to its pool; its next seat has it alive.
+        health.Die(driver.Transform.Position, Vector3.Zero, null);
+        Assert.Same(driver, VehicleHandOver.SeatDriver(pool, [], seat));
+        Assert.True(health.IsAlive);
     }
 
     [Fact]

@@ -240,6 +240,36 @@ public sealed class UIInputTests
         Assert.Equal(1, clicks[0]);
     }
 
+    [Fact]
+    public void A_pad_presses_the_menu_keys_it_stands_for_and_a_game_shortcut_answers_its_own_test()
+    {
+        using var h = new HeadlessHost();
+        var (_, button, clicks) = ButtonFixture();
+        var input = h.Host.Input;
+        void Pad(PadButton b) { input.SetPadButton(b, true); h.RunFrame(); input.SetPadButton(b, false); h.RunFrame(); }
+        button.shortcut = Key.Enter;
+        h.RunFrame();
+        Pad(PadButton.South);
+        Assert.Equal(1, clicks[0]);
+        // A shoulder button is Q only to a screen that asks (its tab keys), never to a button's shortcut.
+        button.shortcut = Key.Q;
+        Pad(PadButton.LeftBumper);
+        Assert.Equal(1, clicks[0]);
+
+        bool pressed = false;
+        button.shortcut = Key.None;
+        button.shortcutPressed = () => pressed;
+        h.RunFrame();
+        pressed = true;
+        // The game's test is asked when something was pressed (a key, a mouse or pad button).
+        Pad(PadButton.West);
+        Assert.Equal(2, clicks[0]);
+        // Waiting for "press a key", no shortcut fires.
+        input.ShortcutsBlocked = true;
+        Pad(PadButton.West);
+        Assert.Equal(2, clicks[0]);
+    }
+
     private sealed class LateSystem : IHostSystem
     {
         public int Steps;

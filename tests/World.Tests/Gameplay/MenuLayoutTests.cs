@@ -10,11 +10,13 @@ public sealed class MenuLayoutTests
     {
         { 800, 600 }, { 1024, 768 }, { 1280, 1024 }, { 1280, 720 }, { 1280, 800 }, { 1440, 900 }, { 1600, 900 },
         { 1920, 1080 }, { 1920, 1200 }, { 1900, 700 }, { 2560, 1080 }, { 2560, 1440 }, { 3440, 1440 },
+        // Tall windows (a window turned on its side): the canvas keeps its width and grows taller.
+        { 900, 1200 }, { 768, 1024 }, { 1080, 1920 },
     };
 
     // The blocks of the carousel screen (each drawn as one piece; what is inside a block may overlap).
     private static readonly string[] Carousel =
-        ["Logo", "Settings", "MoreApps", "Quit", "Coins", "FreeCoins", "Specs0", "Previous", "Next", "Select", "GunsButton"];
+        ["Logo", "Title", "Settings", "MoreApps", "Quit", "Coins", "FreeCoins", "Specs0", "Previous", "Next", "Select", "GunsButton"];
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -38,6 +40,26 @@ public sealed class MenuLayoutTests
         h.RunFrames(2);
         Check(h, ["Career", "Tutorial", "Derby", "Back"], $"{width}x{height} modes", problems);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 40f)]
+    [InlineData(1280, 1024, 40f)]
+    [InlineData(900, 1200, 0f)]
+    [InlineData(1080, 1920, 0f)]
+    public void The_stage_camera_shows_at_least_a_5_by_4_view_across(int width, int height, float expectedFov)
+    {
+        using var h = new HeadlessHost();
+        h.Host.Screen.Width = width;
+        h.Host.Screen.Height = height;
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(3);
+        float fov = Camera.main!.fieldOfView;
+        if (expectedFov > 0f) Assert.Equal(expectedFov, fov, 3);
+        // Across, a tall window sees what 5:4 sees at the authored 40 degrees (so the hero is not cut off).
+        float across = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * width / height;
+        Assert.True(across >= MathF.Tan(20f * Mathf.Deg2Rad) * 1.25f - 1e-4f, $"{width}x{height}: field of view {fov}");
     }
 
     private static void Check(HeadlessHost h, string[] names, string screen, List<string> problems)

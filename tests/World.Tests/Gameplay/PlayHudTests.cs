@@ -32,12 +32,12 @@ public sealed class PlayHudTests
         Assert.StartsWith(equip.ActiveItem!.itemName.ToUpperInvariant(), TextUnder(f, "Weapon").text);
         Assert.EndsWith("\u221E", TextUnder(f, "Weapon").text);
 
-        // A parked car's door within reach: "E  Enter"; walked away: gone.
+        // A parked car's door within reach: "E  Enter car"; walked away: gone.
         Assert.Null(f.Host.FindActiveByName("EnterPrompt"));
         var car = Templates.Instantiate(VehicleTemplates.Prefix + "SportsCar", f.Player.Transform.Position + new Vector3(3f, 0f, 0f), Quaternion.Identity)!;
         VehicleDriveSources.Car(car, VehicleDriveSources.Role.Parked);
         f.RunSeconds(0.5f);
-        Assert.Equal("E  Enter", TextUnder(f, "EnterPrompt").text);
+        Assert.Equal("E  Enter car", f.Host.FindActiveByName("EnterPrompt")!.GetComponentInChildren<RaveCity.World.Controls.InputPrompt>()!.Shown);
         car.Transform.Position += new Vector3(40f, 0f, 0f);
         f.RunSeconds(0.5f);
         Assert.Null(f.Host.FindActiveByName("EnterPrompt"));

@@ -74,6 +74,7 @@ public sealed class MissionPlayTests
         Assert.Equal(coins + 1000, Settings.GetInt("coins"));
         Assert.Equal(1, Settings.GetInt("MCarStollenDealerMission"));
         Assert.Equal("$1000", gm.missionCompleteDialog!.GetComponent<MMissionPassed>()!.rewardText!.text);
+        Assert.NotNull(gm.missionCompleteDialog.GetComponent<RaveCity.Game.Ads.ShowInterOnEnable>());   // a pass asks for an interstitial
         Assert.False(mission.SceneObject.ActiveSelf);
         Assert.Equal("", RunStats.ActiveMission);
         Assert.Equal(1, RunStats.MissionChains["MCarStollenDealerMission"]);

@@ -52,4 +52,20 @@ public sealed class PoliceWorldTests
         Assert.True(RunCounters.PoliceUnits >= 1);
         Assert.Equal(0, h.Host.Exceptions);
     }
+
+    [Fact]
+    public void The_pursuit_showcase_puts_the_hero_at_the_wheel_with_three_stars_and_the_police_on_the_way()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately(World.Police.PursuitShowcaseScene.SceneName);
+        h.RunSeconds(3f);
+        var gm = GameManager.Instance!;
+        Assert.Equal(RaveRezazScene.SceneName, h.Host.Scenes.ActiveName);
+        Assert.True(gm.isPlayerInCar);
+        Assert.True(gm.policeController!.ActiveSelf);
+        Assert.Equal(3, RunStats.Stars);
+        Assert.True(h.RunUntil(() => SceneObject.FindAll<MPoliceCar>().Any(c => c.isActivated), 60 * 8), "no police car came");
+        Assert.Equal(0, h.Host.Exceptions);
+    }
 }

@@ -28,7 +28,7 @@ public sealed class DeathDialog : IHudPanel
             gm.Respawn();
         }, Key.Enter);
         HudKit.Localize(respawn, "Dialog/GiveUp");
-        var revive = HudKit.DialogButton(box, "Revive", 0, 220, 70, UiTheme.Good, "REVIVE", 20, () => MediationAdManager.Instance?.ShowRewardedAd(), Key.V);
+        var revive = HudKit.DialogButton(box, "Revive", 0, 220, 70, UiTheme.Good, "REVIVE", 20, dialog.RefillHealth, Key.V);
         HudKit.Localize(revive, "Dialog/Revive");
         var home = HudKit.DialogButton(box, "Home", 230, 200, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, dialog.GoHome, Key.Escape);
         HudKit.Localize(home, "Dialog/Home");

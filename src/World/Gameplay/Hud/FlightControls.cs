@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
+using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -13,6 +14,9 @@ public sealed class FlightControls : ControlSet
     public override int Order => 80;
 
     protected override RectTransform Slot(HudSlots hud) => hud.Flight;
+
+    protected override (string, string)[] Prompts =>
+        [(InputActions.Action, "Exit"), (InputActions.Sprint, "Dive"), (InputActions.Crouch, "Down"), (InputActions.Jump, "Up")];
 
     protected override void AddButtons(Transform set, HudSlots hud, GameManager gm)
     {

@@ -23,7 +23,8 @@ public static class HudKit
     /// <summary>The virtual stick at the bottom left of a control set.</summary>
     public static void Joystick(Transform parent)
     {
-        var pad = Ui.Element("Joystick", parent, Ui.BottomLeft, new Vector2(150, 150), new Vector2(200, 200), Ui.Center);
+        // Low enough to stay clear of the powers' column above it.
+        var pad = Ui.Element("Joystick", parent, Ui.BottomLeft, new Vector2(140, 124), new Vector2(190, 190), Ui.Center);
         Ui.Image(pad, UiTheme.JoystickPad, ImageShape.Circle);
         var knob = Ui.Element("Knob", pad.Transform, Ui.Center, Vector2.Zero, new Vector2(84, 84), Ui.Center);
         Ui.Image(knob, UiTheme.JoystickKnob, ImageShape.Circle).raycastTarget = false;

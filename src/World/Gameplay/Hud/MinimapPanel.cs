@@ -16,5 +16,7 @@ public sealed class MinimapPanel : IHudPanel
         hud.RightColumn.Reserve(Size);
         var map = Packages.Minimap.Minimap.Create(hud.RightColumn.Slot.Transform, Ui.TopRight, Size, null);
         map.SceneObject.AddComponent(new MinimapFollowsPlayer { minimap = map });
+        // The map action (Tab) shows it large; the component sits on the slot, which stays active.
+        hud.RightColumn.Slot.SceneObject.AddComponent(new Controls.MapToggle { minimap = map });
     }
 }

@@ -28,11 +28,14 @@ public sealed class MissionDialogs : IHudPanel
         var oot = outOfTime.AddComponent(new MOutOfTimeDialog { cGroup = outOfTime.AddComponent(new CanvasGroup()) });
         var giveUp = HudKit.DialogButton(ootBox, "GiveUp", -230, 200, 70, UiTheme.HudButton, "GIVE UP", UiTheme.DialogButtonSize, oot.CloseDialog, Key.Enter);
         HudKit.Localize(giveUp, "Dialog/GiveUp");
+        // The dialog grants the time for any video that finishes while it is open; the button only asks for one.
+        RewardSecEvent? video = null;
         var extra = HudKit.DialogButton(ootBox, "ExtraTime", 0, 220, 70, UiTheme.Good, "+3:00", 20, () =>
         {
             oot.GetMoreTime();
-            MediationAdManager.Instance?.ShowRewardedAd();
+            video!.ShowSecondReward();
         }, Key.V);
+        video = extra.SceneObject.AddComponent<RewardSecEvent>();
         HudKit.Localize(extra, "Dialog/ExtraTime");
         var home = HudKit.DialogButton(ootBox, "Home", 230, 200, 70, UiTheme.HudButton, "HOME", UiTheme.DialogButtonSize, oot.GoHome, Key.Escape);
         HudKit.Localize(home, "Dialog/Home");

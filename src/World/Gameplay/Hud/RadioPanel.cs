@@ -1,5 +1,6 @@
 using System.Numerics;
 using RaveCity.Game.Gameplay;
+using RaveCity.Packages.TouchInput;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -19,11 +20,15 @@ public sealed class RadioPanel : IHudPanel
         var r = radio.SceneObject.AddComponent<Game.Audio.MRadio>();
         var soft = UiTheme.HudButton;
         Vector2 left = new(0, 0.5f), right = new(1, 0.5f);
-        Ui.Button("Prev", radio.Transform, Ui.MiddleLeft, new Vector2(8, 0), new Vector2(52, 36), soft, "<<", 18, r.PreviousSong, Key.Comma, pivot: left);
-        var pause = Ui.Button("Pause", radio.Transform, Ui.MiddleLeft, new Vector2(66, 0), new Vector2(52, 36), soft, "||", 18, r.PauseOrResume, Key.P, pivot: left);
+        Bind(Ui.Button("Prev", radio.Transform, Ui.MiddleLeft, new Vector2(8, 0), new Vector2(52, 36), soft, "<<", 18, r.PreviousSong, Key.None, pivot: left), InputActions.RadioPrevious);
+        var pause = Ui.Button("Pause", radio.Transform, Ui.MiddleLeft, new Vector2(66, 0), new Vector2(52, 36), soft, "||", 18, r.PauseOrResume, Key.None, pivot: left);
+        Bind(pause, InputActions.RadioPause);
         r.ResumePauseImage = pause.targetGraphic;
-        Ui.Button("Next", radio.Transform, Ui.MiddleLeft, new Vector2(124, 0), new Vector2(52, 36), soft, ">>", 18, r.NextSong, Key.Period, pivot: left);
-        Ui.Button("VolDown", radio.Transform, Ui.MiddleRight, new Vector2(-64, 0), new Vector2(44, 36), soft, "-", 20, r.VolumeDown, Key.Minus, pivot: right);
-        Ui.Button("VolUp", radio.Transform, Ui.MiddleRight, new Vector2(-10, 0), new Vector2(44, 36), soft, "+", 20, r.VolumeUp, Key.Equals, pivot: right);
+        Bind(Ui.Button("Next", radio.Transform, Ui.MiddleLeft, new Vector2(124, 0), new Vector2(52, 36), soft, ">>", 18, r.NextSong, Key.None, pivot: left), InputActions.RadioNext);
+        Bind(Ui.Button("VolDown", radio.Transform, Ui.MiddleRight, new Vector2(-64, 0), new Vector2(44, 36), soft, "-", 20, r.VolumeDown, Key.None, pivot: right), InputActions.RadioVolumeDown);
+        Bind(Ui.Button("VolUp", radio.Transform, Ui.MiddleRight, new Vector2(-10, 0), new Vector2(44, 36), soft, "+", 20, r.VolumeUp, Key.None, pivot: right), InputActions.RadioVolumeUp);
     }
+
+    // The radio's buttons answer their actions (the symbols say what they do; the bindings are in the controls list).
+    private static void Bind(Button b, string action) => b.shortcutPressed = () => TouchInput.GetButtonDown(action);
 }

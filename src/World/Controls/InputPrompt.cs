@@ -1,0 +1,60 @@
+using RaveCity.Packages.TouchInput;
+using RaveCity.Platform;
+
+namespace RaveCity.World.Controls;
+
+/// <summary>
+/// Shows an action's binding for the device the player used last: the key cap ("E", "LMB", "Space") for
+/// keyboard and mouse, the drawn pad glyph for a gamepad, only its label in touch mode (the touch buttons
+/// show instead). It follows a device switch in the same frame and a rebinding at once.
+/// </summary>
+public sealed class InputPrompt : Behaviour
+{
+    public string action = InputActions.Action;
+    /// <summary>What the action does here ("Enter car"); empty for a badge on a button that says it itself.</summary>
+    public string label = "";
+    /// <summary>The key cap: its frame (hidden for a pad) and its text.</summary>
+    public SceneObject? cap;
+    public Text? capText;
+    /// <summary>The area the pad glyph is drawn in (hidden for keys).</summary>
+    public RectTransform? glyph;
+    public Text? labelText;
+
+    private (InputDevice device, int version, bool touch, string label)? _shownFor;
+
+    /// <summary>The text the prompt says now ("E  Enter car"; the pad glyph's button name for a pad; empty when hidden).</summary>
+    public string Shown { get; private set; } = "";
+    public InputBinding Binding { get; private set; }
+
+    protected override void OnEnabled() => _shownFor = null;
+
+    protected override void LateTick() => Refresh();
+
+    /// <summary>Brings the prompt up to date with the device and the bindings (also called once when built).</summary>
+    public void Refresh()
+    {
+        if (SceneObject.Host is not { } host) return;
+        var controls = TouchInputSystem.Of(host);
+        var device = host.Input.LastDevice;
+        bool touch = controls.TouchMode;
+        var key = (device, controls.Bindings.Version, touch, label);
+        if (_shownFor == key) return;
+        _shownFor = key;
+
+        var b = controls.Bindings;
+        bool pad = device == InputDevice.Gamepad;
+        Binding = pad ? b.Get(action, BindingSlot.Pad)
+            : b.Get(action, BindingSlot.Primary) is { IsNone: false } primary ? primary : b.Get(action, BindingSlot.Secondary);
+        bool none = Binding.IsNone || touch;
+        cap?.SetActive(!pad && !none);
+        if (capText != null) capText.text = pad ? "" : Binding.CapText;
+        if (glyph != null)
+        {
+            glyph.SceneObject.SetActive(pad && !none);
+            if (pad && !none) PadGlyph.Draw(glyph, Binding.Pad);
+        }
+        if (labelText != null) labelText.text = label;
+        string badge = touch ? "" : Binding.IsNone ? "-" : Binding.CapText;
+        Shown = badge.Length == 0 ? label : label.Length == 0 ? badge : badge + "  " + label;
+    }
+}
