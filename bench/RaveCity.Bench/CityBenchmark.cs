@@ -53,7 +53,9 @@ public class CityBenchmark : IBenchmark
             var render = new List<double>();
             var whole = new List<double>();
             long draws = 0, triangles = 0, hidden = 0;
-            double firstFrameMs = 0, firstSim = 0, firstRender = 0, worstAfterFirst = 0;
+            double firstFrameMs = 0, firstSim = 0, firstRender = 0, worstAfterFirst = 0, worstSim = 0, worstRender = 0;
+            long worstFrame = 0;
+            int over100 = 0;
             var clock = Stopwatch.StartNew();
             long last = Stopwatch.GetTimestamp();
             renderer.Profile = new FrameProfile();
@@ -79,7 +81,12 @@ public class CityBenchmark : IBenchmark
                     firstFrameStages = renderer.Profile?.ToString() ?? "";
                     renderer.Profile = null;
                 }
-                else worstAfterFirst = Math.Max(worstAfterFirst, frame);
+                else
+                {
+                    if (frame > 100) over100++;
+                    if (frame > worstAfterFirst)
+                        (worstAfterFirst, worstSim, worstRender, worstFrame) = (frame, host.LastSimMs, host.LastRenderMs, host.Time.FrameCount);
+                }
                 if (clock.Elapsed.TotalSeconds <= warm) continue;
                 if (!profiling) { renderer.Profile = new FrameProfile(); profiling = true; }
                 sim.Add(host.LastSimMs);
@@ -96,7 +103,7 @@ public class CityBenchmark : IBenchmark
             Print("simulation", sim);
             Print("rendering", render);
             Print("whole frame", whole);
-            Console.WriteLine($"  scene load {loadMs:0} ms, renderer's preparation {prepareMs:0} ms, first frame {firstFrameMs:0} ms (simulation {firstSim:0}, rendering {firstRender:0}), worst later frame {worstAfterFirst:0} ms");
+            Console.WriteLine($"  scene load {loadMs:0} ms, renderer's preparation {prepareMs:0} ms, first frame {firstFrameMs:0} ms (simulation {firstSim:0}, rendering {firstRender:0}), worst later frame {worstAfterFirst:0} ms (frame {worstFrame}: simulation {worstSim:0}, rendering {worstRender:0}), {over100} later frames over 100 ms");
             Console.WriteLine($"  first frame's rendering, ms: {firstFrameStages}");
             Console.WriteLine($"  traffic cars {RunCounters.TrafficCars}, pedestrians {RunCounters.Pedestrians}, exceptions {host.Exceptions}");
             Console.WriteLine($"  per frame on average: {draws / n} draw calls, {triangles / n / 1000}k triangles, {hidden / n} boxes hidden by occluders");

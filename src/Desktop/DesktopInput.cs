@@ -26,7 +26,7 @@ internal sealed class DesktopInput
         (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
-    private bool _captured;
+    private bool _captured, _padSeen;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -82,6 +82,12 @@ internal sealed class DesktopInput
             input.SetPadAxis(PadAxis.LeftTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
             input.SetPadAxis(PadAxis.RightTrigger, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
         }
+        else if (_padSeen)
+        {
+            // The pad went away: its sticks and triggers let go rather than hold their last values.
+            foreach (var a in Enum.GetValues<PadAxis>()) input.SetPadAxis(a, 0f);
+        }
+        _padSeen = pad;
         script?.ApplyPadAxes(input);
         // The pad's triggers are the pad's own now (bound to fire and aim), not mouse buttons.
         MouseButtonEvents.Report(input, false, false);

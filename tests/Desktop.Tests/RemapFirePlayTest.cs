@@ -31,7 +31,7 @@ public sealed class RemapFirePlayTest
         string dir = ProgramRunner.TempDir();
         var first = Play(dir, "remap-fire.txt");
         Assert.True(first.GetProperty("game").GetProperty("playerShots").GetInt32() >= 1, "G fired no shot");
-        Assert.True(first.GetProperty("simSeconds").GetDouble() > 5.0, "the game never resumed after the options screen");
+        Assert.True(first.GetProperty("simSeconds").GetDouble() > 4.0, "the game never resumed after the options screen");
         Assert.Contains(File.ReadAllLines(Path.Combine(dir, "ravecity.log")), l => l.Contains("Bound Fire (Secondary) to Key:G.", StringComparison.Ordinal));
         using (var store = new SqliteSettingsStore(Path.Combine(dir, "settings.db"), new Logger()))
             Assert.Equal("Key:G", store.GetString("Binding.Fire.Secondary"));

@@ -12,6 +12,8 @@ public sealed class EveryScene
         "Analytics and remote configuration are ready to use.", "RemoteConfig configured and ready!", "Fetching data...",
         "Fetch encountered an error.", "Fetch failed for unknown reason",
         "MoreAppsPage: WWW error: Network is not reachable", "MoreAppsPageRectangle: WWW error: Network is not reachable",
+        // The wanted level writes its releases at error level; the pursuit showcase starts with one.
+        "Star-3 Invoked", "Police Car Released", "Chopper Released",
     ];
 
     public static TheoryData<string> Names()

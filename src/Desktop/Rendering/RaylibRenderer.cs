@@ -83,7 +83,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             SetUpView(cam, w, h);
             var (sunDir, sunColor) = Sun();
-            if (cam.stillBackdrop && RenderQuality.Scale >= 0.999f)
+            if (cam.stillBackdrop && RenderQuality.Scale >= 0.999f && !_warming)
             {
                 // The whole frame, UI included, drawn where it changed.
                 DrawWithBackdrop(host, cam, w, h, sunDir, sunColor);
@@ -109,8 +109,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void FinishFrame(int w, int h)
     {
         if (CapturePath != null) Capture(w, h);
-        DrawProbeMarker();
-        if (_frame % 300 == 0) PurgeUnused();
+        if (!_warming) DrawProbeMarker();
+        if (_frame % 300 == 0 && !_warming) PurgeUnused();
         Profile?.Mark("ui");
     }
 
@@ -126,7 +126,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         float scale = RenderQuality.Scale;
         int tw = Math.Max(1, (int)MathF.Round(w * scale)), th = Math.Max(1, (int)MathF.Round(h * scale));
         ViewResolution = (tw, th);
-        if (scale >= 0.999f || tw >= w)
+        // The warm-up draws into a target of its own already (targets do not nest).
+        if (scale >= 0.999f || tw >= w || _warming)
         {
             ViewResolution = (w, h);
             return false;
@@ -182,6 +183,36 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
         _ui.Prepare(_walk.Canvases);
+        WarmUp(host);
+    }
+
+    private bool _warming;
+
+    /// <summary>
+    /// Draws one frame of the new scene where nobody sees it: the first run of the drawing code and the first
+    /// use of the scene's buffers are paid under the loading screen instead of by the scene's first frame.
+    /// </summary>
+    private void WarmUp(Host host)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0 || !Raylib.IsWindowReady()) return;
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return;
+        var (profile, capture, stats) = (Profile, CapturePath, ShowStats);
+        (Profile, CapturePath, ShowStats) = (null, null, false);
+        _warming = true;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Render(host);
+            Raylib.EndTextureMode();
+        }
+        finally
+        {
+            _warming = false;
+            (Profile, CapturePath, ShowStats) = (profile, capture, stats);
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     private void SetShaderFrame(Vector3 sunDir, Vector3 sunColor)

@@ -89,7 +89,7 @@ public class DriveVehicleAbility : Behaviour
         var host = SceneObject.Host;
         if (host == null) return null;
         var here = Transform.Position;
-        foreach (var s in host.FindAllComponents<DriveSource>())
+        foreach (var s in host.FindEnabledComponents<DriveSource>())
         {
             if (!s.IsActiveAndEnabled || !Handles(s) || !s.CanEnter(SceneObject)) continue;
             float d = Vector3.Distance(s.DoorPose.Position, here);

@@ -45,6 +45,10 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Degrees per second the field of view moves between normal and sniper view.</summary>
     public float fieldOfViewSpeed = 240f;
     public bool isSniperActive;
+    /// <summary>Held aim (the aim action): the view comes in over the shoulder and narrows a little.</summary>
+    public float aimDistance = 2.4f, aimFieldOfView = 44f;
+    /// <summary>Run time: the player holds aim.</summary>
+    public bool isAiming;
     public bool inputEnabled = true;
     /// <summary>Largest look-axis value taken in one frame: a pointer jump (a window gaining focus) does not spin the view.</summary>
     public float maxLookPerFrame = 12f;
@@ -103,11 +107,13 @@ public sealed class ThirdPersonCamera : Behaviour
     {
         if (target == null) return;
         float dt = Time.DeltaTime;
+        if (!inputEnabled) isAiming = false;
         if (inputEnabled && Time.TimeSinceStart >= _settleUntil)
         {
             float sens = isSniperActive ? lookSensitivity * sniperFieldOfView / normalFieldOfView : lookSensitivity;
             yaw += Math.Clamp(Touch.GetAxis("Mouse X"), -maxLookPerFrame, maxLookPerFrame) * sens;
             pitch -= Math.Clamp(Touch.GetAxis("Mouse Y"), -maxLookPerFrame, maxLookPerFrame) * sens;
+            isAiming = Host.Current is { } h && TouchInputSystem.Of(h).GetButton(InputActions.Aim);
             if (Keys(InputActions.LookLeft)) yaw -= keyTurnSpeed * dt;
             if (Keys(InputActions.LookRight)) yaw += keyTurnSpeed * dt;
             float wheel = Input.MouseWheel;
@@ -130,7 +136,7 @@ public sealed class ThirdPersonCamera : Behaviour
         var rot = Rotation.Euler(pitch, yaw, 0f);
         var back = -Rotation.Forward(rot);
         var side = Rotation.Right(rot) * (isSniperActive ? shoulderOffset * 1.2f : shoulderOffset);
-        float want = isSniperActive ? sniperDistance : distance;
+        float want = isSniperActive ? sniperDistance : isAiming ? MathF.Min(distance, aimDistance) : distance;
 
         // Pull in in front of whatever stands between the head and the wanted spot; ease back out.
         var from = _pivot;
@@ -145,7 +151,7 @@ public sealed class ThirdPersonCamera : Behaviour
 
         if (_camera != null)
         {
-            float fov = isSniperActive ? sniperFieldOfView : normalFieldOfView;
+            float fov = isSniperActive ? sniperFieldOfView : isAiming ? aimFieldOfView : normalFieldOfView;
             _camera.fieldOfView = dt <= 0f ? fov : Mathf.MoveTowards(_camera.fieldOfView, fov, fieldOfViewSpeed * dt);
         }
     }

@@ -127,5 +127,64 @@ Options/RenderScale|Render scale|Масштаб рендеринга|Escala de r
 Options/Auto|Auto|Авто|Auto|Auto|Auto|Auto|Otomatik|自动
 Options/On|On|Вкл.|Sí|Ligado|Oui|An|Açık|开
 Options/Off|Off|Выкл.|No|Desligado|Non|Aus|Kapalı|关
+Controls/ColumnAction|Action|Действие|Acción|Ação|Action|Aktion|Eylem|动作
+Controls/ColumnKey|Key|Клавиша|Tecla|Tecla|Touche|Taste|Tuş|按键
+Controls/ColumnSecondKey|Second key|Вторая клавиша|Segunda tecla|Segunda tecla|Seconde touche|Zweite Taste|İkinci tuş|备用按键
+Controls/ColumnGamepad|Gamepad|Геймпад|Mando|Controle|Manette|Gamepad|Oyun kolu|手柄
+Controls/Reset|Reset to defaults|Сбросить|Restablecer|Restaurar padrão|Réinitialiser|Standard wiederherstellen|Varsayılana dön|恢复默认
+Controls/PressKey|Press a key...|Нажмите клавишу...|Pulsa una tecla...|Pressione uma tecla...|Appuyez sur une touche...|Taste drücken...|Bir tuşa basın...|请按键...
+Controls/PressPad|Press a pad button...|Нажмите кнопку геймпада...|Pulsa un botón del mando...|Pressione um botão do controle...|Appuyez sur un bouton de la manette...|Gamepad-Taste drücken...|Kol tuşuna basın...|请按手柄按钮...
+Controls/Conflict|{0} is bound to both {1} and {2}.|{0} назначена и на «{1}», и на «{2}».|{0} está asignada a {1} y a {2}.|{0} está em {1} e em {2}.|{0} sert à la fois à {1} et à {2}.|{0} ist für {1} und {2} belegt.|{0} hem {1} hem {2} için atanmış.|{0} 同时绑定了 {1} 和 {2}。
+Controls/More|(+{0} more)|(ещё {0})|(+{0} más)|(+{0} mais)|(+{0} autres)|(+{0} weitere)|(+{0} daha)|（另有 {0} 个）
+Controls/Sensitivity|Mouse sensitivity|Чувствительность мыши|Sensibilidad del ratón|Sensibilidade do mouse|Sensibilité de la souris|Mausempfindlichkeit|Fare hassasiyeti|鼠标灵敏度
+Controls/InvertY|Invert look up/down|Инвертировать обзор по вертикали|Invertir vista vertical|Inverter visão vertical|Inverser le regard vertical|Blick vertikal umkehren|Dikey bakışı ters çevir|反转上下视角
+Controls/DeadZone|Stick dead zone|Мёртвая зона стиков|Zona muerta de los sticks|Zona morta dos analógicos|Zone morte des sticks|Stick-Totzone|Çubuk ölü bölgesi|摇杆死区
+Controls/Response|Stick response curve|Кривая отклика стиков|Curva de respuesta de los sticks|Curva de resposta dos analógicos|Courbe de réponse des sticks|Stick-Reaktionskurve|Çubuk tepki eğrisi|摇杆响应曲线
+Controls/TouchControls|Touch controls|Сенсорное управление|Controles táctiles|Controles de toque|Commandes tactiles|Touch-Steuerung|Dokunmatik kontroller|触屏控制
+Controls/Automatic|Automatic|Автоматически|Automático|Automático|Automatique|Automatisch|Otomatik|自动
+Controls/Always|Always|Всегда|Siempre|Sempre|Toujours|Immer|Her zaman|始终
+Controls/FocusPause|Pause when the window loses focus|Пауза при потере фокуса окна|Pausar al perder el foco|Pausar ao perder o foco|Pause quand la fenêtre perd le focus|Pause bei Fokusverlust|Pencere odağı kaybolunca duraklat|窗口失去焦点时暂停
+Controls/Fire|Fire|Огонь|Disparar|Atirar|Tirer|Feuern|Ateş|开火
+Controls/Aim|Aim|Прицел|Apuntar|Mirar|Viser|Zielen|Nişan al|瞄准
+Controls/Jump|Jump / fly up|Прыжок / вверх|Saltar / subir|Pular / subir|Sauter / monter|Springen / steigen|Zıpla / yüksel|跳跃 / 上升
+Controls/Sprint|Sprint / dive|Бег / пике|Correr / picado|Correr / mergulhar|Sprinter / piquer|Sprinten / Sturzflug|Koş / dalış|冲刺 / 俯冲
+Controls/Crouch|Crouch / fly down|Присесть / вниз|Agacharse / bajar|Agachar / descer|S'accroupir / descendre|Ducken / sinken|Eğil / alçal|蹲下 / 下降
+Controls/Action|Enter / exit vehicle|Сесть / выйти|Subir / bajar del vehículo|Entrar / sair do veículo|Monter / descendre|Ein- / Aussteigen|Araca bin / in|上车 / 下车
+Controls/MoveForward|Move forward|Вперёд|Avanzar|Avançar|Avancer|Vorwärts|İleri|前进
+Controls/MoveBack|Move back|Назад|Retroceder|Recuar|Reculer|Rückwärts|Geri|后退
+Controls/MoveLeft|Move left|Влево|Izquierda|Esquerda|Gauche|Links|Sol|向左
+Controls/MoveRight|Move right|Вправо|Derecha|Direita|Droite|Rechts|Sağ|向右
+Controls/LookLeft|Turn left|Поворот влево|Girar a la izquierda|Virar à esquerda|Tourner à gauche|Links drehen|Sola dön|左转视角
+Controls/LookRight|Turn right|Поворот вправо|Girar a la derecha|Virar à direita|Tourner à droite|Rechts drehen|Sağa dön|右转视角
+Controls/LookUp|Look up|Смотреть вверх|Mirar arriba|Olhar para cima|Regarder en haut|Nach oben sehen|Yukarı bak|向上看
+Controls/LookDown|Look down|Смотреть вниз|Mirar abajo|Olhar para baixo|Regarder en bas|Nach unten sehen|Aşağı bak|向下看
+Controls/Weapon1|Weapon 1 (pistol)|Оружие 1 (пистолет)|Arma 1 (pistola)|Arma 1 (pistola)|Arme 1 (pistolet)|Waffe 1 (Pistole)|Silah 1 (tabanca)|武器 1（手枪）
+Controls/Weapon2|Weapon 2 (rifle)|Оружие 2 (винтовка)|Arma 2 (rifle)|Arma 2 (rifle)|Arme 2 (fusil)|Waffe 2 (Gewehr)|Silah 2 (tüfek)|武器 2（步枪）
+Controls/Weapon3|Weapon 3 (shotgun)|Оружие 3 (дробовик)|Arma 3 (escopeta)|Arma 3 (espingarda)|Arme 3 (fusil à pompe)|Waffe 3 (Schrotflinte)|Silah 3 (av tüfeği)|武器 3（霰弹枪）
+Controls/Weapon4|Weapon 4 (sniper rifle)|Оружие 4 (снайперская винтовка)|Arma 4 (francotirador)|Arma 4 (rifle de precisão)|Arme 4 (fusil de précision)|Waffe 4 (Scharfschützengewehr)|Silah 4 (keskin nişancı)|武器 4（狙击枪）
+Controls/Weapon5|Weapon 5 (blade)|Оружие 5 (клинок)|Arma 5 (espada)|Arma 5 (lâmina)|Arme 5 (lame)|Waffe 5 (Klinge)|Silah 5 (kılıç)|武器 5（刀刃）
+Controls/Fireball|Power: fireball|Сила: огненный шар|Poder: bola de fuego|Poder: bola de fogo|Pouvoir : boule de feu|Kraft: Feuerball|Güç: ateş topu|超能力：火球
+Controls/EnergyBomb|Power: energy bomb|Сила: энергобомба|Poder: bomba de energía|Poder: bomba de energia|Pouvoir : bombe d'énergie|Kraft: Energiebombe|Güç: enerji bombası|超能力：能量炸弹
+Controls/BullCharge|Power: bull charge|Сила: натиск быка|Poder: embestida|Poder: investida do touro|Pouvoir : charge du taureau|Kraft: Bullenangriff|Güç: boğa hücumu|超能力：蛮牛冲撞
+Controls/Boomerang|Power: boomerang|Сила: бумеранг|Poder: bumerán|Poder: bumerangue|Pouvoir : boomerang|Kraft: Bumerang|Güç: bumerang|超能力：回旋镖
+Controls/Rewards|Rewards for a video|Награды за видео|Premios por un vídeo|Prêmios por um vídeo|Récompenses contre une vidéo|Belohnungen für ein Video|Video karşılığı ödüller|看视频领奖励
+Controls/Rewind|Rewind thrown cars|Вернуть отброшенные машины|Rebobinar coches lanzados|Voltar carros lançados|Rembobiner les voitures projetées|Geworfene Autos zurückspulen|Fırlatılan arabaları geri sar|倒回被撞飞的车
+Controls/Zoom|Sniper zoom|Прицел снайпера|Zoom de francotirador|Zoom da mira|Zoom du viseur|Zielfernrohr|Dürbün yakınlaştırma|狙击镜缩放
+Controls/Heal|Heal|Лечение|Curarse|Curar|Se soigner|Heilen|İyileş|治疗
+Controls/Throttle|Accelerate|Газ|Acelerar|Acelerar|Accélérer|Gas geben|Hızlan|加速
+Controls/Brake|Brake / reverse|Тормоз / назад|Frenar / marcha atrás|Frear / ré|Freiner / reculer|Bremsen / rückwärts|Fren / geri|刹车 / 倒车
+Controls/Handbrake|Handbrake|Ручной тормоз|Freno de mano|Freio de mão|Frein à main|Handbremse|El freni|手刹
+Controls/Nitro|Nitro|Нитро|Nitro|Nitro|Nitro|Nitro|Nitro|氮气加速
+Controls/Horn|Horn|Гудок|Claxon|Buzina|Klaxon|Hupe|Korna|喇叭
+Controls/Rocket|Rocket|Ракета|Cohete|Foguete|Roquette|Rakete|Roket|火箭
+Controls/Camera|Camera|Камера|Cámara|Câmera|Caméra|Kamera|Kamera|镜头
+Controls/ResetCar|Reset car (race)|Поставить машину (гонка)|Recolocar coche (carrera)|Reposicionar carro (corrida)|Replacer la voiture (course)|Auto zurücksetzen (Rennen)|Arabayı düzelt (yarış)|重置车辆（比赛）
+Controls/RadioPrevious|Radio: previous|Радио: предыдущая|Radio: anterior|Rádio: anterior|Radio : précédente|Radio: zurück|Radyo: önceki|电台：上一首
+Controls/RadioNext|Radio: next|Радио: следующая|Radio: siguiente|Rádio: próxima|Radio : suivante|Radio: weiter|Radyo: sonraki|电台：下一首
+Controls/RadioPause|Radio: pause|Радио: пауза|Radio: pausa|Rádio: pausa|Radio : pause|Radio: Pause|Radyo: duraklat|电台：暂停
+Controls/RadioVolumeDown|Radio: volume down|Радио: тише|Radio: bajar volumen|Rádio: diminuir volume|Radio : moins fort|Radio: leiser|Radyo: sesi kıs|电台：音量减
+Controls/RadioVolumeUp|Radio: volume up|Радио: громче|Radio: subir volumen|Rádio: aumentar volume|Radio : plus fort|Radio: lauter|Radyo: sesi aç|电台：音量加
+Controls/Pause|Pause|Пауза|Pausa|Pausa|Pause|Pause|Duraklat|暂停
+Controls/Map|Map|Карта|Mapa|Mapa|Carte|Karte|Harita|地图
 """;
 }

@@ -13,7 +13,7 @@ namespace RaveCity.Packages.TouchInput;
 public sealed class TouchInputSystem : IHostSystem
 {
     public const string Horizontal = "Horizontal", Vertical = "Vertical", MouseX = "Mouse X", MouseY = "Mouse Y";
-    /// <summary>Look axis units per frame at full stick (before the sensitivity factor).</summary>
+    /// <summary>Look axis units per 1/60 s at full stick (before the sensitivity factor).</summary>
     public const float StickLookSpeed = 2.5f;
 
     private sealed class ButtonState
@@ -114,7 +114,7 @@ public sealed class TouchInputSystem : IHostSystem
         var host = _host ?? Host.Current;
         if (host == null) return 0f;
         float v = ByHand(host.Input, name, Known(name)) ? 1f : 0f;
-        foreach (var b in Bindings.Of(name)) v = MathF.Max(v, BindingValue(host, b));
+        foreach (var b in Bindings.Of(name)) if (Counts(b)) v = MathF.Max(v, BindingValue(host, b));
         return v;
     }
 
@@ -137,6 +137,11 @@ public sealed class TouchInputSystem : IHostSystem
         return b;
     }
 
+    // In touch mode a tap on the screen arrives as the left mouse button too: the mouse's bindings rest, the
+    // touch buttons are the controls (a tap on JUMP must not also fire).
+    private bool _touchMode;
+    private bool Counts(InputBinding b) => !(_touchMode && b.Kind == BindingKind.Mouse);
+
     private float BindingValue(Host host, InputBinding b)
     {
         float v = host.Input.Value(b);
@@ -152,7 +157,7 @@ public sealed class TouchInputSystem : IHostSystem
     private bool Holds(InputState input, string name, ButtonState b)
     {
         if (ByHand(input, name, b)) return true;
-        foreach (var binding in Bindings.Of(name)) if (input.Held(binding)) return true;
+        foreach (var binding in Bindings.Of(name)) if (Counts(binding) && input.Held(binding)) return true;
         return false;
     }
 
@@ -163,6 +168,7 @@ public sealed class TouchInputSystem : IHostSystem
         _frame = host.Time.FrameCount;
         var input = host.Input;
         var settings = host.Settings;
+        _touchMode = TouchMode;
 
         // Movement: the program's own axes when it reports them (an input script), else the bound keys (eased in
         // the window) against the bound stick directions, the larger wins; the on-screen joystick adds in.
@@ -189,7 +195,9 @@ public sealed class TouchInputSystem : IHostSystem
         float invert = ControlSettings.InvertY(settings) ? -1f : 1f;
         Vector2 mouse = input.WantsCursorCaptured ? new Vector2(input.MouseMotion.X, -input.MouseMotion.Y)
             : input.GetMouseButton(1) ? input.MouseDelta : Vector2.Zero;
-        float stickScale = StickLookSpeed * ControlSettings.MouseSensitivity(settings);
+        // The look axes are per frame (the mouse's travel is too): a held stick turns as fast at any frame rate.
+        float frames = Math.Clamp(host.Time.UnscaledDeltaTime * 60f, 0f, 6f);
+        float stickScale = StickLookSpeed * ControlSettings.MouseSensitivity(settings) * frames;
         float mx = mouse.X * sens + (Pad(host, InputActions.LookRight) - Pad(host, InputActions.LookLeft)) * stickScale;
         float my = (mouse.Y * sens + (Pad(host, InputActions.LookUp) - Pad(host, InputActions.LookDown)) * stickScale) * invert;
         _axes[MouseX] = Device(MouseX, mx) + _virtualAxes.GetValueOrDefault(MouseX) + _pendingDeltas.GetValueOrDefault(MouseX);

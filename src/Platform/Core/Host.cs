@@ -54,7 +54,8 @@ public sealed class HostOptions
 /// 5. timed routines and due delayed calls; the systems' after-frame step (animation);
 /// 6. late tick; the systems' before-render step; render;
 /// 7. end of frame: queued destroys take effect, routines waiting for the frame's end resume, a pending
-///    scene load happens, the systems' end of frame.
+///    scene load happens, the systems' end of frame. A scene built here (or between frames) gets the
+///    first-frame calls of its components at once, under the loading screen, so its first frame is an ordinary one.
 /// </remarks>
 public sealed class Host : IDisposable
 {
@@ -83,6 +84,7 @@ public sealed class Host : IDisposable
         if (options.CaptureLog) { LogCapture = new LogCapture(); Log.AddSink(LogCapture); }
         foreach (var s in options.LogSinks) Log.AddSink(s);
         Lifecycle = new Lifecycle(this);
+        Registry = new ComponentRegistry(this);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedCalls(this);
         Templates = new TemplateStore(this);
@@ -119,8 +121,13 @@ public sealed class Host : IDisposable
     public ScreenState Screen { get; }
     public IRenderer? Renderer { get; set; }
     internal Lifecycle Lifecycle { get; }
+    internal ComponentRegistry Registry { get; }
+    internal TagIndex Tags { get; } = new();
     internal RoutineRunner Routines { get; }
     internal DelayedCalls Delayed { get; }
+
+    /// <summary>From the start of a frame until its end-of-frame work: a scene built then leaves its first-frame calls to the frame.</summary>
+    internal bool InFrameTicks { get; private set; }
 
     /// <summary>Exceptions thrown by components and caught by the host.</summary>
     public int Exceptions => _exceptions;
@@ -161,6 +168,7 @@ public sealed class Host : IDisposable
         if (IsDisposed) throw new ObjectDisposedException(nameof(Host));
         _current = this;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        InFrameTicks = true;
         var time = Time;
         time.FrameCount++;
         time.UnscaledDeltaTime = realDeltaSeconds;
@@ -228,6 +236,7 @@ public sealed class Host : IDisposable
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. end of frame
+        InFrameTicks = false;
         ProcessDestroys();
         Routines.Resume(WaitKind.EndOfFrame);
         ProcessDestroys();
@@ -313,6 +322,10 @@ public sealed class Host : IDisposable
 
     public SceneObject? FindActiveWithTag(string tag)
     {
+        // Most tags mark one object (the player, the water): the index answers those; with more than one
+        // the walk keeps the scene's order.
+        int n = Tags.CountActive(tag, out var only);
+        if (n < 2) return only;
         foreach (var r in _roots)
             foreach (var t in r.Transform.Descendants())
                 if (t.SceneObject.Tag == tag && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
@@ -333,6 +346,13 @@ public sealed class Host : IDisposable
     }
 
     public T[] FindAllComponents<T>() where T : class => _roots.SelectMany(r => r.GetComponentsInChildren<T>()).ToArray();
+
+    /// <summary>
+    /// Every enabled component of type <typeparamref name="T"/> on an object active in the hierarchy, in the order
+    /// they were enabled; kept up to date as components come and go, so a per-frame look costs the list, not a
+    /// walk of the scene. The list is a copy: enabling or disabling while iterating it is safe.
+    /// </summary>
+    public IReadOnlyList<T> FindEnabledComponents<T>() where T : class => Registry.Enabled<T>();
 
     // ---- application events ----
     public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyPause(paused);

@@ -41,6 +41,7 @@ internal sealed class Lifecycle(Host host)
         if ((c.Hooks & HookMask.Late) != 0) LateList.Add(c);
         if ((c.Hooks & (HookMask.Pause | HookMask.Focus)) != 0) _pauseListeners.Add(c);
         if (!c.FirstFrameDone) _pendingFirstFrame.Add(c);
+        host.Registry.ComponentEnabled(c);
         Call(c, static x => x.CallOnEnabled());
     }
 
@@ -52,6 +53,7 @@ internal sealed class Lifecycle(Host host)
         PhysicsList.Remove(c);
         LateList.Remove(c);
         _pauseListeners.Remove(c);
+        host.Registry.ComponentDisabled(c);
         Call(c, static x => x.CallOnDisabled());
     }
 

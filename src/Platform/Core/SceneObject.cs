@@ -30,7 +30,18 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var before = _tag;
+            _tag = value;
+            Host?.Tags.Retagged(this, before, value);
+        }
+    }
+    private string _tag = TagIndex.Untagged;
     public Transform Transform { get; }
     public Host? Host { get; internal set; }
 
@@ -82,11 +93,18 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("Component is already attached.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         if (ActiveInHierarchy && Host != null) Host.Lifecycle.Activate(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+    }
+
+    /// <summary>Goes up whenever a component is added or removed (for caches of what the components listen to).</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {
@@ -206,6 +224,8 @@ public sealed class SceneObject
     public static SceneObject[] FindAllWithTag(string tag) => Host.Current?.FindAllActiveWithTag(tag) ?? [];
     public static T? FindFirst<T>() where T : class => Host.Current?.FindFirstComponent<T>();
     public static T[] FindAll<T>() where T : class => Host.Current?.FindAllComponents<T>() ?? [];
+    /// <summary>The enabled components of a type on active objects (see <see cref="Host.FindEnabledComponents{T}"/>).</summary>
+    public static IReadOnlyList<T> FindEnabled<T>() where T : class => Host.Current?.FindEnabledComponents<T>() ?? [];
 
     public override string ToString() => $"SceneObject({Name})";
 }

@@ -124,6 +124,8 @@ public sealed class SceneManager(Host host)
         try { build(); }
         catch (Exception e) { host.ReportException(null, e); }
         finally { _building = previous; }
+        // The scene's start-up (pools filled, spawns placed) belongs to the load, not to its first frame.
+        if (!host.InFrameTicks) host.Lifecycle.RunPendingFirstFrames();
         host.Log.Info($"Scene \"{name}\" loaded{(additive ? " additively" : "")}.");
         SceneLoaded?.Invoke(name, additive);
     }

@@ -37,8 +37,19 @@ public sealed class CharacterJoint : Component
     internal PhysicsBody? ConnectedBody { get; private set; }
     internal bool IsBuilt => _socket != null;
 
-    /// <summary>The largest force the socket carried during the last step.</summary>
-    public float currentForce { get; private set; }
+    /// <summary>The largest force the socket carried during the last step (for a joint that cannot break, at the step's end).</summary>
+    public float currentForce
+    {
+        get
+        {
+            // Joints that cannot break are not sampled every step: read when asked.
+            if (!CanBreak && _socket != null && _world != null && _world.LastStepTime > 0f)
+                return _socket.Impulse.Length() / (_world.LastStepTime / _world.SubstepCount);
+            return _currentForce;
+        }
+        private set => _currentForce = value;
+    }
+    private float _currentForce;
 
     protected override void OnEnabled()
     {
@@ -63,6 +74,9 @@ public sealed class CharacterJoint : Component
             other = connectedBody.Body;
             if (other == null || ReferenceEquals(other, own)) return;
         }
+        // The anchors are measured from where the bodies are now.
+        PhysicsWorld.EnsurePosed(own);
+        if (other != null) PhysicsWorld.EnsurePosed(other);
         var engine = world.Engine;
         RigidBody b1 = own.Body;
         RigidBody b2 = other?.Body ?? world.NullBody;
@@ -130,7 +144,6 @@ public sealed class CharacterJoint : Component
     internal void CheckBreak()
     {
         if (_socket == null || _world == null) return;
-        if (!CanBreak) Sample(_world.LastStepTime / _world.SubstepCount);
         float force = _peakForce, torque = _peakTorque;
         currentForce = force;
         _peakForce = 0f;

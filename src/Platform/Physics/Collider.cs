@@ -32,6 +32,10 @@ public abstract class Collider : Behaviour
     internal long BuiltSignature;
     internal bool WantsContactEvents;
     internal int ComponentCountSeen = -1;
+    // Whether trigger stays on this collider reach a listener, and the component versions that answer holds for.
+    internal bool ListensToStay;
+    internal int StaySeenVersion = -1, StaySeenBodyVersion = -1;
+    internal SceneObject? StaySeenBodyObject;
     // What the engine shapes and contacts were built for; a change drops or rebuilds them.
     internal int LayerSeen = -1;
     internal bool TriggerSeen;
@@ -77,7 +81,12 @@ public abstract class Collider : Behaviour
     {
         Vector3 at = pose.Apply(localCenter);
         Quaternion rot = Quaternion.Normalize(pose.Rotation * localTurn);
-        return new ColliderShape(this, primitive, at.ToJ(), rot.ToMatrix());
+        return new ColliderShape(this, primitive, at.ToJ(), rot.ToMatrix())
+        {
+            LocalCenter = at,
+            LocalTurn = rot,
+            BoxHalf = primitive is BoxShape box ? box.Size.ToV() * 0.5f : Vector3.Zero,
+        };
     }
 
     protected override void OnEnabled()

@@ -34,6 +34,20 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         _ => null,
     };
 
+    /// <summary>
+    /// Most trigger tests are a box (a street, a zone) against something well inside it or well clear of it:
+    /// those are told from the other's world box; the rest go to the shapes' own test.
+    /// </summary>
+    private static bool TriggerOverlap(RigidBodyShape sa, RigidBodyShape sb)
+    {
+        int quick = sa is ColliderShape { BoxHalf.X: > 0f } ba ? ba.AgainstBounds(sb.WorldBoundingBox) : -1;
+        if (quick < 0 && sb is ColliderShape { BoxHalf.X: > 0f } bb) quick = bb.AgainstBounds(sa.WorldBoundingBox);
+        if (quick >= 0) return quick == 1;
+        var ra = sa.RigidBody;
+        var rb = sb.RigidBody;
+        return NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var ca = ColliderOf(proxyA);
@@ -52,7 +66,7 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
             var sb = (RigidBodyShape)proxyB;
             var ra = sa.RigidBody;
             var rb = sb.RigidBody;
-            if (NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position))
+            if (TriggerOverlap(sa, sb))
             {
                 _overlaps.Value!.Add(new ColliderPair(ca, cb));
             }

@@ -15,6 +15,8 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public readonly List<Collider> Colliders = [];
     public int SyncedVersion = int.MinValue;
     public int Depth;
+    /// <summary>Order of creation in its world.</summary>
+    public long Sequence;
     public Vector3 CenterOfMass;
     /// <summary>Bodies joined to this one by a joint; jointed bodies never collide with each other.</summary>
     public HashSet<PhysicsBody>? JointPartners;
@@ -28,6 +30,10 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public bool SweepLive;
     /// <summary>Half the body's smallest extent: the distance a step may cover before continuous detection is needed.</summary>
     public float CcdReach = float.MaxValue;
+    /// <summary>The farthest any shape reaches from the body's origin (how far a turn moves its outermost point per radian).</summary>
+    public float Extent;
+    /// <summary>The transform moved but the engine body was left where it was (a kinematic body without shapes).</summary>
+    public bool PoseDeferred;
     public bool SleepRequested;
     public bool WakeRequested;
     public bool ShapesDirty = true;

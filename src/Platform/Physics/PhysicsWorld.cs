@@ -17,7 +17,14 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
+    // Rigid bodies (kept in one order: the order bodies are updated in is the order the engine meets them in,
+    // and the simulation depends on it), and static bodies (one per static collider) apart.
     private readonly List<PhysicsBody> _moving = [];
+    private readonly List<PhysicsBody> _statics = [];
+    // The bodies with a listener for collisions, the only ones whose contacts are read after a step.
+    private readonly List<PhysicsBody> _contactBodies = [];
+    private static readonly IComparer<PhysicsBody> BySequence = Comparer<PhysicsBody>.Create(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    private long _nextBodySequence;
     private readonly List<Collider> _colliders = [];
     private readonly List<CharacterJoint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
@@ -183,7 +190,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         if (rb.World != null || IsDisposed) return;
         var body = _world.CreateRigidBody();
-        var pb = new PhysicsBody(body, rb, rb.Transform) { Depth = DepthOf(rb.Transform) };
+        var pb = new PhysicsBody(body, rb, rb.Transform) { Depth = DepthOf(rb.Transform), Sequence = _nextBodySequence++ };
         rb.World = this;
         rb.Body = pb;
         _bodies.Add(pb);
@@ -247,8 +254,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        var pb = new PhysicsBody(body, null, c.Transform);
+        var pb = new PhysicsBody(body, null, c.Transform) { Sequence = _nextBodySequence++ };
         _bodies.Add(pb);
+        _statics.Add(pb);
         AttachCollider(c, pb);
         RebuildShapes(pb);
     }
@@ -293,7 +301,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         foreach (var c in pb.Colliders.ToArray()) DetachCollider(c);
         _bodies.Remove(pb);
-        _moving.Remove(pb);
+        if (pb.WantsContactEvents) _contactBodies.Remove(pb);
+        if (pb.IsStatic) _statics.Remove(pb);
+        else _moving.Remove(pb);
         if (pb.JointPartners != null)
             foreach (var other in pb.JointPartners) other.JointPartners?.Remove(pb);
         _world.Remove(pb.Body);
@@ -302,7 +312,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // The engine raises no end of contact for removed shapes: forget their pairs here, without callbacks.
     private void PurgePairs(Collider c)
     {
-        _triggerOverlapsBefore.RemoveWhere(p => p.Contains(c));
+        if (_triggerOverlapsBefore.RemoveWhere(p => p.Contains(c)) > 0) _triggersSortedStale = true;
         _contactPairsBefore.RemoveWhere(p => p.Contains(c));
         foreach (var key in _lastContact.Keys.Where(p => p.Contains(c)).ToArray()) _lastContact.Remove(key);
     }
@@ -321,6 +331,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         if (pb == null) return;
         var body = pb.Body;
         EndSweep(pb);
+        EnsurePosed(pb);
         if (rb.isKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -449,11 +460,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         pb.CcdReach = float.MaxValue;
+        pb.Extent = 0f;
         foreach (var shape in _shapeScratch)
         {
             shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
             var size = box.Max - box.Min;
             pb.CcdReach = MathF.Min(pb.CcdReach, 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            pb.Extent = MathF.Max(pb.Extent, MathF.Max(box.Max.ToV().Length(), box.Min.ToV().Length()));
         }
         foreach (var c in pb.Colliders)
             foreach (var s in c.Shapes) _shapeOwners[s.ShapeId] = c;
@@ -504,7 +517,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         return total > 0f ? sum / total : Vector3.Zero;
     }
 
-    private static void RefreshContactInterest(PhysicsBody pb)
+    private void RefreshContactInterest(PhysicsBody pb)
     {
         bool wants = pb.Owner != null && ContactHooks.AnyOn(pb.Owner.SceneObject);
         foreach (var c in pb.Colliders)
@@ -513,7 +526,14 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             c.WantsContactEvents = ContactHooks.AnyOn(c.SceneObject) || wants;
             wants |= c.WantsContactEvents;
         }
-        pb.WantsContactEvents = wants;
+        if (pb.WantsContactEvents != wants)
+        {
+            pb.WantsContactEvents = wants;
+            // Kept in creation order, the order the bodies' contacts are reported in.
+            int at = _contactBodies.BinarySearch(pb, BySequence);
+            if (wants && at < 0) _contactBodies.Insert(~at, pb);
+            else if (!wants && at >= 0) _contactBodies.RemoveAt(at);
+        }
     }
 
     private static void SetBodyPose(PhysicsBody pb)
@@ -521,9 +541,12 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var t = pb.Transform;
         var rot = t.Rotation;
         var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
+        // The orientation goes straight into the body's data and the position's setter then refreshes bounds,
+        // contacts and waking for both: one broad-phase refresh instead of two.
+        pb.Body.Data.Orientation = rot.ToJ();
         pb.Body.Position = pos.ToJ();
-        pb.Body.Orientation = rot.ToJ();
         pb.SyncedVersion = t.Version;
+        pb.PoseDeferred = false;
         // A body put somewhere by code is awake there: a trigger carried by a moved object meets what it
         // reaches even when that is asleep (two sleeping bodies are never tested against each other).
         if (!pb.IsStatic && !pb.Body.IsActive) pb.Body.SetActivationState(true);
@@ -640,15 +663,23 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
 
     private void PushTransforms(float dt)
     {
-        foreach (var pb in _bodies)
+        foreach (var pb in _statics)
+            if (pb.Transform.Version != pb.SyncedVersion) SetBodyPose(pb);
+        foreach (var pb in _moving)
         {
             if (pb.Transform.Version != pb.SyncedVersion)
             {
                 EndSweep(pb);
-                SetBodyPose(pb);
+                // A kinematic body without shapes (a far figure's limbs, colliders off) meets nothing: it takes
+                // its pose when its shapes come back, a joint is built on it, or someone asks where it is.
+                if (pb.IsKinematic && pb.Body.Shapes.Count == 0)
+                {
+                    pb.PoseDeferred = true;
+                    continue;
+                }
+                if (!FollowSmallMove(pb)) SetBodyPose(pb);
                 continue;
             }
-            if (pb.IsStatic) continue;
             if (pb.MoveTarget == null && pb.RotateTarget == null)
             {
                 EndSweep(pb);
@@ -660,22 +691,39 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (pb.IsKinematic)
             {
                 // A kinematic move is a sweep: the velocity that reaches the target in one step pushes what is in the way.
-                // Each velocity write refreshes the body's place in the broad phase, so only changes are written.
                 var v = ((pos - body.Position.ToV()) / dt).ToJ();
                 var w = (AngularVelocityBetween(body.Orientation.ToQ(), rot) / dt).ToJ();
-                if (body.Velocity != v) body.Velocity = v;
-                if (body.AngularVelocity != w) body.AngularVelocity = w;
+                SetSweep(pb, v, w);
                 pb.KinematicMoving = true;
                 pb.SweepLive = true;
             }
             else
             {
+                body.Data.Orientation = rot.ToJ();
                 body.Position = pos.ToJ();
-                body.Orientation = rot.ToJ();
             }
             pb.MoveTarget = null;
             pb.RotateTarget = null;
         }
+    }
+
+    /// <summary>
+    /// Writes a kinematic body's sweep velocities. The engine's setters refresh the body's place in the broad phase
+    /// at each write, and the step refreshes every awake body's place again before it looks for pairs: an awake body
+    /// without axis locks takes the values straight into its data, so a car steered every step costs one refresh, not three.
+    /// </summary>
+    private static void SetSweep(PhysicsBody pb, JVector v, JVector w)
+    {
+        var body = pb.Body;
+        if (body.IsActive && pb.Owner is { constraints: RigidbodyConstraints.None })
+        {
+            ref var data = ref body.Data;
+            data.Velocity = v;
+            data.AngularVelocity = w;
+            return;
+        }
+        if (body.Velocity != v) body.Velocity = v;
+        if (body.AngularVelocity != w) body.AngularVelocity = w;
     }
 
     /// <summary>Stops a kinematic body that was swept last step and has no move this step.</summary>
@@ -683,8 +731,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         if (!pb.SweepLive) return;
         pb.SweepLive = false;
-        if (pb.Body.Velocity != JVector.Zero) pb.Body.Velocity = JVector.Zero;
-        if (pb.Body.AngularVelocity != JVector.Zero) pb.Body.AngularVelocity = JVector.Zero;
+        if (pb.Body.Velocity != JVector.Zero || pb.Body.AngularVelocity != JVector.Zero) SetSweep(pb, JVector.Zero, JVector.Zero);
     }
 
     /// <summary>
@@ -720,6 +767,39 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             }
             else pb.PeakAge++;
         }
+    }
+
+    /// <summary>
+    /// How far a kinematic body may be put per step straight into the engine's data. The engine's position setter
+    /// re-inserts the body's shapes into the broad phase at once (a few microseconds each, paid by every animated
+    /// limb every step); the step's own broad-phase pass refreshes every awake body after it moves anyway, and the
+    /// tree's boxes carry a 0.1 m margin, so a move of less than half of that finds the same pairs.
+    /// </summary>
+    private const float SmallMove = 0.05f;
+
+    /// <summary>Follows a small move of an awake kinematic body without the setter's re-insertion; false when the move is not small.</summary>
+    private static bool FollowSmallMove(PhysicsBody pb)
+    {
+        var body = pb.Body;
+        if (!pb.IsKinematic || !body.IsActive) return false;
+        var t = pb.Transform;
+        var rot = t.Rotation;
+        var pos = t.Position + Vector3.Transform(pb.CenterOfMass, rot);
+        ref var data = ref body.Data;
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(data.Orientation.ToQ(), rot)));
+        float sweep = Vector3.Distance(data.Position.ToV(), pos) + 2f * MathF.Acos(dot) * pb.Extent;
+        if (!(sweep < SmallMove)) return false;
+        data.Orientation = rot.ToJ();
+        data.Position = pos.ToJ();
+        pb.SyncedVersion = t.Version;
+        pb.PoseDeferred = false;
+        return true;
+    }
+
+    /// <summary>Brings a body whose pose was left for later to its transform now.</summary>
+    internal static void EnsurePosed(PhysicsBody pb)
+    {
+        if (pb.PoseDeferred) SetBodyPose(pb);
     }
 
     /// <summary>Teleports every body whose transform code moved since the last step, so queries see it there at once.</summary>
@@ -817,7 +897,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         for (int i = _joints.Count - 1; i >= 0; i--)
         {
             var j = _joints[i];
-            if (j.IsBuilt) j.CheckBreak();
+            if (j.IsBuilt && j.CanBreak) j.CheckBreak();
         }
     }
 
@@ -826,9 +906,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         _contactsNow.Clear();
         _contactPairsNow.Clear();
-        foreach (var pb in _bodies)
+        foreach (var pb in _contactBodies)
         {
-            if (!pb.WantsContactEvents) continue;
             foreach (var arb in pb.Body.Contacts)
             {
                 ref var cd = ref arb.Handle.Data;
@@ -853,26 +932,44 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) now.Add(p);
             else _triggerExits.Add(p);
         }
-        // Sorted by collider ids: the filter may record overlaps on worker threads, in any order.
+        // Every pair of now is either one of before that did not end or a new one: count before looking.
         _triggersEntered.Clear();
-        foreach (var p in now)
-            if (!before.Contains(p)) _triggersEntered.Add(p);
-        bool changed = _triggersEntered.Count > 0 || _triggerExits.Count > 0 || now.Count != _triggersSorted.Count;
-        if (changed)
+        if (now.Count != before.Count - _triggerExits.Count)
+            foreach (var p in now)
+                if (!before.Contains(p)) _triggersEntered.Add(p);
+        // Delivered in collider-id order (the filter may record overlaps on worker threads, in any order). The
+        // sorted list follows the pairs as they begin and end, so a step sorts only the few that changed.
+        if (_triggersSortedStale)
         {
             _triggersSorted.Clear();
-            _triggersSorted.AddRange(now);
+            _triggersSorted.AddRange(before);
             _triggersSorted.Sort(ById);
-            _triggersEntered.Sort(ById);
-            _triggerExits.Sort(ById);
+            _triggersSortedStale = false;
         }
-        // Iterate copies: callbacks may disable colliders, which edits the pair sets.
+        if (_triggerExits.Count > 0)
+        {
+            _triggerExits.Sort(ById);
+            _exitScratchSet.Clear();
+            foreach (var p in _triggerExits) _exitScratchSet.Add(p);
+            _triggersSorted.RemoveAll(_dropExited);
+        }
+        // What is left in the list overlapped before and still does: those are the stays.
         _triggersStayed.Clear();
         foreach (var p in _triggersSorted)
-            if (before.Contains(p) && WantsStay(p)) _triggersStayed.Add(p);
+            if (WantsStay(p)) _triggersStayed.Add(p);
+        if (_triggersEntered.Count > 0)
+        {
+            _triggersEntered.Sort(ById);
+            foreach (var p in _triggersEntered)
+            {
+                int at = _triggersSorted.BinarySearch(p, ByIdComparer);
+                _triggersSorted.Insert(at < 0 ? ~at : at, p);
+            }
+        }
         _triggerOverlapsBefore = now;
         TriggerOverlapsNow = before;
         TriggerOverlapsNow.Clear();
+        // Iterate copies: callbacks may disable colliders, which edits the pair sets.
         int exits = _triggerExits.Count;
         if (_triggerExitScratch.Length < exits) _triggerExitScratch = new ColliderPair[exits * 2];
         _triggerExits.CopyTo(_triggerExitScratch);
@@ -882,17 +979,31 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         Array.Clear(_triggerExitScratch, 0, exits);
     }
 
+    private readonly HashSet<ColliderPair> _exitScratchSet = [];
+    private bool _triggersSortedStale;
+    private Predicate<ColliderPair>? _dropExitedCache;
+    private Predicate<ColliderPair> _dropExited => _dropExitedCache ??= p => _exitScratchSet.Contains(p);
+
     private static readonly Comparison<ColliderPair> ById =
         static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
+    private static readonly IComparer<ColliderPair> ByIdComparer = Comparer<ColliderPair>.Create(ById);
 
     /// <summary>Whether either side of a pair has a component that listens to trigger stays (most have none).</summary>
     private static bool WantsStay(ColliderPair p) => ListensToStay(p.A) || ListensToStay(p.B);
 
+    /// <summary>Remembered per collider until a component comes or goes on its object or its rigid body's object.</summary>
     private static bool ListensToStay(Collider c)
     {
-        if (HasStayHook(c.SceneObject)) return true;
+        var obj = c.SceneObject;
         var rbObj = c.Body?.Owner?.SceneObject;
-        return rbObj != null && !ReferenceEquals(rbObj, c.SceneObject) && HasStayHook(rbObj);
+        if (ReferenceEquals(rbObj, obj)) rbObj = null;
+        int rbVersion = rbObj?.ComponentsVersion ?? -1;
+        if (c.StaySeenVersion == obj.ComponentsVersion && ReferenceEquals(c.StaySeenBodyObject, rbObj) && c.StaySeenBodyVersion == rbVersion)
+            return c.ListensToStay;
+        c.StaySeenVersion = obj.ComponentsVersion;
+        c.StaySeenBodyObject = rbObj;
+        c.StaySeenBodyVersion = rbVersion;
+        return c.ListensToStay = HasStayHook(obj) || (rbObj != null && HasStayHook(rbObj));
     }
 
     private static bool HasStayHook(SceneObject obj)
@@ -1025,7 +1136,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             pb.JointPartners = null;
         }
         _bodies.Clear();
+        _contactBodies.Clear();
         _moving.Clear();
+        _statics.Clear();
         _shapeOwners.Clear();
         _lastContact.Clear();
         _world.Dispose();

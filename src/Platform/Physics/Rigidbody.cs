@@ -85,17 +85,17 @@ public sealed class Rigidbody : Component
 
     internal Vector3? CustomCenterOfMass => _centerOfMass;
 
-    public Vector3 worldCenterOfMass => Body != null ? Body.Body.Position.ToV() : Transform.TransformPoint(centerOfMass);
+    public Vector3 worldCenterOfMass => Posed() is { } pb ? pb.Body.Position.ToV() : Transform.TransformPoint(centerOfMass);
 
     public Vector3 position
     {
-        get => Body != null ? Body.BodyToTransformPosition() : Transform.Position;
+        get => Posed() is { } pb ? pb.BodyToTransformPosition() : Transform.Position;
         set => Transform.Position = value;
     }
 
     public Quaternion rotation
     {
-        get => Body != null ? Body.Body.Orientation.ToQ() : Transform.Rotation;
+        get => Posed() is { } pb ? pb.Body.Orientation.ToQ() : Transform.Rotation;
         set => Transform.Rotation = value;
     }
 
@@ -123,6 +123,12 @@ public sealed class Rigidbody : Component
             EndSweep();
             Body.Body.AngularVelocity = value.ToJ();
         }
+    }
+
+    private PhysicsBody? Posed()
+    {
+        if (Body != null) PhysicsWorld.EnsurePosed(Body);
+        return Body;
     }
 
     private void EndSweep()

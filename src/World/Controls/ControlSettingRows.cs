@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RaveCity.Packages.Localisation;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
 using RaveCity.World.Art;
@@ -7,7 +8,8 @@ using RaveCity.World.Art;
 namespace RaveCity.World.Controls;
 
 /// <summary>
-/// The Controls tab's settings rows: a number with - and +, or a switch between two choices. Each is a row of
+/// The Controls tab's settings rows (labels and choices are localisation terms): a number with - and +, or a
+/// switch between two choices. Each is a row of
 /// the options screen too: Up/Down reach it, Left/Right change it, Enter flips a switch.
 /// </summary>
 public sealed class ControlSettingRows : Behaviour
@@ -48,7 +50,7 @@ public sealed class ControlSettingRows : Behaviour
         }
         b = Ui.Button("Switch", row.Transform, Ui.MiddleRight, new Vector2(-6, 0), new Vector2(160, 34), UiTheme.Glass, "", 17, Flip, pivot: new Vector2(1, 0.5f));
         Nav(row, Flip, Flip, Flip);
-        _refreshers.Add(() => Ui.SetLabel(b, Settings.GetInt(key, fallback) == 1 ? on : off));
+        _refreshers.Add(() => Ui.SetLabel(b, LocalisationManager.Get(Settings.GetInt(key, fallback) == 1 ? on : off)));
     }
 
     // The options screen's row (its cursor) on the whole row: the controls' parent holds it.
@@ -64,9 +66,10 @@ public sealed class ControlSettingRows : Behaviour
 
     private static RectTransform Row(RectTransform side, ref float y, string label)
     {
-        var row = Ui.Element(label, side.Transform, Ui.TopCenter, new Vector2(0, -y), new Vector2(side.sizeDelta.X, 58), new Vector2(0.5f, 1));
+        var row = Ui.Element(label[(label.IndexOf('/') + 1)..], side.Transform, Ui.TopCenter, new Vector2(0, -y), new Vector2(side.sizeDelta.X, 58), new Vector2(0.5f, 1));
         Ui.Panel(row, Color.Clear, 10f);
-        Ui.Text(Ui.Element("Label", row.Transform, Ui.TopLeft, new Vector2(6, 0), new Vector2(side.sizeDelta.X - 12, 22), new Vector2(0, 1)), label, 16, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft);
+        var text = Ui.Text(Ui.Element("Label", row.Transform, Ui.TopLeft, new Vector2(6, 0), new Vector2(side.sizeDelta.X - 12, 22), new Vector2(0, 1)), "", 16, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft);
+        text.SceneObject.AddComponent(new LocalizedText { term = label, text = text });
         var controls = Ui.Element("Controls", row.Transform, Ui.BottomCenter, Vector2.Zero, new Vector2(side.sizeDelta.X, 36), new Vector2(0.5f, 0));
         y += 60f;
         return controls;

@@ -11,6 +11,9 @@ namespace RaveCity.World.Controls;
 public sealed class InputPrompt : Behaviour
 {
     public string action = InputActions.Action;
+    /// <summary>Without an action: a screen's own key and the pad button standing for it (the options screen's tab keys).</summary>
+    public Key fixedKey;
+    public PadButton fixedPad;
     /// <summary>What the action does here ("Enter car"); empty for a badge on a button that says it itself.</summary>
     public string label = "";
     /// <summary>The key cap: its frame (hidden for a pad) and its text.</summary>
@@ -43,7 +46,8 @@ public sealed class InputPrompt : Behaviour
 
         var b = controls.Bindings;
         bool pad = device == InputDevice.Gamepad;
-        Binding = pad ? b.Get(action, BindingSlot.Pad)
+        Binding = action.Length == 0 ? (pad ? InputBinding.Of(fixedPad) : InputBinding.Of(fixedKey))
+            : pad ? b.Get(action, BindingSlot.Pad)
             : b.Get(action, BindingSlot.Primary) is { IsNone: false } primary ? primary : b.Get(action, BindingSlot.Secondary);
         bool none = Binding.IsNone || touch;
         cap?.SetActive(!pad && !none);

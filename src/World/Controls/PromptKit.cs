@@ -41,6 +41,16 @@ public static class PromptKit
         return prompt;
     }
 
+    /// <summary>A badge for a screen's own key, shown as the pad button that stands for it when a pad is in hand.</summary>
+    public static InputPrompt KeyBadge(RectTransform area, Key key, PadButton pad, int fontSize = 16)
+    {
+        var prompt = Badge(area, "", fontSize);
+        prompt.fixedKey = key;
+        prompt.fixedPad = pad;
+        prompt.Refresh();
+        return prompt;
+    }
+
     /// <summary>
     /// Makes a HUD button answer an action instead of a fixed key, and puts the action's badge on its top-left
     /// corner (none in touch mode, where the button is pressed by hand).

@@ -31,7 +31,7 @@ public sealed class HudSpeedometer : Behaviour
     private float? BikeSpeed()
     {
         if (_bike is not { IsActiveAndEnabled: true })
-            _bike = Host.Current?.FindAllComponents<BikeController>().FirstOrDefault(b => b.IsActiveAndEnabled);
+            _bike = Host.Current?.FindEnabledComponents<BikeController>().FirstOrDefault(b => b.IsActiveAndEnabled);
         return _bike?.speed;
     }
 

@@ -12,12 +12,14 @@ namespace RaveCity.World.Police;
 /// <summary>
 /// For watching the police in a window without first shooting three passers-by: a second after the open world
 /// starts, the hero sits in a car on the eastbound lane south of home, a pursuit of <see cref="stars"/> stars is
-/// under way and the wanted bar stands at <see cref="wantedProgress"/>. Everything after that is ordinary play.
+/// under way and the wanted bar stands at <see cref="wantedProgress"/>, half way up the third star band, where the
+/// wanted level releases its first patch of police men, a patrol car and the police chopper. Everything after
+/// that is ordinary play.
 /// </summary>
 public sealed class PursuitShowcase : Behaviour
 {
     public int stars = 3;
-    public float wantedProgress = 0.35f;
+    public float wantedProgress = 0.5f;
     public string carModel = "Sedan";
     /// <summary>Where the car stands, facing east along the street.</summary>
     public Vector3 carAt = new(-40f, 0.05f, -101.9f);
@@ -51,7 +53,11 @@ public sealed class PursuitShowcase : Behaviour
         float until = Time.TimeSinceStart + 5f;
         yield return new WaitUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated || Time.TimeSinceStart > until);
 
-        if (PoliceWantedLevelController.instance is { } wanted) wanted.currentProgress = wantedProgress;
+        if (PoliceWantedLevelController.instance is { } wanted)
+        {
+            wanted.currentProgress = wantedProgress;
+            wanted.InvokePatchRelease();
+        }
         var pursuit = gm.policeController;
         pursuit?.GetComponent<MPoliceController>()?.UpdateStars(stars);
         pursuit?.SetActive(true);

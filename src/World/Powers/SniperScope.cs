@@ -30,7 +30,7 @@ public sealed class SniperScope : Behaviour
         if (zoomKey && rifleOut && cameraController != null && Packages.TouchInput.TouchInput.GetButtonDown(Packages.TouchInput.InputActions.Zoom))
             cameraController.isSniperActive = !cameraController.isSniperActive;
         bool show = rifleOut && cam != null && cam.fieldOfView < ZoomedBelow && cameraController!.isSniperActive;
-        if (equip?.GetComponent<CharacterPose>() is { } pose) pose.aimOverride = rifleOut && cameraController is { isSniperActive: true };
+        if (equip?.GetComponent<CharacterPose>() is { } pose) pose.aimOverride = (rifleOut && cameraController is { isSniperActive: true }) || cameraController is { isAiming: true };
         if (overlay == null) return;
         if (overlay.SceneObject.ActiveSelf != show) overlay.SceneObject.SetActive(show);
         if (!show || lens == null) return;

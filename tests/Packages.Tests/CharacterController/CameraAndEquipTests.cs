@@ -46,6 +46,25 @@ public sealed class CameraAndEquipTests : IDisposable
     }
 
     [Fact]
+    public void Holding_aim_brings_the_view_in_over_the_shoulder_and_letting_go_takes_it_back()
+    {
+        var (hero, cam) = HeroWithCamera();
+        hero.AddComponent<Rigidbody>().isKinematic = true; // no ground here: the hero stays put
+        float Away() => Vector3.Distance(cam.Transform.Position, hero.Transform.Position + cam.pivotOffset);
+        _h.RunSeconds(0.5f);
+        float far = Away();
+        _h.Host.Input.SetPadAxis(PadAxis.LeftTrigger, 1f); // the aim's pad binding
+        _h.RunSeconds(1f);
+        Assert.True(cam.isAiming);
+        Assert.Equal(cam.aimFieldOfView, cam.Camera!.fieldOfView, 3);
+        Assert.True(Away() < far - 1.5f, $"camera {Away()} m away, {far} m before");
+        _h.Host.Input.SetPadAxis(PadAxis.LeftTrigger, 0f);
+        _h.RunSeconds(1f);
+        Assert.False(cam.isAiming);
+        Assert.Equal(cam.normalFieldOfView, cam.Camera.fieldOfView, 3);
+    }
+
+    [Fact]
     public void A_wall_behind_the_character_pulls_the_camera_in_front_of_it_and_letting_go_eases_it_back()
     {
         var (hero, cam) = HeroWithCamera();

@@ -147,6 +147,8 @@ public sealed class BodyTests
         // The swing cone (40°) keeps the limb from swinging out to the side.
         float tilt = Vec.Angle(lower.Transform.Up, Vector3.UnitY);
         Assert.InRange(tilt, 0f, 45f);
+        // A joint that cannot break still tells the force it carries: about the hanging limb's weight.
+        Assert.InRange(joint.currentForce, 7f, 20f);
 
         SceneObject.Destroy(joint);
         h.RunSeconds(1f);
@@ -296,5 +298,88 @@ public sealed class TriggerMassTests
         lower.MovePosition(new Vector3(1f, 2f, 3f));
         Assert.Equal(new Vector3(1f, 2f, 3f), lower.Transform.Position);
         Assert.Same(lower, collider.attachedRigidbody);
+    }
+}
+
+/// <summary>Bodies moved or turned by code, and limbs whose colliders are off.</summary>
+public sealed class BodyPoseTests
+{
+    [Fact]
+    public void A_body_turned_by_code_without_moving_is_met_where_it_now_lies()
+    {
+        using var h = new HeadlessHost();
+        var bar = StaticBox("Bar", Vector3.Zero, new Vector3(6f, 0.5f, 0.5f));
+        var beam = Box("Beam", new Vector3(0f, 3f, 0f), new Vector3(6f, 0.5f, 0.5f));
+        beam.isKinematic = true;
+        h.RunFrame();
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0.2f, 5f, 2.5f), -Vector3.UnitY, 10f));
+
+        bar.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        beam.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        h.RunFrame();
+
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(0.2f, 5f, 2.5f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("Beam", hit.collider.Name);
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(0.2f, 2f, 2.5f), -Vector3.UnitY, out hit, 10f));
+        Assert.Equal("Bar", hit.collider.Name);
+    }
+
+    [Fact]
+    public void A_limb_with_its_collider_off_is_found_where_its_transform_went()
+    {
+        using var h = new HeadlessHost();
+        var limb = Box("Limb", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 1f, 0.3f));
+        limb.isKinematic = true;
+        var collider = limb.GetComponent<BoxCollider>()!;
+        collider.enabled = false;
+        for (int i = 1; i <= 10; i++)
+        {
+            limb.Transform.Position = new Vector3(i, 5f, 0f);
+            h.RunFrame();
+        }
+
+        // Asked for, moved on, brought back: always where the transform says.
+        Assert.Equal(new Vector3(10f, 5f, 0f), limb.position);
+        limb.MovePosition(new Vector3(12f, 5f, 0f));
+        h.RunFrame();
+        Assert.Equal(12f, limb.Transform.Position.X, 3);
+        limb.Transform.Position = new Vector3(20f, 5f, 0f);
+        h.RunFrames(3);
+        collider.enabled = true;
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(20f, 8f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("Limb", hit.collider.Name);
+        Assert.InRange(hit.point.Y, 5.45f, 5.55f);
+
+        // A joint made on a limb that waited holds at the limb's present place.
+        collider.enabled = false;
+        limb.Transform.Position = new Vector3(30f, 5f, 0f);
+        h.RunFrames(3);
+        var lower = Box("Lower", new Vector3(30f, 3.9f, 0f), new Vector3(0.3f, 1.2f, 0.3f));
+        lower.SceneObject.AddComponent(new CharacterJoint { connectedBody = limb, anchor = new Vector3(0f, 0.6f, 0f), axis = Vector3.UnitY });
+        h.RunSeconds(1f);
+        var socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
+        Assert.True(Vector3.Distance(socket, new Vector3(30f, 4.5f, 0f)) < 0.05f, $"socket at {socket}");
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_code_in_small_steps_is_met_and_found_where_it_went()
+    {
+        using var h = new HeadlessHost(frameTime: 0.02f);
+        var zone = StaticBox("Zone", new Vector3(2f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var hand = Box("Hand", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f));
+        hand.isKinematic = true;
+        for (int i = 1; i <= 100; i++)
+        {
+            hand.Transform.SetPositionAndRotation(new Vector3(0.03f * i, 0f, 0f), Rotation.Euler(0f, i, 0f));
+            h.RunFrame();
+            Assert.True(Vector3.Distance(hand.position, hand.Transform.Position) < 1e-4f, $"step {i}: body at {hand.position}");
+        }
+
+        Assert.Equal(1, log.Count("trigger-enter"));
+        Assert.Equal(1, log.Count("trigger-exit"));
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(3f, 2f, 0f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("Hand", hit.collider.Name);
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 2f, 0f), -Vector3.UnitY, 5f));
     }
 }

@@ -209,6 +209,78 @@ public sealed class TriggerMoverTests
         h.RunFrames(5);
         Assert.Equal(2, log.Count("trigger-enter"));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]       // at the centre
+    [InlineData(1.2f, -1.2f, true)]  // far along the turned box, still inside it
+    [InlineData(1.4f, 1.4f, false)]  // inside the turned box's world bounds, clear of the box
+    [InlineData(0f, 0.5f, true)]     // across a long face
+    [InlineData(0f, 1.05f, false)]   // just clear of a long face
+    public void A_turned_box_trigger_reports_only_what_reaches_into_it(float x, float z, bool inside)
+    {
+        using var h = new HeadlessHost();
+        var zone = StaticBox("Zone", Vector3.Zero, new Vector3(4f, 1f, 1f), trigger: true);
+        zone.Transform.Rotation = Rotation.Euler(0f, 45f, 0f);
+        var log = zone.AddComponent<ContactRecorder>();
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(x, 0f, z);
+        ball.AddComponent(new SphereCollider { radius = 0.2f });
+        ball.AddComponent<Rigidbody>().isKinematic = true;
+
+        h.RunSeconds(0.2f);
+
+        Assert.Equal(inside ? 1 : 0, log.Count("trigger-enter"));
+    }
+
+    [Fact]
+    public void Trigger_reports_of_a_step_come_in_collider_order_and_every_enter_stays_then_closes_with_one_exit()
+    {
+        using var h = new HeadlessHost();
+        var log = new List<(int frame, string kind, int a, int b)>();
+        for (int i = 0; i < 3; i++)
+        {
+            // Numbered against the direction of travel: the pairs begin out of collider order.
+            var zone = StaticBox($"Zone{i}", new Vector3((2 - i) * 3f, 0f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+            zone.AddComponent(new OrderRecorder(log));
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            var mover = Box($"Mover{i}", new Vector3(-3f - i * 0.7f, 0f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+            mover.useGravity = false;
+            mover.velocity = new Vector3(4f + i, 0f, 0f);
+        }
+
+        h.RunSeconds(4f);
+
+        Assert.Equal(15, log.Count(e => e.kind == "enter"));
+        foreach (var kind in new[] { "enter", "stay", "exit" })
+        {
+            var events = log.Where(e => e.kind == kind).ToList();
+            foreach (var step in events.GroupBy(e => e.frame))
+            {
+                var keys = step.Select(e => (e.a, e.b)).ToList();
+                Assert.Equal(keys.OrderBy(k => k.a).ThenBy(k => k.b), keys);
+            }
+            Assert.Equal(15, events.Select(e => (e.a, e.b)).Distinct().Count());
+        }
+        Assert.All(log.Where(e => e.kind == "enter"), e => Assert.Contains(log, x => x.kind == "exit" && x.a == e.a && x.b == e.b && x.frame > e.frame));
+    }
+
+    /// <summary>Writes each trigger report of its zone as the pair's collider ids, lower first.</summary>
+    private sealed class OrderRecorder(List<(int frame, string kind, int a, int b)> log) : Behaviour
+    {
+        public OrderRecorder() : this([]) { }
+
+        private void Add(string kind, Collider other)
+        {
+            int self = GetComponent<Collider>()!.Id;
+            log.Add(((int)Time.FrameCount, kind, Math.Min(self, other.Id), Math.Max(self, other.Id)));
+        }
+
+        protected override void OnTriggerEntered(Collider other) => Add("enter", other);
+        protected override void OnTriggerStaying(Collider other) => Add("stay", other);
+        protected override void OnTriggerExited(Collider other) => Add("exit", other);
+    }
 }
 
 public sealed class ContactRuleChangeTests

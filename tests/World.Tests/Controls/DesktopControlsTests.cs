@@ -56,6 +56,18 @@ public sealed class DesktopControlsTests
         world.Host.Settings.SetInt(ControlSettings.TouchModeKey, 1);
         world.RunFrames(1);
         Assert.Equal((true, false), (touch.ActiveSelf, keys.ActiveSelf));
+
+        // In touch mode a tap (the left button to the program) on JUMP does not also fire; the FIRE button does.
+        var controls = TouchInputSystem.Of(world.Host);
+        controls.Bindings.ResetToDefaults();
+        input.SetMouseButton(0, true);
+        world.RunFrames(1);
+        Assert.False(controls.GetButton(InputActions.Fire));
+        input.SetMouseButton(0, false);
+        controls.PressButton(InputActions.Fire);
+        world.RunFrames(1);
+        Assert.True(controls.GetButton(InputActions.Fire));
+        controls.ReleaseButton(InputActions.Fire);
     }
 
     [Fact]
@@ -107,7 +119,7 @@ public sealed class DesktopControlsTests
         var fire = list.Find(InputActions.Fire, BindingSlot.Primary)!;
         fire.Button.Click();
         h.RunFrame();
-        Assert.Equal(BindingsList.WaitingText, fire.Text.text);
+        Assert.Equal("Press a key...", fire.Text.text);
         Press(Key.G);
         Assert.Null(list.Waiting);
         Assert.Equal(("G", "Key:G"), (fire.Text.text, h.Settings.GetString(ActionBindings.Key(InputActions.Fire, BindingSlot.Primary))));
@@ -138,5 +150,42 @@ public sealed class DesktopControlsTests
         h.RunFrame();
         Assert.Equal(("LMB", ""), (fire.Text.text, list.Warning));
         Assert.Equal(InputBinding.Mouse(0), bindings.Get(InputActions.Fire, BindingSlot.Primary));
+    }
+
+    [Fact]
+    public void In_the_menus_options_screen_a_pad_alone_reaches_a_binding_rebinds_it_and_scrolls_the_list()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        Settings.SetInt("LanguageSelect", 1);
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(3);
+        var input = h.Host.Input;
+        void Pad(PadButton b, int times = 1)
+        {
+            for (int i = 0; i < times; i++) { input.SetPadButton(b, true); h.RunFrame(); input.SetPadButton(b, false); h.RunFrame(); }
+        }
+        Pad(PadButton.Back);   // the Settings button's key, Tab
+        var screen = h.Host.FindActiveByName("SettingsPanel")!.GetComponent<Game.Menus.OptionsScreen>()!;
+        var list = screen.pages[0]!.GetComponentInChildren<BindingsList>()!;
+        Assert.Equal(0, screen.current);
+
+        // Down twice to the jump, right twice to its pad binding, A to wait, the left face button to take it.
+        Pad(PadButton.DPadDown, 2);
+        Pad(PadButton.DPadRight, 2);
+        Pad(PadButton.South);
+        Assert.Equal((InputActions.Jump, BindingSlot.Pad), (list.Waiting!.Action, list.Waiting.Slot));
+        Pad(PadButton.West);
+        Assert.Null(list.Waiting);
+        Assert.Equal(InputBinding.Of(PadButton.West), TouchInputSystem.Of(h.Host).Bindings.Get(InputActions.Jump, BindingSlot.Pad));
+        Assert.Equal(0, screen.current); // the pad button taken was not also a step of the screen
+
+        // Far down the list the rows scroll into view with the cursor.
+        Pad(PadButton.DPadDown, 25);
+        var row = list.rows.FindIndex(r => r.selected);
+        Assert.Equal(27, row);
+        Assert.True(list.rows[row].SceneObject.ActiveSelf);
+        Pad(PadButton.Start);
+        Assert.Null(h.Host.FindActiveByName("SettingsPanel"));
     }
 }

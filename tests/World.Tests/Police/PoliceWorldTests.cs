@@ -54,7 +54,7 @@ public sealed class PoliceWorldTests
     }
 
     [Fact]
-    public void The_pursuit_showcase_puts_the_hero_at_the_wheel_with_three_stars_and_the_police_on_the_way()
+    public void The_pursuit_showcase_puts_the_hero_at_the_wheel_with_three_stars_and_the_police_and_their_chopper_on_the_way()
     {
         using var h = new HeadlessHost();
         WorldContent.RegisterAll(h.Host);
@@ -66,6 +66,7 @@ public sealed class PoliceWorldTests
         Assert.True(gm.policeController!.ActiveSelf);
         Assert.Equal(3, RunStats.Stars);
         Assert.True(h.RunUntil(() => SceneObject.FindAll<MPoliceCar>().Any(c => c.isActivated), 60 * 8), "no police car came");
+        Assert.Contains(h.Host.FindAllComponents<Game.Enemies.HeliAIMotor>(), m => m.SceneObject.ActiveInHierarchy && m.SceneObject.Name == "PoliceChopper(Clone)");
         Assert.Equal(0, h.Host.Exceptions);
     }
 }

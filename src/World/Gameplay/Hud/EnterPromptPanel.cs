@@ -16,9 +16,9 @@ public sealed class EnterPromptPanel : IHudPanel
 
     public void Build(HudSlots hud, GameManager gm)
     {
-        var prompt = Ui.Element("EnterPrompt", hud.OnFoot.Transform, Ui.BottomCenter, new Vector2(0, 78), new Vector2(230, 48), new Vector2(0.5f, 0), active: false);
+        var prompt = Ui.Element("EnterPrompt", hud.OnFoot.Transform, Ui.BottomCenter, new Vector2(0, 78), new Vector2(300, 48), new Vector2(0.5f, 0), active: false);
         Ui.Panel(prompt, UiTheme.HudPanel, UiTheme.PanelCorner, UiTheme.Gold, 2f);
-        var line = PromptKit.Line(prompt.Transform, "Line", Ui.Center, Vector2.Zero, new Vector2(200, 40), InputActions.Action, "Enter car", 22, Ui.Center);
+        var line = PromptKit.Line(prompt.Transform, "Line", Ui.Center, Vector2.Zero, new Vector2(280, 40), InputActions.Action, "Enter car", 20, Ui.Center);
         line.labelText!.color = UiTheme.Gold;
         hud.OnFoot.SceneObject.AddComponent(new HudEnterPrompt { prompt = prompt.SceneObject, line = line });
     }

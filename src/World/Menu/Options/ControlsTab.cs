@@ -35,17 +35,18 @@ public sealed class ControlsTab : IOptionsTab
         list.warning = warning;
         Ui.Button("ResetControls", page.Transform, Ui.BottomRight, new Vector2(-SideWidth - 20f, 8), new Vector2(200, 44), UiTheme.Glass,
             "Reset to defaults", 18, list.ResetToDefaults, pivot: new Vector2(1, 0));
+        MenuKit.LocalizedLabel(page.Transform.Find("ResetControls")!.SceneObject.GetComponent<Button>()!, "Controls/Reset");
 
         // Right: the settings, one row each.
         var side = Ui.Element("ControlSettings", page.Transform, Ui.TopRight, new Vector2(-10, -4), new Vector2(SideWidth, 420), new Vector2(1, 1));
         var rows = side.SceneObject.AddComponent<ControlSettingRows>();
         float y = 0f;
-        rows.Number(side, ref y, "Mouse sensitivity", ControlSettings.MouseSensitivityKey, ControlSettings.DefaultSensitivity, 0.1f, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity, "0.0");
-        rows.Switch(side, ref y, "Invert look up/down", ControlSettings.InvertYKey, 0, "Off", "On");
-        rows.Number(side, ref y, "Stick dead zone", ControlSettings.DeadZoneKey, ControlSettings.DefaultDeadZone, 0.05f, 0f, ControlSettings.MaxDeadZone, "0.00");
-        rows.Number(side, ref y, "Stick response curve", ControlSettings.ResponseKey, ControlSettings.DefaultResponse, 0.25f, ControlSettings.MinResponse, ControlSettings.MaxResponse, "0.00");
-        rows.Switch(side, ref y, "Touch controls", ControlSettings.TouchModeKey, 0, "Automatic", "Always");
-        rows.Switch(side, ref y, "Pause when the window loses focus", ControlSettings.PauseOnFocusLossKey, 1, "Off", "On");
+        rows.Number(side, ref y, "Controls/Sensitivity", ControlSettings.MouseSensitivityKey, ControlSettings.DefaultSensitivity, 0.1f, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity, "0.0");
+        rows.Switch(side, ref y, "Controls/InvertY", ControlSettings.InvertYKey, 0, "Options/Off", "Options/On");
+        rows.Number(side, ref y, "Controls/DeadZone", ControlSettings.DeadZoneKey, ControlSettings.DefaultDeadZone, 0.05f, 0f, ControlSettings.MaxDeadZone, "0.00");
+        rows.Number(side, ref y, "Controls/Response", ControlSettings.ResponseKey, ControlSettings.DefaultResponse, 0.25f, ControlSettings.MinResponse, ControlSettings.MaxResponse, "0.00");
+        rows.Switch(side, ref y, "Controls/TouchControls", ControlSettings.TouchModeKey, 0, "Controls/Automatic", "Controls/Always");
+        rows.Switch(side, ref y, "Controls/FocusPause", ControlSettings.PauseOnFocusLossKey, 1, "Options/Off", "Options/On");
         rows.Refresh();
     }
 }

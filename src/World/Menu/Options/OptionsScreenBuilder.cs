@@ -52,9 +52,9 @@ public static class OptionsScreenBuilder
         }
         screen.pages = pages;
         screen.tabs = tabImages;
-        // The keys that turn the tabs, at the strip's ends.
-        Ui.Text(Ui.Element("PreviousKey", strip.Transform, Ui.MiddleLeft, new Vector2(-6, 0), new Vector2(40, 40), new Vector2(0, 0.5f)), "Q", 20, UiTheme.SoftText, bold: true);
-        Ui.Text(Ui.Element("NextKey", strip.Transform, Ui.MiddleRight, new Vector2(6, 0), new Vector2(40, 40), new Vector2(1, 0.5f)), "E", 20, UiTheme.SoftText, bold: true);
+        // The keys that turn the tabs, as key caps or, with a pad in hand, its shoulder buttons.
+        Controls.PromptKit.KeyBadge(Ui.Element("PreviousKey", strip.Transform, Ui.MiddleLeft, new Vector2(-14, 0), new Vector2(40, 34), new Vector2(0, 0.5f)), Key.Q, PadButton.LeftBumper, 18);
+        Controls.PromptKit.KeyBadge(Ui.Element("NextKey", strip.Transform, Ui.MiddleRight, new Vector2(14, 0), new Vector2(40, 34), new Vector2(1, 0.5f)), Key.E, PadButton.RightBumper, 18);
 
         var close = Ui.Button("CloseSettings", box.Transform, Ui.BottomCenter, new Vector2(0, 20), new Vector2(220, 54), UiTheme.Accent, "Close", 24, screen.Close, pivot: new Vector2(0.5f, 0));
         MenuKit.LocalizedLabel(close, "Common/Close");
