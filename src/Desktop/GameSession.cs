@@ -46,7 +46,8 @@ public sealed class GameSession : IDisposable
         var host = new Host(new HostOptions
         {
             Settings = store,
-            Services = PlatformServices.Desktop(dataDir),
+            // A window draws with the system's fonts: the game keeps to languages they can show.
+            Services = PlatformServices.Desktop(dataDir, options.Headless ? null : Rendering.SystemFonts.Shared),
             Seed = options.Seed,
             SingleThreaded = options.SingleThread,
             LogSinks = sinks,

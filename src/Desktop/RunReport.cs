@@ -119,7 +119,7 @@ public sealed class RunReport
             ["powersUsed"] = RunStats.PowersUsed,
             ["playerShots"] = RunStats.PlayerShots,
             ["tutorialDone"] = Settings.HasKey(RaveCity.Game.Menus.ProgressKeys.Tutorial),
-            ["language"] = Settings.GetString(RaveCity.Packages.Localisation.LocalisationManager.SettingsKey),
+            ["language"] = RaveCity.Packages.Localisation.LocalisationManager.CurrentLanguage,   // the language the texts are shown in
         };
         o["derby"] = new JsonObject
         {

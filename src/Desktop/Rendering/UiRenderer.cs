@@ -85,8 +85,7 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         foreach (var c in t.SceneObject.Components)
             if (c is Text { text.Length: > 0 } txt)
             {
-                _fonts.Require(txt.text);
-                _fonts.Get(Math.Max(6, (int)MathF.Round(txt.fontSize * scale)), txt.bold);
+                _fonts.Runs(txt.text, Math.Max(6, (int)MathF.Round(txt.fontSize * scale)), txt.bold);
             }
         foreach (var child in t.Children) PrepareNode(child, scale);
     }
@@ -301,7 +300,6 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         var c = txt.color with { a = txt.color.a * alpha };
         if (c.a <= 0.002f) return;
         int size = Math.Max(6, (int)MathF.Round(txt.fontSize * scale));
-        _fonts.Require(txt.text);
         var lines = Wrap(txt.text, size, txt.bold, rect.Width);
         float lineH = MathF.Round(size * 1.15f);
         float blockH = lineH * lines.Count;
@@ -327,9 +325,9 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         {
             if (width <= 0 || Measure(para, size, bold) <= width + 0.5f) { result.Add(para); continue; }
             string current = "";
-            foreach (string word in para.Split(' '))
+            foreach (var (word, gap) in Words(para))
             {
-                string candidate = current.Length == 0 ? word : current + " " + word;
+                string candidate = current.Length == 0 ? word : current + gap + word;
                 if (current.Length > 0 && Measure(candidate, size, bold) > width + 0.5f)
                 {
                     result.Add(current);
@@ -342,18 +340,49 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         return result;
     }
 
-    public int Measure(string text, int size, bool bold)
+    /// <summary>
+    /// The places a line may break: at spaces, and between Chinese or Japanese characters, which are written
+    /// without spaces (each comes with the gap that joins it to the word before it).
+    /// </summary>
+    internal static IEnumerable<(string word, string gap)> Words(string para)
     {
-        var f = _fonts.Get(size, bold);
-        float spacing = _fonts.UsesBuiltIn ? size / 10f : 0f;
-        return (int)MathF.Ceiling(Raylib.MeasureTextEx(f, text, size, spacing).X);
+        var word = new System.Text.StringBuilder();
+        string gap = "";
+        foreach (var rune in para.EnumerateRunes())
+        {
+            if (rune.Value == ' ')
+            {
+                if (word.Length > 0) { yield return (word.ToString(), gap); word.Clear(); }
+                gap = " ";
+            }
+            else if (rune.Value is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFF60)
+            {
+                if (word.Length > 0) { yield return (word.ToString(), gap); word.Clear(); gap = ""; }
+                yield return (rune.ToString(), gap);
+                gap = "";
+            }
+            else word.Append(rune.ToString());
+        }
+        if (word.Length > 0) yield return (word.ToString(), gap);
     }
 
+    public int Measure(string text, int size, bool bold)
+    {
+        float spacing = _fonts.UsesBuiltIn ? size / 10f : 0f;
+        float width = 0f;
+        foreach (var (run, f) in _fonts.Runs(text, size, bold)) width += Raylib.MeasureTextEx(f, run, size, spacing).X;
+        return (int)MathF.Ceiling(width);
+    }
+
+    /// <summary>Draws a line run by run, each in the font that has its characters.</summary>
     public void DrawLabel(string text, float x, float y, int size, bool bold, RColor color)
     {
-        var f = _fonts.Get(size, bold);
         float spacing = _fonts.UsesBuiltIn ? size / 10f : 0f;
-        Raylib.DrawTextEx(f, text, new Vector2(x, y), size, spacing, color);
+        foreach (var (run, f) in _fonts.Runs(text, size, bold))
+        {
+            Raylib.DrawTextEx(f, run, new Vector2(x, y), size, spacing, color);
+            x = MathF.Round(x + Raylib.MeasureTextEx(f, run, size, spacing).X);
+        }
     }
 
     private void EmitLabel(string text, float x, float y, int size, bool bold, float width, RColor color)

@@ -34,7 +34,9 @@ public sealed class LanguageSetting : Behaviour
             return;
         }
         // A listed language the texts do not cover yet keeps the current one (and logs nothing).
-        if (Array.IndexOf(DeviceLanguages, s) >= 0 && LocalisationManager.IsSupported(s)) LocalisationManager.SetLanguage(s);
+        // The highlighted flag follows (the flags stand in the order of the languages).
+        if (Array.IndexOf(DeviceLanguages, s) >= 0 && LocalisationManager.IsSupported(s) && LocalisationManager.SetLanguage(s))
+            Settings.SetInt("C_Language", Math.Max(0, LocalisationManager.Languages.ToList().IndexOf(s)));
         OpenSetting(true);
         player?.SetActive(false);
     }

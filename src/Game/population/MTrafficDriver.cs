@@ -39,7 +39,8 @@ public sealed class MTrafficDriver : Behaviour
             else audio.PlayWomenDieAudio();
         }
         foreach (var c in colliders) if (c != null) c.Enabled = true;
-        if (agent != null) agent.Enabled = true;
+        // Got out in the middle of a road the figure is off the walkable mesh: its agent waits until it is near.
+        if (agent != null) agent.Enabled = NavMesh.SamplePosition(Transform.Position, out _, NavMeshAgent.PlaceDistance - 1f, NavMesh.AllAreas);
         yield return new WaitSeconds(2f);
         if (rigid == null || rigid.IsDestroyed)
             if (GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = true;
@@ -47,12 +48,17 @@ public sealed class MTrafficDriver : Behaviour
         // The walking figure is moved by its agent; the body only lets cars and shots find it.
         rigid.isKinematic = true;
         dest = RandomNavmeshLocation(Transform, 50f, 50f);
-        if (agent != null && agent.IsActiveAndEnabled)
+        if (agent != null)
         {
             agent.speed = 1f;
-            // Got out on the road: onto the nearest walkable ground first.
-            if (!agent.isOnNavMesh && NavMesh.SamplePosition(Transform.Position, out var hit, 15f, NavMesh.AllAreas)) agent.Warp(hit.position);
-            if (agent.isOnNavMesh) agent.SetDestination(dest);
+            // Got out on the road: onto the nearest walkable ground first (placed there before the agent wakes).
+            if (!(agent.IsActiveAndEnabled && agent.isOnNavMesh) && NavMesh.SamplePosition(Transform.Position, out var hit, 15f, NavMesh.AllAreas))
+            {
+                if (!agent.IsActiveAndEnabled) Transform.Position = hit.position;
+                agent.Enabled = true;
+                agent.Warp(hit.position);
+            }
+            if (agent.IsActiveAndEnabled && agent.isOnNavMesh) agent.SetDestination(dest);
         }
         Schedule(_disableMe, 10f);
     }

@@ -18,6 +18,7 @@ public static class LocalisationManager
     private static Dictionary<string, Dictionary<string, string>>? _tables;
     private static string? _current;
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, bool> Shown = new(StringComparer.Ordinal);
 
     /// <summary>Raised after the language changed; every <see cref="LocalizedText"/> re-reads its term.</summary>
     public static event Action? LanguageChanged;
@@ -28,6 +29,7 @@ public static class LocalisationManager
         _tables = null;
         _current = null;
         ReportedMissing.Clear();
+        Shown.Clear();
         LanguageChanged = null;
     }
 
@@ -38,6 +40,20 @@ public static class LocalisationManager
 
     public static bool IsSupported(string language) => Tables.ContainsKey(language);
 
+    /// <summary>
+    /// True when the screen has a font for every text of <paramref name="language"/>. A language it cannot show
+    /// is never switched to: its texts would come out blank.
+    /// </summary>
+    public static bool CanShow(string language)
+    {
+        if (!Tables.TryGetValue(language, out var table)) return false;
+        if (Host.Current == null) return true;
+        if (Shown.TryGetValue(language, out bool known)) return known;
+        bool can = App.CanShowText(string.Concat(table.Values));
+        Shown[language] = can;
+        return can;
+    }
+
     public static string CurrentLanguage
     {
         get
@@ -45,17 +61,26 @@ public static class LocalisationManager
             if (_current != null) return _current;
             string stored = Host.Current != null ? Settings.GetString(SettingsKey, "") : "";
             string device = Host.Current != null ? App.Language : DefaultLanguage;
-            _current = IsSupported(stored) ? stored : IsSupported(device) ? device : DefaultLanguage;
+            // A stored choice the screen cannot show stays stored (a font may come later) but is not used.
+            _current = IsSupported(stored) && CanShow(stored) ? stored : IsSupported(device) && CanShow(device) ? device : DefaultLanguage;
             return _current;
         }
     }
 
-    /// <summary>Switches the language and stores it; a language without a table is refused with a log line and changes nothing.</summary>
+    /// <summary>
+    /// Switches the language and stores it; a language without a table, or one the screen has no font for
+    /// (<see cref="CanShow"/>), is refused with a log line and changes nothing.
+    /// </summary>
     public static bool SetLanguage(string language)
     {
         if (!IsSupported(language))
         {
             Log.Error($"Localisation: no texts for language \"{language}\"; staying with {CurrentLanguage}.");
+            return false;
+        }
+        if (!CanShow(language))
+        {
+            Log.Warning($"Localisation: no font on this computer shows {language}; staying with {CurrentLanguage}.");
             return false;
         }
         bool changed = CurrentLanguage != language;
@@ -86,6 +111,7 @@ public static class LocalisationManager
     {
         if (!Tables.TryGetValue(language, out var table)) Tables[language] = table = new Dictionary<string, string>(StringComparer.Ordinal);
         table[term] = text;
+        Shown.Remove(language);
         if (language == CurrentLanguage) LanguageChanged?.Invoke();
     }
 

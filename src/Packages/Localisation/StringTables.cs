@@ -38,6 +38,22 @@ Settings/High|High|Высокое|Alta|Alta|Haute|Hoch|Yüksek|高
 Settings/Volume|Volume|Громкость|Volumen|Volume|Volume|Lautstärke|Ses|音量
 Settings/Language|Language|Язык|Idioma|Idioma|Langue|Sprache|Dil|语言
 Language/Choose|Choose your language|Выберите язык|Elige tu idioma|Escolha seu idioma|Choisissez votre langue|Wähle deine Sprache|Dilini seç|选择语言
+Language/NeedsFont|Needs a {0} font on this computer|Нужен шрифт для языка {0}|Necesita una fuente para {0}|Precisa de uma fonte para {0}|Il faut une police pour {0}|Braucht eine Schrift für {0}|{0} için yazı tipi gerekli|需要{0}字体
+Menu/Weapons|Weapons|Оружие|Armas|Armas|Armes|Waffen|Silahlar|武器
+Menu/Guns|GUNS|ОРУЖИЕ|ARMAS|ARMAS|ARMES|WAFFEN|SİLAHLAR|武器
+Menu/Speed|Speed|Скорость|Velocidad|Velocidade|Vitesse|Tempo|Hız|速度
+Menu/Power|Power|Сила|Fuerza|Força|Puissance|Kraft|Güç|力量
+Menu/Health|Health|Здоровье|Salud|Vida|Santé|Leben|Can|生命
+Menu/FreeCoinsButton|+300  FREE|+300  ДАРОМ|+300  GRATIS|+300  GRÁTIS|+300  GRATUIT|+300  GRATIS|+300  BEDAVA|+300  免费
+Hero/PineApple/Tagline|Sweet, spiky and always ready.|Сладкий, колючий и всегда готов.|Dulce, espinosa y siempre lista.|Doce, espinhoso e sempre pronto.|Sucré, piquant et toujours prêt.|Süß, stachelig und immer bereit.|Tatlı, dikenli ve hep hazır.|甜美带刺，随时待命。
+Hero/Broccoli/Tagline|Green muscle with a floret on top.|Зелёные мышцы, кудри сверху.|Músculo verde con florete arriba.|Músculo verde, florzinha no topo.|Du muscle vert, un bouquet en haut.|Grüne Muskeln, oben ein Röschen.|Tepesinde çiçekli yeşil kas.|绿色肌肉，头顶小花。
+Hero/EggPlant/Tagline|Tall, quick and very purple.|Высокий, быстрый, фиолетовый.|Alta, rápida y muy morada.|Alta, rápida e bem roxa.|Grande, rapide et très violette.|Groß, flink und sehr lila.|Uzun, hızlı ve çok mor.|高个子，速度快，超级紫。
+Hero/Mushroom/Tagline|Tough cap, big heart.|Крепкая шляпка, большое сердце.|Sombrero duro, gran corazón.|Chapéu duro, grande coração.|Chapeau solide, grand cœur.|Harter Hut, großes Herz.|Sert şapka, büyük yürek.|帽子坚硬，心胸宽广。
+Weapon/Pistol|Pistol|Пистолет|Pistola|Pistola|Pistolet|Pistole|Tabanca|手枪
+Weapon/Rifle|Rifle|Винтовка|Rifle|Rifle|Fusil|Gewehr|Tüfek|步枪
+Weapon/Shotgun|Shotgun|Дробовик|Escopeta|Espingarda|Fusil à pompe|Flinte|Pompalı|霰弹枪
+Weapon/SniperRifle|Sniper Rifle|Снайперка|Francotirador|Rifle sniper|Fusil sniper|Sniper-Gewehr|Keskin nişancı|狙击步枪
+Weapon/Blade|Blade|Клинок|Espada|Lâmina|Lame|Klinge|Kılıç|刀刃
 Common/Yes|Yes|Да|Sí|Sim|Oui|Ja|Evet|是
 Common/No|No|Нет|No|Não|Non|Nein|Hayır|否
 Common/Ok|OK|ОК|Aceptar|OK|OK|OK|Tamam|确定

@@ -55,6 +55,16 @@ public interface INetworkStatus { NetworkReachability Reachability { get; } }
 public interface IDeviceInfo { string Language { get; } int ProcessorCount { get; } }
 public interface IUrlOpener { void Open(string url); }
 
+/// <summary>Whether the screen has a font for every character of a text (the desktop asks its system fonts).</summary>
+public interface ITextGlyphs { bool CanShow(string text); }
+
+/// <summary>No screen, or one that shows anything: every text can be shown.</summary>
+public sealed class AnyTextGlyphs : ITextGlyphs
+{
+    public static readonly AnyTextGlyphs Instance = new();
+    public bool CanShow(string text) => true;
+}
+
 /// <summary>Everything the game reaches outside itself; tests replace any part.</summary>
 public sealed class PlatformServices
 {
@@ -63,6 +73,7 @@ public sealed class PlatformServices
     public required INetworkStatus Network { get; init; }
     public required IDeviceInfo Device { get; init; }
     public required IUrlOpener Urls { get; init; }
+    public ITextGlyphs Glyphs { get; init; } = AnyTextGlyphs.Instance;
 
     /// <summary>Services for tests and headless runs: no network, English, URLs only logged.</summary>
     public static PlatformServices Headless(string dataPath) => new()
@@ -75,9 +86,10 @@ public sealed class PlatformServices
     };
 
     /// <summary>Services of the desktop program: real HTTP, the system language, the system's URL opener.</summary>
-    public static PlatformServices Desktop(string dataPath) => new()
+    public static PlatformServices Desktop(string dataPath, ITextGlyphs? glyphs = null) => new()
     {
         PersistentDataPath = dataPath,
+        Glyphs = glyphs ?? AnyTextGlyphs.Instance,
         Web = new HttpWebClient(),
         Network = new HttpNetworkStatus(),
         Device = new FixedDeviceInfo(SystemLanguage(), Environment.ProcessorCount),
@@ -212,6 +224,8 @@ public static class App
     public static NetworkReachability Reachability => H.Services.Network.Reachability;
     public static string Language => H.Services.Device.Language;
     public static int ProcessorCount => H.Services.Device.ProcessorCount;
+    /// <summary>True when the screen has a font for every character of <paramref name="text"/> (always without a host).</summary>
+    public static bool CanShowText(string text) => Host.Current?.Services.Glyphs.CanShow(text) ?? true;
     public static void OpenUrl(string url) => H.Services.Urls.Open(url);
     public static void Quit() => H.QuitRequested = true;
 

@@ -17,13 +17,17 @@ public static class DerbyHud
 {
     public static void Build(DerbyManager dm, Timer clock, GameStarter starter)
     {
-        var canvas = Ui.Canvas("DerbyCanvas", 10).Transform;
+        var canvasObject = Ui.Canvas("DerbyCanvas", 10);
+        // Always 720 units tall, as the menu: the start panel fits between the banner and the bottom row on wide,
+        // low windows too; a 4:3 window is 960 units across, which the top row is laid out for.
+        canvasObject.GetComponent<Canvas>()!.matchWidthOrHeight = 1f;
+        var canvas = canvasObject.Transform;
 
         // ---- health, top left ----
-        var hp = Ui.Element("PlayerHealth", canvas, Ui.TopLeft, new Vector2(24, -24), new Vector2(300, 64));
+        var hp = Ui.Element("PlayerHealth", canvas, Ui.TopLeft, new Vector2(24, -24), new Vector2(230, 64));
         Ui.Panel(hp, UiTheme.HudPanel, UiTheme.PanelCorner);
         Ui.Text(Ui.Element("Label", hp.Transform, Ui.TopLeft, new Vector2(16, -6), new Vector2(200, 24)), "CAR HEALTH", 16, UiTheme.SoftText, bold: true, TextAnchor.MiddleLeft);
-        var track = Ui.Element("Track", hp.Transform, Ui.BottomLeft, new Vector2(16, 12), new Vector2(268, 20));
+        var track = Ui.Element("Track", hp.Transform, Ui.BottomLeft, new Vector2(16, 12), new Vector2(198, 20));
         Ui.Image(track, UiTheme.Track, ImageShape.RoundedRectangle, 8f);
         var fillRt = Ui.Stretched("Fill", track.Transform);
         var fill = Ui.Image(fillRt, DerbyHealthBar.Healthy, ImageShape.RoundedRectangle, 8f);
@@ -52,7 +56,8 @@ public static class DerbyHud
         dm.message = Ui.Text(Ui.Element("Message", canvas, Ui.Center, new Vector2(0, -60), new Vector2(500, 50)), "", 32, UiTheme.Cyan, bold: true);
 
         // ---- start panel ----
-        var start = Ui.Element("StartPanel", canvas, Ui.Center, new Vector2(0, -30), new Vector2(580, 380));
+        // Below the mode banner and its clock (or cars-left line), which stay readable while the panel is up.
+        var start = Ui.Element("StartPanel", canvas, Ui.Center, new Vector2(0, -62), new Vector2(580, 380));
         Ui.Panel(start, UiTheme.DialogBox, UiTheme.CardCorner, UiTheme.Outline);
         Ui.Text(Ui.Element("Title", start.Transform, Ui.TopCenter, new Vector2(0, -44), new Vector2(520, 56), Ui.Center), "DEMOLITION DERBY", UiTheme.TitleSize, UiTheme.Gold, bold: true);
         var modeLine = Ui.Text(Ui.Element("Mode", start.Transform, Ui.TopCenter, new Vector2(0, -92), new Vector2(520, 30), Ui.Center), "", UiTheme.LabelSize, UiTheme.SoftText);

@@ -34,12 +34,19 @@ public static class FlightSpawnPoints
         }
     }
 
-    /// <summary>The street a start point's sidewalk runs along: the way it faces, the street's centre line, and whether it runs along x.</summary>
+    /// <summary>
+    /// The street a start point's sidewalk runs along: the way it faces, the street's centre line, and whether it
+    /// runs along x. It faces the city's middle, unless the pack's few steps that way would leave the sidewalk
+    /// for the crossing street's roadway (a start by a corner): then it faces along the block.
+    /// </summary>
     private static (Vector3 along, float line, bool alongX) Street(Vector3 p)
     {
         float lx = AllLines.MinBy(l => MathF.Abs(p.X - l)), lz = AllLines.MinBy(l => MathF.Abs(p.Z - l));
         bool alongX = MathF.Abs(p.Z - lz) <= MathF.Abs(p.X - lx);
-        var along = alongX ? new Vector3(p.X > 0 ? -1f : 1f, 0f, 0f) : new Vector3(0f, 0f, p.Z > 0 ? -1f : 1f);
+        float sign = alongX ? (p.X > 0 ? -1f : 1f) : (p.Z > 0 ? -1f : 1f);
+        float ahead = (alongX ? p.X : p.Z) + sign * JetpackAhead;
+        if (AllLines.Any(l => MathF.Abs(ahead - l) <= RoadHalfWidth + 0.5f)) sign = -sign;
+        var along = alongX ? new Vector3(sign, 0f, 0f) : new Vector3(0f, 0f, sign);
         return (along, alongX ? lz : lx, alongX);
     }
 

@@ -1,5 +1,6 @@
 using RaveCity.Game.Gameplay;
 using RaveCity.Packages.CharacterController;
+using RaveCity.Packages.Localisation;
 using RaveCity.Platform;
 
 namespace RaveCity.World.Gameplay;
@@ -17,7 +18,14 @@ public sealed class HudWeapon : Behaviour
         bool show = item != null && gm is { isPlayerInCar: false, isPlayerOnBike: false, isPlayerFlying: false };
         if (shown != null && shown.ActiveSelf != show) shown.SetActive(show);
         if (!show || text == null) return;
-        string label = item!.itemName.ToUpperInvariant() + (item is Gun ? "   \u221E" : "");
+        string label = WeaponName(item!.itemName).ToUpperInvariant() + (item is Gun ? "   \u221E" : "");
         if (text.text != label) text.text = label;
+    }
+
+    /// <summary>A weapon's name in the player's language ("SniperRifle" reads "Sniper Rifle"); a weapon without a term keeps its own name.</summary>
+    public static string WeaponName(string itemName)
+    {
+        string term = "Weapon/" + itemName;
+        return LocalisationManager.HasTerm(term, LocalisationManager.DefaultLanguage) ? LocalisationManager.Get(term) : itemName;
     }
 }

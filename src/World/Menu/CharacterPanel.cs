@@ -28,7 +28,7 @@ public sealed class CharacterPanel : IMenuPanel
             var spec = Ui.Element("Specs" + i, group.Transform, Ui.MiddleLeft, new Vector2(48, 10), new Vector2(360, 300), new Vector2(0, 0.5f), active: i == 0);
             Ui.Panel(spec, UiTheme.MenuPanel, 22f, UiTheme.Outline);
             Ui.Text(Ui.Element("Name", spec.Transform, Ui.TopLeft, new Vector2(24, -18), new Vector2(320, 48)), HeroModels.Names[i], 38, UiTheme.Gold, bold: true, TextAnchor.MiddleLeft);
-            Ui.Text(Ui.Element("Tagline", spec.Transform, Ui.TopLeft, new Vector2(24, -66), new Vector2(320, 30)), HeroRoster.Heroes[i].Tagline, 17, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft);
+            MenuKit.Localized(Ui.Text(Ui.Element("Tagline", spec.Transform, Ui.TopLeft, new Vector2(24, -66), new Vector2(320, 30)), HeroRoster.Heroes[i].Tagline, 17, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft), $"Hero/{HeroRoster.Heroes[i].Name}/Tagline");
             MenuKit.StatBar(spec.Transform, "Speed", HeroRoster.Heroes[i].Speed, -120, UiTheme.Cyan);
             MenuKit.StatBar(spec.Transform, "Power", HeroRoster.Heroes[i].Power, -175, UiTheme.Accent);
             MenuKit.StatBar(spec.Transform, "Health", HeroRoster.Heroes[i].Health, -230, UiTheme.Good);
@@ -62,6 +62,6 @@ public sealed class CharacterPanel : IMenuPanel
         ui.purchasedobj = badge.SceneObject;
 
         var guns = Ui.Button("GunsButton", group.Transform, Ui.BottomLeft, new Vector2(48, 40), new Vector2(200, 60), UiTheme.Glass, "GUNS", 24, ui.BacktoGunSelection, Key.G);
-        _ = guns;
+        MenuKit.LocalizedLabel(guns, "Menu/Guns");
     }
 }

@@ -30,6 +30,7 @@ public sealed class LanguagePanel : IMenuPanel
         var languages = LocalisationManager.Languages;
         var setting = holder.AddComponent(new LanguageSetting { LanguagePanel = dim.SceneObject, player = ui.PLayerObj });
         var flags = new SceneObject?[languages.Count];
+        var notice = FontNotice(box.Transform, new Vector2(0, 86), Ui.BottomCenter);
         for (int i = 0; i < languages.Count; i++)
         {
             int index = i;
@@ -37,8 +38,7 @@ public sealed class LanguagePanel : IMenuPanel
             var pos = new Vector2((i % 4 - 1.5f) * 195, -100 - i / 4 * 110);
             var b = Ui.Button("Flag" + i, box.Transform, Ui.TopCenter, pos, new Vector2(180, 90), UiTheme.Glass, NativeName(language), 22, () =>
             {
-                LocalisationManager.SetLanguage(language);
-                setting.SelectLanguage(index);
+                if (Choose(language, notice)) setting.SelectLanguage(index);
             }, pivot: new Vector2(0.5f, 1));
             var stripe = Ui.Element("Stripe", b.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(120, 12), new Vector2(0.5f, 1));
             Ui.Panel(stripe, FlagColour(i), 6f);
@@ -61,16 +61,41 @@ public sealed class LanguagePanel : IMenuPanel
         holder.SetActive(true);
     }
 
-    /// <summary>A language's name as its speakers write it.</summary>
+    /// <summary>The line that says a language cannot be shown (empty until then).</summary>
+    internal static Text FontNotice(Transform parent, Vector2 position, Vector2 anchor)
+    {
+        var rt = Ui.Element("FontNotice", parent, anchor, position, new Vector2(780, 32), new Vector2(0.5f, anchor.Y));
+        var text = Ui.Text(rt, "", 22, UiTheme.Danger, bold: true);
+        return text;
+    }
+
+    /// <summary>
+    /// Switches to <paramref name="language"/>; where the computer has no font for its letters the texts stay
+    /// in the current language and <paramref name="notice"/> says what is missing.
+    /// </summary>
+    internal static bool Choose(string language, Text notice)
+    {
+        if (LocalisationManager.SetLanguage(language))
+        {
+            notice.text = "";
+            return true;
+        }
+        notice.text = LocalisationManager.IsSupported(language) && !LocalisationManager.CanShow(language)
+            ? LocalisationManager.Format("Language/NeedsFont", language)
+            : "";
+        return false;
+    }
+
+    /// <summary>A language's name as its speakers write it (in Latin letters where the screen has no font for it).</summary>
     internal static string NativeName(string language) => language switch
     {
+        "Chinese" => App.CanShowText("中文") ? "中文" : "Zhongwen",
         "Russian" => "Русский",
         "Spanish" => "Español",
         "Portuguese" => "Português",
         "French" => "Français",
         "German" => "Deutsch",
         "Turkish" => "Türkçe",
-        "Chinese" => "Zhongwen",   // the menu font has no Chinese glyphs
         _ => language,
     };
 

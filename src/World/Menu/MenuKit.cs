@@ -11,7 +11,7 @@ public static class MenuKit
 {
     public static void StatBar(Transform parent, string label, float value, float y, Color color)
     {
-        Ui.Text(Ui.Element(label, parent, Ui.TopLeft, new Vector2(24, y), new Vector2(110, 30)), label, 18, UiTheme.Text, alignment: TextAnchor.MiddleLeft);
+        Localized(Ui.Text(Ui.Element(label, parent, Ui.TopLeft, new Vector2(24, y), new Vector2(110, 30)), label, 18, UiTheme.Text, alignment: TextAnchor.MiddleLeft), "Menu/" + label);
         var back = Ui.Element(label + "Bar", parent, Ui.TopLeft, new Vector2(130, y - 6), new Vector2(200, 18));
         Ui.Panel(back, UiTheme.MenuOutline, 9f);
         var fill = Ui.Stretched("Fill", back.Transform);

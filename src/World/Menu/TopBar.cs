@@ -33,6 +33,7 @@ public sealed class TopBar : IMenuPanel
         }
 
         var free = Ui.Button("FreeCoins", canvas, Ui.TopRight, new Vector2(-28, -90), new Vector2(206, 50), UiTheme.Good, "+300  FREE", 22, null, Key.F, pivot: new Vector2(1, 1));
+        MenuKit.LocalizedLabel(free, "Menu/FreeCoinsButton");
         free.onClick.AddListener(coinPill.SceneObject.GetComponent<coinsmanger>()!.watchad);
 
         var row = Ui.Element("SideButtons", canvas, Ui.TopLeft, new Vector2(36, -92), new Vector2(420, 46));

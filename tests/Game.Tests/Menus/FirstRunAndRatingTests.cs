@@ -14,11 +14,11 @@ public sealed class FirstRunAndRatingTests
         return new HeadlessHost(options: new HostOptions { Services = services, Settings = store });
     }
 
-    /// <summary>The menu's language holder: the panel, three flags and the stage, then a frame.</summary>
+    /// <summary>The menu's language holder: the panel, a flag a language and the stage, then a frame.</summary>
     private static (SceneObject panel, SceneObject[] flags, SceneObject stage) Menu(HeadlessHost h)
     {
         var panel = new SceneObject("LanguagePanel", active: false);
-        var flags = new[] { new SceneObject("Flag0"), new SceneObject("Flag1"), new SceneObject("Flag2") };
+        var flags = LocalisationManager.Languages.Select(l => new SceneObject("Flag " + l)).ToArray();
         var stage = new SceneObject("Stage");
         var holder = new SceneObject("LanguageSetting", active: false);
         holder.AddComponent<AudioSource>();
@@ -37,14 +37,15 @@ public sealed class FirstRunAndRatingTests
             var (panel, flags, stage) = Menu(h);
             Assert.Equal("German", LocalisationManager.CurrentLanguage);
             Assert.True(panel.ActiveSelf);
-            Assert.Equal([true, false, false], flags.Select(f => f.ActiveSelf));
+            // The highlighted flag is the language the texts switched to.
+            Assert.Equal(["Flag German"], flags.Where(f => f.ActiveSelf).Select(f => f.Name));
             Assert.False(stage.ActiveSelf);
         }
         using (var h = Start("German", store))
         {
             var (panel, flags, stage) = Menu(h);
             Assert.False(panel.ActiveSelf);
-            Assert.True(flags[0].ActiveSelf);
+            Assert.Equal(["Flag German"], flags.Where(f => f.ActiveSelf).Select(f => f.Name));
             Assert.True(stage.ActiveSelf);
             Assert.Equal("German", LocalisationManager.CurrentLanguage);
         }

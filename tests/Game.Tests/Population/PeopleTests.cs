@@ -68,6 +68,33 @@ public sealed class PeopleTests
     }
 
     [Fact]
+    public void A_driver_thrown_out_in_the_middle_of_a_road_steps_onto_the_sidewalk_without_an_error_and_walks_off()
+    {
+        using var f = new PoliceFixture();
+        // The walkable area starts 6 m from the car: beyond the agent's reach from the driver's seat.
+        var nav = new NavMeshBuilder { name = "Sidewalk" };
+        nav.AddRectangle(26f, -200f, 200f, 200f);
+        NavMesh.AddNavMeshData(nav.Build());
+        f.Gm.trafficDriverPool = new SceneObject("TrafficDriverPool").Transform;
+        var driver = new SceneObject("Driver");
+        var agent = driver.AddComponent<NavMeshAgent>();
+        agent.Enabled = false;
+        var walker = driver.AddComponent(new MTrafficDriver { agent = agent });
+        walker.Enabled = false;
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vector3(20f, 0f, 0f);
+        driver.Transform.SetParent(car.Transform, false);
+
+        VehicleHandOver.ReleaseDriver(driver, car.Transform);
+        f.H.RunSeconds(3.05f);
+        Assert.True(agent.isOnNavMesh);
+        Assert.True(driver.Transform.Position.X >= 26f - 0.01f, driver.Transform.Position.ToString());
+        f.H.RunSeconds(5f);
+        Assert.True(agent.hasPath || Vector3.Distance(driver.Transform.Position, walker.dest) < 1.5f, $"walking to {walker.dest}: {agent.pathStatus}");
+        Assert.DoesNotContain(f.H.LogCapture.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Three_hits_within_ten_seconds_start_one_reset_three_flashes_and_three_particle_bursts_and_turn_the_person_on_the_player()
     {
         using var f = new PoliceFixture();

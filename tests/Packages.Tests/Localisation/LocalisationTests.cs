@@ -12,6 +12,44 @@ public sealed class LocalisationTests
         return new HeadlessHost(options: new HostOptions { Services = services, Settings = settings });
     }
 
+    /// <summary>A screen whose fonts have no Chinese or Japanese characters.</summary>
+    private sealed class NoChineseFont : ITextGlyphs
+    {
+        public bool CanShow(string text) => !text.Any(c => c >= 0x2E80);
+    }
+
+    private static HeadlessHost HostWithoutChineseFont(string device, ISettingsStore settings)
+    {
+        var plain = PlatformServices.Headless(Path.GetTempPath());
+        var services = new PlatformServices
+        {
+            PersistentDataPath = plain.PersistentDataPath, Web = plain.Web, Network = plain.Network, Urls = plain.Urls,
+            Device = new FixedDeviceInfo(device, 1), Glyphs = new NoChineseFont(),
+        };
+        return new HeadlessHost(options: new HostOptions { Services = services, Settings = settings });
+    }
+
+    [Theory]
+    [InlineData("Chinese", "", "English")]        // a Chinese device on its first start
+    [InlineData("German", "Chinese", "German")]   // a stored choice the fonts cannot show: the device's language
+    public void A_language_the_screen_has_no_font_for_is_never_switched_to(string device, string stored, string expected)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored.Length > 0) settings.SetString(LocalisationManager.SettingsKey, stored);
+        using var h = HostWithoutChineseFont(device, settings);
+        var play = Label("Menu/Play");
+        Assert.Equal(expected, LocalisationManager.CurrentLanguage);
+
+        Assert.False(LocalisationManager.SetLanguage("Chinese"));
+        Assert.Equal(expected, LocalisationManager.CurrentLanguage);
+        Assert.Equal(LocalisationManager.Get("Menu/Play", expected), play.text);
+        Assert.Contains(h.LogCapture.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("no font on this computer shows Chinese", StringComparison.Ordinal));
+        // The stored choice is kept for a computer that has the font; other languages still switch.
+        Assert.Equal(stored, settings.GetString(LocalisationManager.SettingsKey, ""));
+        Assert.True(LocalisationManager.SetLanguage("Russian"));
+        Assert.Equal("Играть", play.text);
+    }
+
     private static Text Label(string term)
     {
         var o = new SceneObject("Label");

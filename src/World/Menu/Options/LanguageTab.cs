@@ -24,6 +24,7 @@ public sealed class LanguageTab : IOptionsTab
         holder.Transform.SetParent(page.Transform, false);
         holder.AddComponent<AudioSource>();
         var setting = holder.AddComponent(new LanguageSetting { Enabled = false });
+        var notice = LanguagePanel.FontNotice(page.Transform, new Vector2(0, -290), Ui.TopCenter);
 
         void Choose(int index)
         {
@@ -31,7 +32,7 @@ public sealed class LanguageTab : IOptionsTab
             // The texts' language and the flag's index are saved together or not at all.
             Settings.Batch(() =>
             {
-                if (LocalisationManager.SetLanguage(languages[index])) setting.SelectLanguage(index);
+                if (LanguagePanel.Choose(languages[index], notice)) setting.SelectLanguage(index);
             });
         }
         int Current() => Math.Max(0, IndexOf(languages, LocalisationManager.CurrentLanguage));
