@@ -166,13 +166,40 @@ public sealed class MediationAdManager : Behaviour
         }
     }
 
+    /// <summary>Whether a medium rectangle is wanted: shown and not hidden since (a screen over it may put it away for a while).</summary>
+    public bool MRecWanted { get; private set; }
+
     public void ShowMRec()
+    {
+        MRecWanted = true;
+        ShowMRecView();
+    }
+
+    public void HideMRec()
+    {
+        MRecWanted = false;
+        HideMRecView();
+    }
+
+    /// <summary>Takes the rectangle off the screen for a screen that covers it; it stays wanted.</summary>
+    public void PutAwayMRec()
+    {
+        if (MRecWanted) HideMRecView();
+    }
+
+    /// <summary>Shows the rectangle again after <see cref="PutAwayMRec"/>, unless it has been hidden for good since.</summary>
+    public void BringBackMRec()
+    {
+        if (MRecWanted) ShowMRecView();
+    }
+
+    private void ShowMRecView()
     {
         if (mediationBigBannerPriorty) Sdk.ShowMRec(AdsIDS.MediationMRecAdId);
         else directAdManager?.ShowBigBanner();
     }
 
-    public void HideMRec()
+    private void HideMRecView()
     {
         Sdk.HideMRec(AdsIDS.MediationMRecAdId);
         directAdManager?.HideBigBanner();

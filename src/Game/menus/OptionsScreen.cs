@@ -32,6 +32,8 @@ public sealed class OptionsScreen : Behaviour
 
     protected override void OnEnabled()
     {
+        // The paused game's rectangle ad would sit over the screen's rows: it goes while the screen is open.
+        Ads.MediationAdManager.Instance?.PutAwayMRec();
         _mutedAtOpen = AudioListener.volume <= 0f;
         _openedFrame = Time.FrameCount;
         LocalisationManager.LanguageChanged += Refresh;
@@ -46,6 +48,7 @@ public sealed class OptionsScreen : Behaviour
         LocalisationManager.LanguageChanged -= Refresh;
         navigationHeld = false;
         if (_mutedAtOpen) AudioListener.volume = 0f;
+        Ads.MediationAdManager.Instance?.BringBackMRec();
     }
 
     protected override void LateTick()

@@ -128,6 +128,37 @@ public sealed class PlacementComponentTests
     }
 
     [Fact]
+    public void The_options_screen_opened_over_the_paused_game_puts_its_rectangle_away_and_back()
+    {
+        using var f = new AdsFixture(m => m.mediationBigBannerPriorty = true);
+        f.Host.Scenes.Register("City", () => { });
+        f.RunStartUp();
+        f.Host.Scenes.LoadImmediately("City");
+        var pause = new SceneObject("PausePanel", active: false);
+        pause.AddComponent<ShowMRec>();
+        var options = new SceneObject("SettingsPanel", active: false);
+        options.AddComponent(new RaveCity.Game.Menus.OptionsScreen());
+        pause.SetActive(true);
+        f.Run(1.2f);
+        var mrec = f.Mediation.ViewOf(AdsIDS.MediationMRecAdId)!;
+        Assert.True(mrec.IsVisible);
+
+        options.SetActive(true);
+        f.Run(0.2f);
+        Assert.False(mrec.IsVisible);
+        options.SetActive(false);
+        f.Run(0.2f);
+        Assert.True(mrec.IsVisible);
+
+        // Closed after the pause has gone, it brings nothing back.
+        options.SetActive(true);
+        pause.SetActive(false);
+        options.SetActive(false);
+        f.Run(0.2f);
+        Assert.False(mrec.IsVisible);
+    }
+
+    [Fact]
     public void The_start_up_panel_shows_the_rectangle_at_five_seconds_and_an_app_open_ad_at_ten()
     {
         using var f = new AdsFixture(m => { m.mediationBigBannerPriorty = true; m.mediationAppOpenPriorty = false; });
