@@ -32,6 +32,7 @@ public sealed class BladeCutBenchmark : IBenchmark
         var equip = player.GetComponent<EquipAbility>()!;
         equip.StartEquipUnequip(4, true, true);
         var crowd = rig.People.crowd!;
+        var heroHealth = player.GetComponent<Health>();
         // The first cuts pay for compiling the slicer: two are made before the timed ones.
 
         var request = new List<double>();
@@ -52,6 +53,8 @@ public sealed class BladeCutBenchmark : IBenchmark
             var p = crowd.pedestrians[i];
             if (p == null || !p.SceneObject.ActiveInHierarchy || p.GetComponent<Health>() is { IsAlive: false }) continue;
             rig.People.Dress(p, i);
+            // Kills draw the police; the hero is kept on his feet, or the death dialog would pause the world.
+            heroHealth?.Heal(heroHealth.maxHealth);
             // Stand in the walker's way, facing it; let the dressing and the move settle before timing.
             var at = p.Transform.Position + p.Transform.Forward * 1.4f;
             player.GetComponent<CharacterLocomotion>()!.Teleport(at, Rotation.LookRotation(Vector3.Normalize((p.Transform.Position - at) with { Y = 0f } + new Vector3(1e-4f, 0, 0))));
@@ -85,7 +88,7 @@ public sealed class BladeCutBenchmark : IBenchmark
         Console.WriteLine($"  ordinary frame   median {baseline,7:F2} ms");
         Console.WriteLine($"  request frame    median {Median(request),7:F2} ms   max {request.DefaultIfEmpty().Max(),7:F2} ms   hitch (median - ordinary) {Median(request) - baseline,6:F2} ms");
         Console.WriteLine($"  apply frame      median {Median(apply),7:F2} ms   max {apply.DefaultIfEmpty().Max(),7:F2} ms   hitch (median - ordinary) {Median(apply) - baseline,6:F2} ms");
-        Console.WriteLine($"  cuts applied in their request frame {together}; exceptions {h.Host.Exceptions}");
+        Console.WriteLine($"  cuts applied in their request frame {together}; hero deaths {RunStats.PlayerDeaths}; exceptions {h.Host.Exceptions}");
         return done > 0 ? 0 : 1;
     }
 }

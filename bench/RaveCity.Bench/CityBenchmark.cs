@@ -48,6 +48,7 @@ public class CityBenchmark : IBenchmark
             host.Renderer = renderer;
             var prepare = Stopwatch.StartNew();
             renderer.Prepare(host);
+            PhysicsWorld.WarmUp();
             double prepareMs = prepare.Elapsed.TotalMilliseconds;
             var sim = new List<double>();
             var render = new List<double>();
@@ -72,7 +73,9 @@ public class CityBenchmark : IBenchmark
                 BeforeFrame(host, clock.Elapsed.TotalSeconds);
                 long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                host.RunFrame((float)Math.Clamp(ms / 1000.0, 1e-4, 0.1));
+                // As the game's window loop does: the first frames after a load advance by one frame's time at most.
+                double step = host.Time.FrameCount < WindowLoop.WarmUpFrames ? Math.Min(ms, 1000.0 / 60) : ms;
+                host.RunFrame((float)Math.Clamp(step / 1000.0, 1e-4, 0.1));
                 Raylib.EndDrawing();
                 double frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (host.Time.FrameCount == 1)

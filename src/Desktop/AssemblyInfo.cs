@@ -1,3 +1,4 @@
 using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("Desktop.Tests")]
+[assembly: InternalsVisibleTo("RaveCity.Bench")]

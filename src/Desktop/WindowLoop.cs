@@ -34,7 +34,19 @@ internal static class WindowLoop
         if (MouseButtonEvents.TryListen(out string mouseReason)) host.Log.Info("Mouse buttons: every press and release is queued.");
         else host.Log.Info($"Mouse buttons: read once per event poll ({mouseReason}); a click shorter than one poll is missed.");
         host.Renderer = renderer;
-        host.Scenes.SceneLoaded += (_, _) => renderer.Prepare(host);
+        // A scene load and the new scene's first frames (code running for the first time) are long frames of
+        // work, not time the player lived through: for a moment after a load each frame advances the game by at
+        // most one frame's time instead of catching up its duration in fixed steps, each of them slow again.
+        int framesAfterLoad = 0;
+        void Prepared(bool additive)
+        {
+            renderer.Prepare(host);
+            PhysicsWorld.WarmUp();
+            if (!additive) framesAfterLoad = WarmUpFrames;
+        }
+        host.Scenes.SceneLoaded += (_, additive) => Prepared(additive);
+        // The start scene was built before the window opened.
+        Prepared(additive: false);
         bool focused = true, minimized = false, lastScriptF3 = false;
         var clock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
@@ -51,6 +63,7 @@ internal static class WindowLoop
                 float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
                 if (host.Time.FrameCount == 0 || dt <= 0f || o.FixedStep) dt = HeadlessLoop.FrameTime;
+                if (framesAfterLoad > 0) { framesAfterLoad--; dt = Math.Min(dt, HeadlessLoop.FrameTime); }
 
                 bool scriptF3 = script?.HeldKeys.Contains(Key.F3) ?? false;
                 HandleWindowKeys(renderer, input, display, scriptF3 && !lastScriptF3);
@@ -95,6 +108,9 @@ internal static class WindowLoop
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Frames after a scene load that advance the game by one frame's time at most (half a second at 60 FPS).</summary>
+    public const int WarmUpFrames = 30;
 
     /// <summary>Settings key (0.25 to 1): a fixed scale of the 3D view's resolution; absent, the game picks it.</summary>
     public const string RenderScaleSetting = "DesktopRenderScale";

@@ -46,12 +46,24 @@ public sealed class SliceColliderHelper : SliceThread
 
     private static Mesh? MeshOf(Collider collider) => collider switch
     {
-        BoxCollider box => PrimitiveMeshBuilder.Box(box.size, box.center),
-        SphereCollider sphere => PrimitiveMeshBuilder.Icosphere(sphere.radius, sphere.center, 1),
-        CapsuleCollider capsule => PrimitiveMeshBuilder.Capsule(capsule.radius, capsule.height, capsule.direction, capsule.center, 12, 4),
+        BoxCollider box => Primitive((0, box.size, box.center, 0f, 0f, 0), () => PrimitiveMeshBuilder.Box(box.size, box.center)),
+        SphereCollider sphere => Primitive((1, Vector3.Zero, sphere.center, sphere.radius, 0f, 0), () => PrimitiveMeshBuilder.Icosphere(sphere.radius, sphere.center, 1)),
+        CapsuleCollider capsule => Primitive((2, Vector3.Zero, capsule.center, capsule.radius, capsule.height, capsule.direction),
+            () => PrimitiveMeshBuilder.Capsule(capsule.radius, capsule.height, capsule.direction, capsule.center, 12, 4)),
         MeshCollider { sharedMesh: { } shared } => shared.Clone(),
         _ => null,
     };
+
+    // The bone colliders of a figure come in a few sizes, cut again and again: each primitive mesh is built
+    // once (the mesh data copies it, so sharing it is safe). Main thread.
+    private static readonly Dictionary<(int kind, Vector3 size, Vector3 center, float radius, float height, int axis), Mesh> Primitives = [];
+
+    private static Mesh Primitive((int, Vector3, Vector3, float, float, int) key, Func<Mesh> build)
+    {
+        if (Primitives.TryGetValue(key, out var mesh)) return mesh;
+        if (Primitives.Count >= 512) Primitives.Clear();
+        return Primitives[key] = build();
+    }
 
     /// <summary>Cuts every collider mesh: queued one per pool thread when asynchronous, else in order now.</summary>
     public void SliceMesh(SliceTarget target)

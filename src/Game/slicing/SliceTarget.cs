@@ -58,7 +58,8 @@ public sealed class SliceTarget
         if (sectionsBones.Count == 0) return false;
 
         SeparateBones();
-        data.SetLtoWMatrix();
+        // The pose is read now; the skinning of every vertex into it is the skin work item's first step.
+        data.CapturePose();
         var skin = new SliceThread();
         if (_sMSlicer.Asynchronously) ThreadPool.QueueUserWorkItem(skin.SliceMesh, this);
         else skin.SliceMesh(this);

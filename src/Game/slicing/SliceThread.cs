@@ -28,6 +28,7 @@ public class SliceThread
         {
             var t = (SliceTarget)target!;
             sliceTarget = t;
+            t._sMDataBase.ComputeWorldPositions();
             t.DistinguishBothSideIndexes(t._sMDataBase);
             var data = t._sMDataBase;
             // The larger piece keeps the old skeleton; on a tie the negative piece keeps it.

@@ -8,7 +8,7 @@ namespace RaveCity.Game.Slicing;
 /// The editable copy of one mesh that the slicer cuts: parallel per-vertex lists, per-submesh triangle
 /// lists, the skeleton binding and the working lists a plane cut fills in. Used by one thread at a time:
 /// built and given world positions on the main thread, cut on a worker, read back on the main thread.
-/// Only <see cref="SetLtoWMatrix"/> reads transforms; everything else touches the lists alone.
+/// Only <see cref="SetLtoWMatrix"/> and <see cref="CapturePose"/> read transforms; everything else touches the lists alone.
 /// </summary>
 public sealed class SmMeshDatas
 {
@@ -80,7 +80,13 @@ public sealed class SmMeshDatas
     /// <summary>Captures the current pose and computes every vertex's world position (main thread).</summary>
     public void SetLtoWMatrix()
     {
-        VerticesWorldPos = new List<Vector3>(Vertices.Count);
+        CapturePose();
+        ComputeWorldPositions();
+    }
+
+    /// <summary>Reads the bones' (or the root's) local-to-world matrices as they stand now (main thread).</summary>
+    public void CapturePose()
+    {
         if (Skinned)
         {
             PointsLtoW = new List<Matrix4x4>(Bones!.Count);
@@ -96,6 +102,12 @@ public sealed class SmMeshDatas
         {
             LtoW = RootTransform?.LocalToWorld ?? Matrix4x4.Identity;
         }
+    }
+
+    /// <summary>Every vertex's world position in the captured pose; touches no transform, so any thread may run it.</summary>
+    public void ComputeWorldPositions()
+    {
+        VerticesWorldPos = new List<Vector3>(Vertices.Count);
         for (int i = 0; i < Vertices.Count; i++) VerticesWorldPos.Add(GetVerticeWorldPos(i));
     }
 

@@ -19,8 +19,9 @@ public sealed class MeshCollider : Collider
     public bool convex;
 
     // A hull costs a tessellation of its surface (its mass and inertia), and a body rebuilds every
-    // collider's shapes whenever any of them changes. So a hull is built once per mesh version and scale,
-    // in the collider's own space, and placed in the body by the shape's transform; clones share it.
+    // collider's shapes whenever any of them changes. A hull prepared ahead (PrepareConvexHull) is built once
+    // per mesh version and scale, in the collider's own space, and placed in the body by the shape's
+    // transform; clones share it. Other meshes build their hull in the body's space as they always did.
     private sealed record Hull(int Version, Vector3 Scale, PointCloudShape Shape);
     private static readonly ConditionalWeakTable<Mesh, Hull> Hulls = new();
 
@@ -48,7 +49,15 @@ public sealed class MeshCollider : Collider
             return;
         }
         if (!convex) Log.Error($"MeshCollider on '{Name}': a non-convex mesh on a moving body uses its convex hull.");
-        into.Add(Place(HullOf(m, pose.Scale).Clone(), Vector3.Zero, Quaternion.Identity, pose with { Scale = Vector3.One }));
+        if (Hulls.TryGetValue(m, out var prepared) && prepared.Version == m.Version && prepared.Scale == pose.Scale)
+        {
+            into.Add(Place(prepared.Shape.Clone(), Vector3.Zero, Quaternion.Identity, pose with { Scale = Vector3.One }));
+            return;
+        }
+        var posed = Posed(m, pose);
+        IReadOnlyList<JVector> points = posed;
+        if (posed.Length > MaxHullVertices) points = ShapeHelper.SampleHull(posed, 3);
+        into.Add(new ColliderShape(this, new PointCloudShape(points), JVector.Zero, JMatrix.Identity));
     }
 
     /// <summary>

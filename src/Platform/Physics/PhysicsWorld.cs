@@ -579,6 +579,42 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         if (_stepCount % WorldFloor.CheckEverySteps == 0) PutBackFallenBodies();
     }
 
+    private static int _warmedUp;
+
+    /// <summary>
+    /// Runs the engine's step once on a small throwaway world (a floor, resting and falling boxes, spheres and
+    /// capsules, a kinematic sweep), so that the first step of a freshly loaded scene does not pay for the
+    /// step's code running for the first time. Touches no other world; does its work once per process.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref _warmedUp, 1) != 0) return;
+        RunWarmUp();
+    }
+
+    internal static void RunWarmUp()
+    {
+        using var w = new PhysicsWorld();
+        var e = w._world;
+        var floor = e.CreateRigidBody();
+        floor.AddShape(new BoxShape(40f, 1f, 40f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        floor.MotionType = MotionType.Static;
+        for (int i = 0; i < 6; i++)
+        {
+            var b = e.CreateRigidBody();
+            b.AddShape((i % 3) switch { 0 => new BoxShape(1f), 1 => new SphereShape(0.5f), _ => new CapsuleShape(0.3f, 1f) });
+            b.Position = new JVector(i * 0.4f, 0.45f + i * 0.9f, 0f);
+            b.Velocity = new JVector(0f, -8f, 0f);
+        }
+        var mover = e.CreateRigidBody();
+        mover.AddShape(new BoxShape(2f, 1f, 4f));
+        mover.Position = new JVector(-3f, 0.5f, 0f);
+        mover.MotionType = MotionType.Kinematic;
+        mover.Velocity = new JVector(20f, 0f, 0f);
+        for (int i = 0; i < 4; i++) w.Step(TimeState.DefaultFixedDeltaTime);
+    }
+
     /// <summary>The lowest point of any solid static collider (NaN when there is none).</summary>
     public float LowestStaticPoint()
     {

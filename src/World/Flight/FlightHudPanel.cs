@@ -13,8 +13,8 @@ namespace RaveCity.World.Flight;
 /// </summary>
 public sealed class FlightHudPanel : IHudPanel
 {
-    public const string Keys = "W/S forward, back   A/D sideways   Q/R or mouse: turn\nSpace / C: up, down   Shift: dive   E: get off";
-    public const string Pad = "Gamepad: left stick fly, right stick turn and climb, A up, Y get off";
+    public const string Keys = "W/S forward, back   A/D sideways   Q/R or mouse: turn\nSpace / C: up, down   Shift: dive   F: rocket (helicopter)   E: get off";
+    public const string Pad = "Gamepad: left stick fly, right stick turn and climb, A up, RB rocket, Y get off";
 
     public int Order => 85;
 

@@ -24,6 +24,8 @@ public sealed class RocketSeat : Behaviour
     public SceneObject? flightRocketButton;
     /// <summary>Shortest time between two launches.</summary>
     public float reload = 0.45f;
+    /// <summary>How far a helicopter's rocket aim looks above its nose line, in degrees.</summary>
+    public const float AimUp = 15f;
 
     private DriveSource? _seat;
     private Behaviour? _launcher;
@@ -68,9 +70,11 @@ public sealed class RocketSeat : Behaviour
         }
         if (seat is JetPackDriveSource { isJetPack: false, firePoint: { } nose } heli)
         {
-            // The helicopter's nose gun: aimed level along the craft, shot through the flight camera's centre.
+            // The helicopter's nose launcher, shot through the flight camera's centre. Its aim looks a little up:
+            // attack helicopters keep 7 m above the player, which puts one hovering at attack range 13° up.
             gm.firePoint = nose;
             var heliAim = vehicle.Transform.Find("RocketAim") ?? ArtChild(vehicle.Transform, "RocketAim", nose.LocalPosition + new Vector3(0f, 0f, 1.5f));
+            heliAim.LocalRotation = Rotation.Euler(-AimUp, 0f, 0f);
             var d = vehicle.GetComponent<FireRocket>() ?? vehicle.AddComponent(new FireRocket
             {
                 Enabled = false,

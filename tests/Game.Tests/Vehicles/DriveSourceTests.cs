@@ -272,8 +272,10 @@ public sealed class DriveSourceTests
         s.brakeButton = new SceneObject("Brake");
         s.tankIcon = new SceneObject("Icon");
         foreach (var o in new[] { s.fireButton, s.fireButton2, s.cursor }) o.SetActive(false);
+        s.threshold = 3f;
 
         f.Take(s);
+        Assert.Equal(3f, f.Gm.threshold); // the rockets' aim rises by the vehicle's threshold
         Assert.Equal(isTank, s.fireButton.ActiveSelf);
         Assert.Equal(isTank, s.fireButton2.ActiveSelf);
         Assert.Equal(isTank, s.cursor.ActiveSelf);

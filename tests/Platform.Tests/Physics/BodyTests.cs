@@ -382,4 +382,27 @@ public sealed class BodyPoseTests
         Assert.Equal("Hand", hit.collider.Name);
         Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 2f, 0f), -Vector3.UnitY, 5f));
     }
+
+    [Fact]
+    public void The_engine_warm_up_leaves_a_running_world_as_it_would_have_been()
+    {
+        Vector3 Run(bool warmUpMidway, out int bodies)
+        {
+            using var h = new HeadlessHost();
+            Ground();
+            var crate = Box("Crate", new Vector3(0f, 3f, 0f));
+            var tipped = Box("Tipped", new Vector3(0.4f, 5f, 0f));
+            tipped.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.5f, 0.2f);
+            h.RunSeconds(0.3f);
+            if (warmUpMidway) PhysicsWorld.RunWarmUp();
+            h.RunSeconds(1.5f);
+            bodies = h.Host.GetSystem<PhysicsWorld>().BodyCount;
+            return crate.Transform.Position + tipped.Transform.Position * 10f;
+        }
+
+        var plain = Run(false, out int plainBodies);
+        var warmed = Run(true, out int warmedBodies);
+        Assert.Equal(plain, warmed);
+        Assert.Equal(plainBodies, warmedBodies);
+    }
 }

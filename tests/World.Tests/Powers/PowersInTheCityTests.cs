@@ -120,19 +120,40 @@ public sealed class PowersInTheCityTests(ITestOutputHelper output)
         Assert.IsType<FireRocket>(rig.Rockets.Launcher);
         Assert.Same(heli.firePoint, world.Manager.firePoint);
 
-        // An attack helicopter taking off 35 m ahead of the nose.
+        // An attack helicopter hovering still where they hunt a flying player: 28 m ahead, 7 m above.
         var template = h.Host.FindAllComponents<HeliAmbush>().Single().helicopterTemplate!;
-        var at = heli.Transform.Position + Vec.Flat(heli.Transform.Forward).Normalized() * 35f;
-        var enemy = SceneObject.Instantiate(template, at with { Y = 0f }, Rotation.LookRotation(-heli.Transform.Forward with { Y = 0f }));
+        var ahead = Vec.Flat(heli.Transform.Forward).Normalized();
+        var at = heli.Transform.Position + ahead * 28f;
+        var enemy = SceneObject.Instantiate(template, at with { Y = 0f }, Rotation.LookRotation(-ahead));
         enemy.SetActive(true);
+        h.RunFrame();
+        var motor = enemy.GetComponent<HeliAIMotor>()!;
+        motor.StopAllRoutines();
+        motor.Enabled = false;
+        enemy.Transform.Find("YRoot")!.Position = at + new Vector3(0f, 7f, 0f);
         var launcher = (FireRocket)rig.Rockets.Launcher!;
-        Assert.True(h.RunUntil(() => launcher.isAimAssistFire, 120), $"the rocket never locked on ({launcher.hit.collider?.Name}, {launcher.angleToPlayer})");
+        Assert.True(h.RunUntil(() => launcher.isAimAssistFire, 400), $"the rocket never locked on ({launcher.hit.collider?.Name}, {launcher.angleToPlayer}) enemy {motor.yTransformRoot!.Position}");
         Assert.True(world.Manager.enemyIdicator!.SceneObject.ActiveSelf);
         int explosions = RedRocket.Explosions;
         rig.Rockets.Fire();
         var health = enemy.GetComponent<Health>()!;
-        Assert.True(h.RunUntil(() => !health.IsAlive, 120), $"the attack helicopter survived at {enemy.GetComponent<HeliAIMotor>()!.yTransformRoot!.Position}");
+        Assert.True(h.RunUntil(() => !health.IsAlive, 120), $"the attack helicopter survived at {motor.yTransformRoot!.Position}");
         Assert.Equal(explosions + 1, RedRocket.Explosions);
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
+    [Fact]
+    public void The_rockets_showcase_brings_down_both_attack_helicopters_from_the_air()
+    {
+        using var h = new HeadlessHost(1f / 30f);
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately(HeliRocketsShowcaseScene.SceneName);
+        h.RunFrames(2);
+        var showcase = SceneObject.FindFirst<HeliRocketsShowcase>()!;
+        Assert.True(h.RunUntil(() => showcase.Done, 60 * 30), $"attack helicopters left: {RunCounters.Helicopters}");
+        Assert.Equal(2, showcase.Kills);
+        Assert.Equal(0, RunCounters.Helicopters);
+        Assert.True(showcase.Helicopter!.Transform.Position.Y > 8f, "it fought from the air");
         Assert.Equal(0, h.Host.Exceptions);
     }
 }
