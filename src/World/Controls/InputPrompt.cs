@@ -22,6 +22,9 @@ public sealed class InputPrompt : Behaviour
     /// <summary>The area the pad glyph is drawn in (hidden for keys).</summary>
     public RectTransform? glyph;
     public Text? labelText;
+    /// <summary>The plate under the label, sized to it (hidden with an empty label), at most <see cref="labelRoom"/> wide.</summary>
+    public RectTransform? labelBacking;
+    public float labelRoom = float.MaxValue;
 
     private (InputDevice device, int version, bool touch, string label)? _shownFor;
 
@@ -57,7 +60,16 @@ public sealed class InputPrompt : Behaviour
             glyph.SceneObject.SetActive(pad && !none);
             if (pad && !none) PadGlyph.Draw(glyph, Binding.Pad);
         }
-        if (labelText != null) labelText.text = label;
+        if (labelText != null)
+        {
+            labelText.text = label;
+            if (labelBacking != null)
+            {
+                labelBacking.SceneObject.SetActive(label.Length > 0);
+                float width = MathF.Min(labelRoom, PromptKit.LabelWidth(label, labelText.fontSize) + 12f);
+                labelBacking.sizeDelta = new System.Numerics.Vector2(width, labelBacking.sizeDelta.Y);
+            }
+        }
         string badge = touch ? "" : Binding.IsNone ? "-" : Binding.CapText;
         Shown = badge.Length == 0 ? label : label.Length == 0 ? badge : badge + "  " + label;
     }

@@ -17,15 +17,33 @@ public static class PromptKit
         var line = Ui.Element(name, parent, anchor, position, size, pivot ?? anchor);
         var badge = Ui.Element("Badge", line.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(BadgeWidth(fontSize), size.Y), new Vector2(0, 0.5f));
         var prompt = Badge(badge, action, fontSize);
+        // The label sits on a dark plate of its own width, with a drop shadow: light text alone is lost over
+        // bright pavement and sky.
+        var backing = Ui.Element("Backing", line.Transform, Ui.MiddleLeft, new Vector2(BadgeWidth(fontSize) + 2, 0), new Vector2(0, MathF.Min(size.Y, fontSize * 1.6f)), new Vector2(0, 0.5f));
+        Ui.Panel(backing, LabelBacking, 7f).raycastTarget = false;
         var text = Ui.Text(Ui.Element("Label", line.Transform, Ui.MiddleLeft, new Vector2(BadgeWidth(fontSize) + 8, 0), new Vector2(size.X - BadgeWidth(fontSize) - 8, size.Y), new Vector2(0, 0.5f)),
             label, fontSize, UiTheme.Text, bold: true, TextAnchor.MiddleLeft);
+        text.shadowColor = new Color(0f, 0f, 0f, 0.85f);
         prompt.label = label;
         prompt.labelText = text;
+        prompt.labelBacking = backing;
+        prompt.labelRoom = size.X - BadgeWidth(fontSize) - 2;
         prompt.Refresh();
         return prompt;
     }
 
     private static float BadgeWidth(int fontSize) => fontSize * 3.2f;
+
+    /// <summary>The plate under a prompt's label: the key caps' own dark blue, a little lighter in weight.</summary>
+    public static readonly Color LabelBacking = new(0.05f, 0.05f, 0.1f, 0.62f);
+
+    /// <summary>About how wide <paramref name="label"/> is drawn in bold at <paramref name="fontSize"/> (wide scripts take a full em a character).</summary>
+    public static float LabelWidth(string label, int fontSize)
+    {
+        float em = 0f;
+        foreach (char c in label) em += c >= '\u2E80' ? 1f : char.IsUpper(c) ? 0.68f : 0.56f;
+        return em * fontSize;
+    }
 
     /// <summary>Fills an element with an action's badge: a key cap or a pad glyph, centred.</summary>
     public static InputPrompt Badge(RectTransform area, string action, int fontSize = 16)

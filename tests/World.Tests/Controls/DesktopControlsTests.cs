@@ -70,6 +70,26 @@ public sealed class DesktopControlsTests
         controls.ReleaseButton(InputActions.Fire);
     }
 
+    /// <summary>Every HUD prompt label sits on a plate drawn under it, wide enough for its text, and casts a shadow.</summary>
+    [Fact]
+    public void Each_prompt_label_has_a_plate_under_it_as_wide_as_its_text()
+    {
+        using var world = OpenWorldFixture.ManagerOnly();
+        world.RunFrames(2);
+        var prompts = world.Hud.OnFoot.Transform.Find(ControlSet.KeysName)!.SceneObject.GetComponentsInChildren<InputPrompt>()
+            .Where(p => p.labelText != null).ToArray();
+        Assert.NotEmpty(prompts);
+        foreach (var p in prompts)
+        {
+            var plate = p.labelBacking!;
+            var label = p.labelText!.SceneObject.Transform;
+            Assert.True(plate.SceneObject.ActiveSelf, p.label);
+            Assert.True(plate.Transform.SiblingIndex < label.SiblingIndex, $"{p.label}: the plate is drawn over the label");
+            Assert.True(plate.sizeDelta.X >= PromptKit.LabelWidth(p.label, p.labelText.fontSize), $"{p.label}: plate {plate.sizeDelta.X} wide");
+            Assert.NotEqual(0f, p.labelText.shadowColor.a);
+        }
+    }
+
     [Fact]
     public void Focus_loss_in_play_pauses_through_the_pause_dialog_and_only_the_player_resumes()
     {
