@@ -542,6 +542,25 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawMesh(part.Mesh, _material, model);
         Stats.DrawCalls++;
         Stats.Triangles += part.Mesh.TriangleCount;
+        AfterDraw(part.Mesh.TriangleCount);
+    }
+
+    public const int DefaultFlushTriangles = 8000;
+
+    /// <summary>
+    /// Triangles drawn between flushes (0 = none part-way through a frame): a software rasteriser then shades
+    /// what came before while the later draws are still being transformed, instead of all of it at the swap.
+    /// </summary>
+    public int FlushTriangles { get; set; } = DefaultFlushTriangles;
+    private int _sinceFlush;
+
+    private void AfterDraw(int triangles)
+    {
+        if (FlushTriangles <= 0) return;
+        _sinceFlush += triangles;
+        if (_sinceFlush < FlushTriangles) return;
+        _sinceFlush = 0;
+        GlFlush.Flush();
     }
 
     private void DrawInstanced(GpuPart part, in MaterialKey key, List<Matrix4x4> models)
@@ -553,6 +572,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Stats.InstancedDraws++;
         Stats.Instances += span.Length;
         Stats.Triangles += part.Mesh.TriangleCount * span.Length;
+        AfterDraw(part.Mesh.TriangleCount * span.Length);
     }
 
     private GpuMesh? GetGpu(PMesh mesh, bool dynamic)
