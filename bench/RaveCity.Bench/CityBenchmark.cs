@@ -126,7 +126,7 @@ public class CityBenchmark : IBenchmark
             Console.WriteLine($"  first frame's rendering, ms: {firstFrameStages}");
             Console.WriteLine($"  traffic cars {RunCounters.TrafficCars}, pedestrians {RunCounters.Pedestrians}, exceptions {host.Exceptions}");
             Console.WriteLine($"  per frame on average: {draws / n} draw calls, {triangles / n / 1000}k triangles, {hidden / n} boxes hidden by occluders");
-            Console.WriteLine($"  last frame drew {st.DrawCalls} draw calls ({st.InstancedDraws} instanced, {st.ChunksDrawn}/{st.Chunks} chunks), {st.Skinned} skinned, {st.Triangles / 1000}k triangles");
+            Console.WriteLine($"  last frame drew {st.DrawCalls} draw calls ({st.InstancedDraws} instanced, {st.ChunksDrawn}/{st.Chunks} chunks), {st.Skinned} skinned, {st.Triangles / 1000}k triangles; {st.Renderers} mesh renderers enabled, {st.Merged} merged into chunks");
             Console.WriteLine($"  renderer, ms per frame: {renderer.Profile}");
             if (lever != null)
             {

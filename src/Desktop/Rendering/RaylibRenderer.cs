@@ -10,8 +10,8 @@ namespace RaveCity.Desktop.Rendering;
 /// <summary>Counters of the last drawn frame (for the benchmark and the debug overlay).</summary>
 public sealed class RenderStats
 {
-    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded;
-    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = 0; }
+    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded, Renderers, Merged;
+    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = Renderers = Merged = 0; }
 }
 
 /// <summary>
@@ -394,6 +394,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _mirrored.Clear();
         DrawOccluders(cam);
         bool still = pass != ScenePass.Moving, moving = pass != ScenePass.Still;
+        // Posing fans out across cores: done before the first flush sets the rasteriser's threads to work.
+        if (moving && _posedFrame != _frame) PoseSkinned(true);
 
         foreach (var (r, mesh) in pass switch { ScenePass.Still => _stillMeshes, ScenePass.Moving => _movingMeshes, _ => _walk.Meshes })
         {
@@ -426,6 +428,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
         if (still) _static.EndFrame(_frame);
+        Stats.Renderers = _walk.Meshes.Count;
+        Stats.Merged = _static.MergedRenderers;
         Profile?.Mark("collect");
 
         // Static chunks: already in world space.
