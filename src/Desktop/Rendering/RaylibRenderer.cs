@@ -22,7 +22,8 @@ public sealed class RenderStats
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly LitShader _lit, _litInstanced;
+    // The lit shader's variants: [textured ? 1 : 0].
+    private readonly LitShader[] _lit, _litInstanced;
     private Raylib_cs.Material _material;
     private readonly TextureCache _textures = new();
     private readonly StaticBatcher _static = new();
@@ -47,8 +48,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _lit = new LitShader(false);
-        _litInstanced = new LitShader(true);
+        _lit = [new LitShader(false, false), new LitShader(false, true)];
+        _litInstanced = [new LitShader(true, false), new LitShader(true, true)];
         _material = Raylib.LoadMaterialDefault();
         _ui = new UiRenderer(_textures);
         InitParticles();
@@ -221,7 +222,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var fog = RenderSettings.fog ? new Vector2(fogStart, fogEnd) : Vector2.Zero;
         var amb = RenderSettings.ambientLight;
         var fc = RenderSettings.fogColor;
-        foreach (var s in new[] { _lit, _litInstanced })
+        foreach (var s in _lit.Concat(_litInstanced))
             s.SetFrame(sunDir, sunColor, new Vector3(amb.r, amb.g, amb.b), new Vector3(fc.r, fc.g, fc.b), fog, _cameraPos);
     }
 
@@ -526,14 +527,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_mirrored.Count == 0) return;
         Rlgl.SetCullFace(1);
-        _lit.SetMirrored(true);
+        foreach (var s in _lit) s.SetMirrored(true);
         foreach (var (part, key, model) in _mirrored) Draw(part, key, model);
-        _lit.SetMirrored(false);
+        foreach (var s in _lit) s.SetMirrored(false);
         Rlgl.SetCullFace(0);
     }
 
-    private void PrepareMaterial(LitShader shader, in MaterialKey key)
+    private void PrepareMaterial(LitShader[] variants, in MaterialKey key)
     {
+        var shader = variants[key.Texture != null ? 1 : 0];
         shader.SetSurface(key);
         _material.Shader = shader.Shader;
         _material.Maps[0].Texture = _textures.Get(key.Texture);
@@ -660,7 +662,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _static.Dispose();
         _ui.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        foreach (var s in _lit.Concat(_litInstanced)) s.Dispose();
     }
 }
