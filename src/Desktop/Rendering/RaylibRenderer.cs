@@ -99,6 +99,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             DrawParticles(cam);
             Profile?.Mark("particles");
             End3D();
+            // The rest of the 3D view is shaded while the interface is laid out.
+            if (FlushTriangles > 0) GlFlush.Flush();
             if (scaled) EndScaledView(w, h);
             DrawWorldBars(cam, w, h);
         }
@@ -397,6 +399,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         bool still = pass != ScenePass.Moving, moving = pass != ScenePass.Still;
         // Posing fans out across cores: done before the first flush sets the rasteriser's threads to work.
         if (moving && _posedFrame != _frame) PoseSkinned(true);
+        Profile?.Mark("pose");
 
         foreach (var (r, mesh) in pass switch { ScenePass.Still => _stillMeshes, ScenePass.Moving => _movingMeshes, _ => _walk.Meshes })
         {
