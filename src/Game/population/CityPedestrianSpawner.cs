@@ -32,19 +32,7 @@ public sealed class CityPedestrianSpawner : Behaviour
 
     protected override void OnFirstFrame()
     {
-        foreach (var p in pedestrians)
-        {
-            if (p == null) continue;
-            // The crowd's object follows the player and carries its walkers along; a body lying in the road must
-            // stay where it fell, so the dead leave it until they walk again.
-            if (p.GetComponent<Packages.CharacterController.Health>() is { } health)
-            {
-                var person = p.Transform;
-                health.Died += (_, _, _) => person.SetParent(null);
-                health.HealthReset += () => { if (person.Parent != Transform) person.SetParent(Transform); };
-            }
-            Relocate(p, 5f, maxRespawnDistance);
-        }
+        foreach (var p in pedestrians) if (p != null) Relocate(p, 5f, maxRespawnDistance);
     }
 
     protected override void FrameTick()
