@@ -3,6 +3,7 @@ using RaveCity.Game.Promotion;
 using RaveCity.Packages.Localisation;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
+using RaveCity.World.Art;
 
 namespace RaveCity.World.Menu;
 
@@ -69,7 +70,13 @@ public static class MoreAppsMenu
         var rt = Ui.Element(name, canvas, anchor, position, size, pivot);
         var caption = Ui.Element(name + "Caption", canvas, anchor, position + new Vector2(0, anchor.Y > 0.5f ? -size.Y - 2 : size.Y + 2), new Vector2(size.X, 20), new Vector2(pivot.X, anchor.Y > 0.5f ? 1 : 0));
         Ui.Text(caption, "OUR GAMES", 14, new Color(1, 1, 1, 0.6f), bold: true, pivot.X > 0.5f ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
-        return rt.SceneObject.AddComponent(new ScrollList { itemHeight = size.Y - 8f, padding = 4f, labelFontSize = fontSize, interactable = false, rowColor = new Color(1f, 1f, 1f, 0.9f) });
+        // Dark cards with light names, like the menu's other cards: a light tile stays light grey under a dialog's
+        // dim and reads as drawn over it.
+        return rt.SceneObject.AddComponent(new ScrollList
+        {
+            itemHeight = size.Y - 8f, padding = 4f, labelFontSize = fontSize, interactable = false,
+            rowColor = UiTheme.MenuCard, labelColor = UiTheme.Text,
+        });
     }
 
     private static void AddBuiltInGames(SceneObject obj)
