@@ -52,6 +52,8 @@ public static class PromptKit
         var cap = Ui.Element("Cap", area.Transform, Ui.Center, Vector2.Zero, new Vector2(area.sizeDelta.X, h), Ui.Center);
         Ui.Panel(cap, new Color(0.05f, 0.05f, 0.1f, 0.78f), 7f, new Color(1f, 1f, 1f, 0.75f), 2f).raycastTarget = false;
         var capText = Ui.Text(Ui.Stretched("Text", cap.Transform), "", fontSize, Color.White, bold: true);
+        // A key's name in some languages is longer than the cap ("Leertaste"): it is drawn smaller to fit.
+        capText.minFontSize = Math.Max(8, fontSize * 3 / 5);
         var glyph = Ui.Element("Glyph", area.Transform, Ui.Center, Vector2.Zero, new Vector2(h * 1.6f, h * 1.3f), Ui.Center, active: false);
         // The glyph's backdrop, so it reads on any button colour (the glyph's shapes are its children).
         Ui.Panel(glyph, new Color(0.05f, 0.05f, 0.1f, 0.78f), 7f).raycastTarget = false;

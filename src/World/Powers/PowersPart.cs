@@ -243,6 +243,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Panel(ad, Gold, 8f).raycastTarget = false;
         var adText = Ui.Text(Ui.Stretched("Text", ad.Transform), "AD ▶", 13, Color.Black, bold: true);
         adText.raycastTarget = false;
+        adText.minFontSize = 9;
+        Localized(adText, "Ads/AdPlay");
         Controls.PromptKit.ActionButton(b, action);
         return (b, new ButtonPowerup { PowerUpB = b, Ads = ad.SceneObject, Count = count });
     }
@@ -252,15 +254,17 @@ public sealed class PowersPart : IOpenWorldPart
         var panel = Ui.Element("BoomerangAdPanel", controls, Ui.Center, new Vector2(0, 40), new Vector2(460, 170), Ui.Center, active: false);
         Ui.Panel(panel, Panel, 22f, Gold, 2f);
         panel.SceneObject.AddComponent<Controls.ReleasesCursor>();
-        Ui.Text(Ui.Element("Text", panel.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 1)),
-            "No boomerangs left.\nWatch a video for more?", 20, Color.White, bold: true);
-        Ui.Button("Watch", panel.Transform, Ui.BottomCenter, new Vector2(-95, 16), new Vector2(170, 50), Gold, "WATCH", 20, () =>
+        Localized(Ui.Text(Ui.Element("Text", panel.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 1)),
+            "No boomerangs left.\nWatch a video for more?", 20, Color.White, bold: true), "Offer/NoBoomerangs");
+        var watch = Ui.Button("Watch", panel.Transform, Ui.BottomCenter, new Vector2(-95, 16), new Vector2(170, 50), Gold, "WATCH", 20, () =>
         {
             boom.ShowReward();
             panel.SceneObject.SetActive(false);
         }, pivot: new Vector2(0.5f, 0));
-        Ui.Button("Close", panel.Transform, Ui.BottomCenter, new Vector2(95, 16), new Vector2(170, 50), Soft, "LATER", 20,
+        var later = Ui.Button("Close", panel.Transform, Ui.BottomCenter, new Vector2(95, 16), new Vector2(170, 50), Soft, "LATER", 20,
             () => panel.SceneObject.SetActive(false), pivot: new Vector2(0.5f, 0));
+        Gameplay.Hud.HudKit.Localize(watch, "Offer/Watch");
+        Gameplay.Hud.HudKit.Localize(later, "Offer/Later");
         return panel.SceneObject;
     }
 
@@ -313,8 +317,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Image(dim, new Color(0.02f, 0.01f, 0.06f, 0.55f));
         var box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(620, 400), Ui.Center);
         Ui.Panel(box, new Color(0.09f, 0.07f, 0.16f, 0.96f), 26f, Gold, 3f);
-        Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -18), new Vector2(580, 48), new Vector2(0.5f, 1)), "FREE REWARDS", 34, Gold, bold: true);
-        Ui.Text(Ui.Element("Sub", box.Transform, Ui.TopCenter, new Vector2(0, -66), new Vector2(580, 30), new Vector2(0.5f, 1)), "Watch a video for one of these", 18, Color.White);
+        Localized(Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -18), new Vector2(580, 48), new Vector2(0.5f, 1)), "FREE REWARDS", 34, Gold, bold: true), "Offer/FreeRewards");
+        Localized(Ui.Text(Ui.Element("Sub", box.Transform, Ui.TopCenter, new Vector2(0, -66), new Vector2(580, 30), new Vector2(0.5f, 1)), "Watch a video for one of these", 18, Color.White), "Offer/OneOfThese");
         // The flying rewards: a jetpack, and a light helicopter on the simpler flight drive source.
         var jetpack = Flight.FlightTemplates.Jetpack().SceneObject;
         jetpack.Transform.SetParent(pool.Transform, false);
@@ -378,4 +382,6 @@ public sealed class PowersPart : IOpenWorldPart
         var swing = player.AddComponent(new BladeSwing { equip = equip, bladeItemSet = WeaponModels.Blade, hand = hand, knife = knife, propBlade = propBlade, slashArc = arc });
         return (swing, knife);
     }
+
+    private static void Localized(Text text, string term) => text.SceneObject.AddComponent(new Packages.Localisation.LocalizedText { term = term, text = text });
 }
