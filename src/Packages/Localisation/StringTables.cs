@@ -267,5 +267,8 @@ Offer/FreeRewards|FREE REWARDS|БЕСПЛАТНЫЕ НАГРАДЫ|PREMIOS GRATI
 Offer/OneOfThese|Watch a video for one of these|Посмотрите видео и получите одно из этого|Mira un vídeo y llévate uno de estos|Assista a um vídeo e ganhe um destes|Regardez une vidéo pour obtenir l'un d'eux|Sieh ein Video und hol dir eins davon|Bunlardan biri için video izle|观看视频获得其中之一
 Offer/DoubleCoins|x2 COINS: WATCH VIDEO  ({0})|x2 МОНЕТЫ: СМОТРЕТЬ ВИДЕО  ({0})|x2 MONEDAS: VER VÍDEO  ({0})|x2 MOEDAS: VER VÍDEO  ({0})|x2 PIÈCES : VOIR LA VIDÉO  ({0})|x2 MÜNZEN: VIDEO ANSEHEN  ({0})|x2 JETON: VİDEO İZLE  ({0})|双倍金币：观看视频  ({0})
 Offer/Revive|REVIVE: WATCH VIDEO  ({0})|ВОЗРОДИТЬСЯ: СМОТРЕТЬ ВИДЕО  ({0})|REVIVIR: VER VÍDEO  ({0})|REVIVER: VER VÍDEO  ({0})|REVIVRE : VOIR LA VIDÉO  ({0})|WIEDERBELEBEN: VIDEO ANSEHEN  ({0})|CANLAN: VİDEO İZLE  ({0})|复活：观看视频  ({0})
+Menu/CareerBlurb|Open world: the city is yours.|Открытый мир: город ваш.|Mundo abierto: la ciudad es tuya.|Mundo aberto: a cidade é sua.|Monde ouvert : la ville est à vous.|Offene Welt: Die Stadt gehört dir.|Açık dünya: şehir senin.|开放世界：整座城市都是你的。
+Menu/TutorialBlurb|Learn to walk, drive and fight.|Научитесь ходить, водить и драться.|Aprende a caminar, conducir y luchar.|Aprenda a andar, dirigir e lutar.|Apprenez à marcher, conduire et combattre.|Lerne laufen, fahren und kämpfen.|Yürümeyi, sürmeyi ve dövüşmeyi öğren.|学习行走、驾驶和战斗。
+Menu/DerbyBlurb|Smash the other cars.|Разбейте другие машины.|Destroza los otros coches.|Destrua os outros carros.|Démolissez les autres voitures.|Schrotte die anderen Autos.|Diğer arabaları parçala.|撞毁其他车辆。
 """;
 }

@@ -21,7 +21,7 @@ public static class MenuKit
         img.fillAmount = value;
     }
 
-    public static Button ModeCard(Transform parent, string name, float x, Color color, string term, string blurb, Action onClick, Key key)
+    public static Button ModeCard(Transform parent, string name, float x, Color color, string term, string blurbTerm, Action onClick, Key key)
     {
         var b = Ui.Button(name, parent, Ui.Center, new Vector2(x, -10), new Vector2(290, 330), UiTheme.MenuCard, "", 34, onClick, key, pivot: Ui.Center);
         var img = b.targetGraphic!;
@@ -34,7 +34,7 @@ public static class MenuKit
         Ui.Image(badge, color, ImageShape.Circle);
         Ui.Label(badge.Transform, name[..1], 56, UiTheme.Text, bold: true);
         Localized(Ui.Text(Ui.Element("Title", b.Transform, Ui.Center, new Vector2(0, -50), new Vector2(270, 44), Ui.Center), "", 30, UiTheme.Text, bold: true), term);
-        Ui.Text(Ui.Element("Blurb", b.Transform, Ui.Center, new Vector2(0, -100), new Vector2(250, 50), Ui.Center), blurb, 17, UiTheme.SoftText);
+        Localized(Ui.Text(Ui.Element("Blurb", b.Transform, Ui.Center, new Vector2(0, -100), new Vector2(250, 50), Ui.Center), "", 17, UiTheme.SoftText), blurbTerm);
         return b;
     }
 

@@ -1,4 +1,5 @@
 using RaveCity.Platform;
+using RaveCity.World.Menu;
 
 namespace RaveCity.World.Tests.Menu;
 
@@ -34,5 +35,43 @@ public sealed class MenuDialogDimTests
             if (max > 0.25f && max - min < 0.08f) light.Add($"{t.Name} ({r:0.00}, {g:0.00}, {b:0.00})");
         }
         Assert.True(light.Count == 0, string.Join("\n", light));
+    }
+}
+
+/// <summary>The menus work with a pad alone.</summary>
+public sealed class MenuPadTests
+{
+    [Fact]
+    public void The_mode_cards_are_reached_and_chosen_with_the_d_pad_and_A()
+    {
+        using var h = new HeadlessHost();
+        h.Settings.SetInt("LanguageSelect", 1);   // not the first start
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(3);
+        void Press(PadButton b)
+        {
+            h.Host.Input.SetPadButton(b, true);
+            h.RunFrames(1);
+            h.Host.Input.SetPadButton(b, false);
+            h.RunFrames(1);
+        }
+        var ui = Game.Menus.UIMenu.instance!;
+        Press(PadButton.South);                        // Select on the carousel: the modes a second later
+        h.RunSeconds(1.2f);
+        Assert.True(ui.modeSelection!.ActiveInHierarchy);
+        var cursor = ui.modeSelection.GetComponent<CardCursor>()!;
+        Assert.Equal("Career", cursor.cards[cursor.picked].Name);
+        Press(PadButton.DPadRight);
+        Assert.Equal("Tutorial", cursor.cards[cursor.picked].Name);
+        Assert.Equal(7f, cursor.cards[cursor.picked].targetGraphic!.outlineWidth);
+        Assert.Equal(3f, cursor.cards[0].targetGraphic!.outlineWidth);
+        Press(PadButton.DPadLeft);
+        Press(PadButton.DPadLeft);                     // round to the last card
+        Assert.Equal("Derby", cursor.cards[cursor.picked].Name);
+        Press(PadButton.DPadRight);
+        Assert.Equal("Career", cursor.cards[cursor.picked].Name);
+        Press(PadButton.South);
+        Assert.True(h.RunUntil(() => h.Host.Scenes.ActiveName == "RaveRezaz", 600), h.Host.Scenes.ActiveName);
     }
 }
