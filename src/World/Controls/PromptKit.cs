@@ -75,12 +75,16 @@ public static class PromptKit
     /// Makes a HUD button answer an action instead of a fixed key, and puts the action's badge on its top-left
     /// corner (none in touch mode, where the button is pressed by hand).
     /// </summary>
-    public static InputPrompt ActionButton(Button button, string action, int fontSize = 13)
+    /// <param name="beside">The badge left of the button, clear of it, rather than on its corner: for a small
+    /// button whose face the corner badge would cover (the pause button's "II").</param>
+    public static InputPrompt ActionButton(Button button, string action, int fontSize = 13, bool beside = false)
     {
         button.shortcut = Key.None;
         button.shortcutPressed = () => TouchInput.GetButtonDown(action);
         var size = new Vector2(fontSize * 3.4f, fontSize * 2f);
-        var area = Ui.Element("Prompt", button.Transform, Ui.TopLeft, new Vector2(-8, 12), size, new Vector2(0, 1));
+        var area = beside
+            ? Ui.Element("Prompt", button.Transform, Ui.MiddleLeft, new Vector2(-6, 0), size, new Vector2(1, 0.5f))
+            : Ui.Element("Prompt", button.Transform, Ui.TopLeft, new Vector2(-8, 12), size, new Vector2(0, 1));
         var prompt = Badge(area, action, fontSize);
         prompt.Refresh();
         return prompt;
