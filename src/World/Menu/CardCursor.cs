@@ -3,15 +3,22 @@ using RaveCity.Platform;
 namespace RaveCity.World.Menu;
 
 /// <summary>
-/// Lets a row of cards be worked without the mouse: Left / Right (the pad's d-pad) move a highlight over the
-/// cards that can be chosen and Enter (the pad's A) chooses the highlighted one. The highlight starts on the
-/// first card each time the row opens; a card that cannot be chosen is skipped.
+/// Lets a row (or a grid of <see cref="columns"/>) of cards be worked without the mouse: Left / Right, and Up /
+/// Down in a grid (the pad's d-pad), move a highlight over the cards that can be chosen and Enter (the pad's A)
+/// chooses the highlighted one. The highlight starts on the first card each time the row opens, or on
+/// <see cref="startAt"/>; a card that cannot be chosen is skipped. With <see cref="chooseOnMove"/> a move
+/// chooses at once (the language flags, whose own frame shows the choice) and Enter is left to the screen.
 /// </summary>
 public sealed class CardCursor : Behaviour
 {
     public Button[] cards = [];
     public Color highlight = Color.White;
     public float highlightWidth = 7f;
+    /// <summary>Cards a row in a grid (0: one row).</summary>
+    public int columns;
+    public bool chooseOnMove;
+    /// <summary>Where the highlight starts when the row opens (null: the first card that can be chosen).</summary>
+    public Func<int>? startAt;
 
     private Color[] _outline = [];
     private float[] _width = [];
@@ -25,19 +32,27 @@ public sealed class CardCursor : Behaviour
 
     protected override void OnEnabled()
     {
-        picked = -1;
-        Move(+1);
+        picked = startAt?.Invoke() ?? -1;
+        if (picked < 0 || picked >= cards.Length || !Choosable(cards[picked]))
+        {
+            picked = -1;
+            Move(+1, choose: false);
+        }
+        else Show();
     }
 
     protected override void FrameTick()
     {
         if (cards.Length == 0) return;
-        if (Input.GetMenuKeyDown(Key.Left)) Move(-1);
-        else if (Input.GetMenuKeyDown(Key.Right)) Move(+1);
-        else if (Input.GetMenuKeyDown(Key.Enter) && picked >= 0 && Choosable(cards[picked])) cards[picked].Click();
+        int row = columns > 0 ? columns : cards.Length;
+        if (Input.GetMenuKeyDown(Key.Left)) Move(-1, chooseOnMove);
+        else if (Input.GetMenuKeyDown(Key.Right)) Move(+1, chooseOnMove);
+        else if (columns > 0 && Input.GetMenuKeyDown(Key.Up)) Move(-row, chooseOnMove);
+        else if (columns > 0 && Input.GetMenuKeyDown(Key.Down)) Move(+row, chooseOnMove);
+        else if (!chooseOnMove && Input.GetMenuKeyDown(Key.Enter) && picked >= 0 && Choosable(cards[picked])) cards[picked].Click();
     }
 
-    private void Move(int step)
+    private void Move(int step, bool choose)
     {
         int n = cards.Length;
         int start = picked >= 0 ? picked : step > 0 ? -1 : n;
@@ -46,6 +61,7 @@ public sealed class CardCursor : Behaviour
             int i = ((start + step * k) % n + n) % n;
             if (!Choosable(cards[i])) continue;
             picked = i;
+            if (choose) cards[i].Click();
             break;
         }
         Show();
@@ -55,6 +71,7 @@ public sealed class CardCursor : Behaviour
 
     private void Show()
     {
+        if (chooseOnMove) return;
         for (int i = 0; i < cards.Length; i++)
         {
             if (cards[i].targetGraphic is not { } g) continue;

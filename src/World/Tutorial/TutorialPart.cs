@@ -47,6 +47,8 @@ public sealed class TutorialPart : IOpenWorldPart
         if (world.SceneName != RaveRezazScene.TutorialScene) return;
         var card = Ui.Element("TutorialCard", world.Hud.Dialogs.Transform, Ui.MiddleLeft, new Vector2(490, 10), new Vector2(460, 70 + Steps.Length * 46 + 80), Ui.Center);
         Ui.Panel(card, UiTheme.HudPanel, UiTheme.CardCorner, UiTheme.Cyan, 2f);
+        // A card of the play screen, not a dialog: the pause, death and ad dialogs open over it and dim it.
+        card.Transform.SetSiblingIndex(0);
         Localized(Ui.Text(Ui.Element("Title", card.Transform, Ui.TopCenter, new Vector2(0, -14), new Vector2(460, 44), new Vector2(0.5f, 1)), "", 30, UiTheme.Cyan, bold: true), "Tutorial/Title");
 
         var tutorial = card.SceneObject.AddComponent(new MTutorial { delay = FirstDelay });

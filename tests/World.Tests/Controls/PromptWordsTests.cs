@@ -42,6 +42,9 @@ public sealed class PromptWordsTests
         input.ReportTouch();
         world.RunFrames(1);
         Assert.Equal([LocalisationManager.Get("Tutorial/Move"), LocalisationManager.Get("Tutorial/Look")], Lines()[..2]);
+
+        // A card of the play screen: the dialogs are drawn after it, over it.
+        Assert.Equal(0, card.SiblingIndex);
     }
 
     [Fact]

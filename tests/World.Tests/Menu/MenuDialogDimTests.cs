@@ -74,4 +74,30 @@ public sealed class MenuPadTests
         Press(PadButton.South);
         Assert.True(h.RunUntil(() => h.Host.Scenes.ActiveName == "RaveRezaz", 600), h.Host.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void The_first_run_language_panel_is_worked_with_the_d_pad_and_A()
+    {
+        using var h = new HeadlessHost();
+        WorldContent.RegisterAll(h.Host);
+        h.Host.Scenes.LoadImmediately("UIMenu");
+        h.RunFrames(3);
+        void Press(PadButton b)
+        {
+            h.Host.Input.SetPadButton(b, true);
+            h.RunFrames(1);
+            h.Host.Input.SetPadButton(b, false);
+            h.RunFrames(1);
+        }
+        var panel = h.Host.FindActiveByName("LanguagePanel")!;
+        Assert.Equal("English", Packages.Localisation.LocalisationManager.CurrentLanguage);
+        Press(PadButton.DPadRight);
+        Assert.Equal("Russian", Packages.Localisation.LocalisationManager.CurrentLanguage);
+        Press(PadButton.DPadDown);                     // the row below: the sixth flag
+        Assert.Equal("German", Packages.Localisation.LocalisationManager.CurrentLanguage);
+        Assert.Equal(5, h.Settings.GetInt("C_Language"));
+        Press(PadButton.South);                        // OK
+        Assert.False(panel.ActiveSelf);
+        Packages.Localisation.LocalisationManager.SetLanguage("English");
+    }
 }
