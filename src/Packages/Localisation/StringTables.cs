@@ -270,5 +270,19 @@ Offer/Revive|REVIVE: WATCH VIDEO  ({0})|ВОЗРОДИТЬСЯ: СМОТРЕТЬ
 Menu/CareerBlurb|Open world: the city is yours.|Открытый мир: город ваш.|Mundo abierto: la ciudad es tuya.|Mundo aberto: a cidade é sua.|Monde ouvert : la ville est à vous.|Offene Welt: Die Stadt gehört dir.|Açık dünya: şehir senin.|开放世界：整座城市都是你的。
 Menu/TutorialBlurb|Learn to walk, drive and fight.|Научитесь ходить, водить и драться.|Aprende a caminar, conducir y luchar.|Aprenda a andar, dirigir e lutar.|Apprenez à marcher, conduire et combattre.|Lerne laufen, fahren und kämpfen.|Yürümeyi, sürmeyi ve dövüşmeyi öğren.|学习行走、驾驶和战斗。
 Menu/DerbyBlurb|Smash the other cars.|Разбейте другие машины.|Destroza los otros coches.|Destrua os outros carros.|Démolissez les autres voitures.|Schrotte die anderen Autos.|Diğer arabaları parçala.|撞毁其他车辆。
+Hud/Fireball|FIREBALL|ОГНЕННЫЙ ШАР|BOLA DE FUEGO|BOLA DE FOGO|BOULE DE FEU|FEUERBALL|ATEŞ TOPU|火球
+Hud/EnergyBomb|ENERGY BOMB|ЭНЕРГОБОМБА|BOMBA DE ENERGÍA|BOMBA DE ENERGIA|BOMBE D'ÉNERGIE|ENERGIEBOMBE|ENERJİ BOMBASI|能量炸弹
+Hud/BullCharge|BULL CHARGE|НАТИСК БЫКА|EMBESTIDA|INVESTIDA|CHARGE DU TAUREAU|STIERANGRIFF|BOĞA HÜCUMU|蛮牛冲撞
+Hud/Boomerang|BOOMERANG|БУМЕРАНГ|BUMERÁN|BUMERANGUE|BOOMERANG|BUMERANG|BUMERANG|回旋镖
+Hud/Rewards|REWARDS|НАГРАДЫ|PREMIOS|PRÊMIOS|RÉCOMPENSES|BELOHNUNGEN|ÖDÜLLER|奖励
+Hud/DerbyButton|DERBY|ДЕРБИ|DERBI|DERBY|DERBY|DERBY|DERBİ|撞车赛
+Hud/Rocket|ROCKET|РАКЕТА|COHETE|FOGUETE|ROQUETTE|RAKETE|ROKET|火箭
+Hud/Locked|LOCKED|ЗАХВАТ|FIJADO|TRAVADO|VERROUILLÉ|ERFASST|KİLİTLİ|已锁定
+Offer/Car|CAR|МАШИНА|COCHE|CARRO|VOITURE|AUTO|ARABA|汽车
+Offer/Bike|BIKE|МОТОЦИКЛ|MOTO|MOTO|MOTO|MOTORRAD|MOTOR|摩托车
+Offer/Tank|TANK|ТАНК|TANQUE|TANQUE|CHAR|PANZER|TANK|坦克
+Offer/Jetpack|JETPACK|ДЖЕТПАК|JETPACK|JETPACK|JETPACK|JETPACK|JETPACK|喷气背包
+Offer/Helicopter|HELICOPTER|ВЕРТОЛЁТ|HELICÓPTERO|HELICÓPTERO|HÉLICOPTÈRE|HUBSCHRAUBER|HELİKOPTER|直升机
+Offer/EveryPower|+1 EVERY POWER|+1 К КАЖДОЙ СИЛЕ|+1 A CADA PODER|+1 EM CADA PODER|+1 À CHAQUE POUVOIR|+1 JEDE KRAFT|+1 HER GÜÇ|每种能力 +1
 """;
 }

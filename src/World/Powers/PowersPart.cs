@@ -91,10 +91,12 @@ public sealed class PowersPart : IOpenWorldPart
         var rocketButton = Ui.Button("Rocket", world.Hud.Driving.Transform, Ui.BottomRight, new Vector2(-250, 330), new Vector2(104, 104),
             new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
         Controls.PromptKit.ActionButton(rocketButton, InputActions.Rocket);
+        Gameplay.Hud.HudKit.Localize(rocketButton, "Hud/Rocket");
         rocketButton.SceneObject.SetActive(false);
         var flightRocketButton = Ui.Button("Rocket", world.Hud.Flight.Transform, Ui.BottomRight, new Vector2(-330, 330), new Vector2(104, 104),
             new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
         Controls.PromptKit.ActionButton(flightRocketButton, InputActions.Rocket);
+        Gameplay.Hud.HudKit.Localize(flightRocketButton, "Hud/Rocket");
         flightRocketButton.SceneObject.SetActive(false);
         gm.enemyIdicator = EnemyMarker(controls);
         gm.redRocketMuzzlePrefab = PowerTemplates.Load(PowerTemplates.RocketFlash);
@@ -106,6 +108,7 @@ public sealed class PowersPart : IOpenWorldPart
         var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -(top + 4 * 56)), new Vector2(210, 44), Gold, "REWARDS", 17,
             () => rewards.SceneObject.SetActive(!rewards.SceneObject.ActiveSelf), Key.None, pivot: new Vector2(0, 1));
         Controls.PromptKit.ActionButton(rewardsButton, InputActions.Rewards);
+        Gameplay.Hud.HudKit.Localize(rewardsButton, "Hud/Rewards");
         rewardsButton.GetComponentInChildren<Text>(true)!.color = Color.Black;
         // The first power's flame in the hand while a fireball is thrown (one per hero kind, as authored).
         var flames = new[] { HandFlame("SuperPower1Hand"), HandFlame("SuperPower1Handp2") };
@@ -235,6 +238,8 @@ public sealed class PowersPart : IOpenWorldPart
         var name = Ui.Text(Ui.Element("Name", b.Transform, Ui.MiddleLeft, new Vector2(12, 0), new Vector2(150, 40), new Vector2(0, 0.5f)),
             label, 16, Color.White, bold: true, TextAnchor.MiddleLeft);
         name.raycastTarget = false;
+        name.minFontSize = 10;
+        Localized(name, "Hud/" + action);
         var badge = Ui.Element("Count", b.Transform, Ui.MiddleRight, new Vector2(-6, 0), new Vector2(36, 36), new Vector2(1, 0.5f));
         Ui.Image(badge, Panel, ImageShape.Circle).raycastTarget = false;
         var count = Ui.Text(Ui.Stretched("Text", badge.Transform), "", 18, Color.White, bold: true);
@@ -279,6 +284,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Image(dot, new Color(1f, 0.15f, 0.15f), ImageShape.Circle).raycastTarget = false;
         var label = Ui.Text(Ui.Element("Lock", marker.Transform, Ui.TopCenter, new Vector2(0, 22), new Vector2(90, 22), new Vector2(0.5f, 0)), "LOCKED", 15, new Color(1f, 0.3f, 0.3f), bold: true);
         label.raycastTarget = false;
+        label.minFontSize = 10;
+        Localized(label, "Hud/Locked");
         return marker;
     }
 
@@ -342,8 +349,9 @@ public sealed class PowersPart : IOpenWorldPart
         {
             var (label, reward) = choices[i];
             var pos = new Vector2(-150 + (i % 2) * 300, -116 - (i / 2) * 70);
-            Ui.Button("Reward" + label, box.Transform, Ui.TopCenter, pos, new Vector2(270, 56), reward == MyCheatsSystem.SuperPowers ? Accent : Soft, label, 20,
+            var choice = Ui.Button("Reward" + label, box.Transform, Ui.TopCenter, pos, new Vector2(270, 56), reward == MyCheatsSystem.SuperPowers ? Accent : Soft, label, 20,
                 () => dialog.watchad(reward), pivot: new Vector2(0.5f, 1));
+            Gameplay.Hud.HudKit.Localize(choice, RewardTerms[i]);
         }
         Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 16), new Vector2(200, 46), Soft, "CLOSE  Y", 18,
             () => dim.SceneObject.SetActive(false), pivot: new Vector2(0.5f, 0));
@@ -382,6 +390,8 @@ public sealed class PowersPart : IOpenWorldPart
         var swing = player.AddComponent(new BladeSwing { equip = equip, bladeItemSet = WeaponModels.Blade, hand = hand, knife = knife, propBlade = propBlade, slashArc = arc });
         return (swing, knife);
     }
+
+    private static readonly string[] RewardTerms = ["Offer/Car", "Offer/Bike", "Offer/Tank", "Offer/Jetpack", "Offer/Helicopter", "Offer/EveryPower"];
 
     private static void Localized(Text text, string term) => text.SceneObject.AddComponent(new Packages.Localisation.LocalizedText { term = term, text = text });
 }

@@ -70,13 +70,17 @@ public sealed class PromptWordsTests
     }
 
     [Fact]
-    public void Every_prompt_label_and_key_cap_word_has_all_eight_languages()
+    public void Every_prompt_key_cap_hud_and_ad_word_has_all_eight_languages()
     {
         var missing = new List<string>();
         string[] labels = ["Fire", "Aim", "Jump", "Sprint", "Exit", "Dive", "Down", "Up", "Horn", "Nitro", "Handbrake", "Drive", "Steer",
             "Enter car", "Put on jetpack", "Enter helicopter", "Ride bike", "Enter boat", "Enter tank"];
         string[] caps = ["LMB", "RMB", "Space", "Shift", "Esc", "Enter"];
-        foreach (var term in labels.Select(l => "Prompt/" + l).Concat(caps.Select(c => "Key/" + c)))
+        string[] hud = ["Hud/Fireball", "Hud/EnergyBomb", "Hud/BullCharge", "Hud/Boomerang", "Hud/Rewards", "Hud/DerbyButton", "Hud/Rocket", "Hud/Locked",
+            "Ads/Sponsored", "Ads/Rewarded", "Ads/Ad", "Ads/PlayFree", "Ads/Install", "Ads/BannerLine", "Ads/Rated", "Ads/Makers", "Ads/CloseIn",
+            "Ads/RewardIn", "Ads/RewardEarned", "Ads/TapPlay", "Offer/NoBoomerangs", "Offer/Watch", "Offer/Later", "Offer/FreeRewards",
+            "Offer/OneOfThese", "Offer/DoubleCoins", "Offer/Revive", "Offer/Car", "Offer/EveryPower"];
+        foreach (var term in labels.Select(l => "Prompt/" + l).Concat(caps.Select(c => "Key/" + c)).Concat(hud))
             foreach (var language in StringTables.Languages)
                 if (!LocalisationManager.HasTerm(term, language)) missing.Add($"{term} in {language}");
         Assert.True(missing.Count == 0, string.Join("\n", missing));
