@@ -353,8 +353,11 @@ public sealed class PowersPart : IOpenWorldPart
                 () => dialog.watchad(reward), pivot: new Vector2(0.5f, 1));
             Gameplay.Hud.HudKit.Localize(choice, RewardTerms[i]);
         }
-        Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 16), new Vector2(200, 46), Soft, "CLOSE  Y", 18,
+        var close = Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 16), new Vector2(200, 46), Soft, "CLOSE", 18,
             () => dim.SceneObject.SetActive(false), pivot: new Vector2(0.5f, 0));
+        Gameplay.Hud.HudKit.Localize(close, "Common/Close");
+        // The rewards key closes it too: its cap (or pad glyph) beside the button follows a rebinding.
+        Controls.PromptKit.Badge(Ui.Element("Prompt", close.Transform, Ui.MiddleLeft, new Vector2(-8, 0), new Vector2(48, 30), new Vector2(1, 0.5f)), InputActions.Rewards, 14).Refresh();
         return dialog;
     }
 
