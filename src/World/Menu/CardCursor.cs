@@ -43,7 +43,7 @@ public sealed class CardCursor : Behaviour
 
     protected override void FrameTick()
     {
-        if (cards.Length == 0) return;
+        if (cards.Length == 0 || !OnTop()) return;
         int row = columns > 0 ? columns : cards.Length;
         if (Input.GetMenuKeyDown(Key.Left)) Move(-1, chooseOnMove);
         else if (Input.GetMenuKeyDown(Key.Right)) Move(+1, chooseOnMove);
@@ -65,6 +65,16 @@ public sealed class CardCursor : Behaviour
             break;
         }
         Show();
+    }
+
+    // Only while nothing covers the cards (an ad, a dialog over them), as a button's own key works only then.
+    private bool OnTop()
+    {
+        var card = cards[Math.Clamp(picked, 0, cards.Length - 1)];
+        if (SceneObject.Host?.FindSystem<UISystem>() is not { } ui || card.GetComponent<RectTransform>() is not { } rt) return false;
+        for (var t = ui.Raycast(rt.ScreenRect.center)?.Transform; t != null; t = t.Parent)
+            if (t == card.Transform) return true;
+        return false;
     }
 
     private static bool Choosable(Button b) => b.interactable && b.SceneObject.ActiveInHierarchy && CanvasGroup.InteractableAt(b.Transform);

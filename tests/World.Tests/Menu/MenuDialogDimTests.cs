@@ -62,6 +62,11 @@ public sealed class MenuPadTests
         Assert.True(ui.modeSelection!.ActiveInHierarchy);
         var cursor = ui.modeSelection.GetComponent<CardCursor>()!;
         Assert.Equal("Career", cursor.cards[cursor.picked].Name);
+        // Under the ad cover the cards do not answer, as no covered button does.
+        ui.AdLoading!.SetActive(true);
+        Press(PadButton.DPadRight);
+        Assert.Equal("Career", cursor.cards[cursor.picked].Name);
+        ui.AdLoading.SetActive(false);
         Press(PadButton.DPadRight);
         Assert.Equal("Tutorial", cursor.cards[cursor.picked].Name);
         Assert.Equal(7f, cursor.cards[cursor.picked].targetGraphic!.outlineWidth);
