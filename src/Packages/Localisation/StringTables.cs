@@ -284,5 +284,15 @@ Offer/Tank|TANK|ТАНК|TANQUE|TANQUE|CHAR|PANZER|TANK|坦克
 Offer/Jetpack|JETPACK|ДЖЕТПАК|JETPACK|JETPACK|JETPACK|JETPACK|JETPACK|喷气背包
 Offer/Helicopter|HELICOPTER|ВЕРТОЛЁТ|HELICÓPTERO|HELICÓPTERO|HÉLICOPTÈRE|HUBSCHRAUBER|HELİKOPTER|直升机
 Offer/EveryPower|+1 EVERY POWER|+1 К КАЖДОЙ СИЛЕ|+1 A CADA PODER|+1 EM CADA PODER|+1 À CHAQUE POUVOIR|+1 JEDE KRAFT|+1 HER GÜÇ|每种能力 +1
+Touch/FIRE|FIRE|ОГОНЬ|FUEGO|FOGO|FEU|FEUER|ATEŞ|开火
+Touch/JUMP|JUMP|ПРЫЖОК|SALTO|PULO|SAUT|SPRUNG|ZIPLA|跳
+Touch/RUN|RUN|БЕГ|CORRER|CORRER|COURIR|RENNEN|KOŞ|跑
+Touch/UP|UP|ВВЕРХ|ARRIBA|CIMA|HAUT|HOCH|YUKARI|上
+Touch/DOWN|DOWN|ВНИЗ|ABAJO|BAIXO|BAS|RUNTER|AŞAĞI|下
+Touch/BRAKE|BRAKE|ТОРМОЗ|FRENO|FREIO|FREIN|BREMSE|FREN|刹车
+Touch/NITRO|NITRO|НИТРО|NITRO|NITRO|NITRO|NITRO|NITRO|氮气
+Prompt/Hold to rewind the thrown cars|Hold to rewind the thrown cars|Удерживайте, чтобы вернуть отброшенные машины|Mantén para rebobinar los coches lanzados|Segure para voltar os carros arremessados|Maintenez pour rembobiner les voitures lancées|Halten, um die geworfenen Autos zurückzuspulen|Fırlatılan arabaları geri sarmak için basılı tut|按住以倒回被抛出的车辆
+Hud/DerbyCall|DERBY TIME! CLICK TO PLAY|ВРЕМЯ ДЕРБИ! НАЖМИТЕ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! HAZ CLIC PARA JUGAR|HORA DO DERBY! CLIQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! CLIQUEZ POUR JOUER|DERBY-ZEIT! KLICK ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN TIKLA|撞车赛时间！点击开始
+Hud/DerbyCall.Touch|DERBY TIME! TAP TO PLAY|ВРЕМЯ ДЕРБИ! КОСНИТЕСЬ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! TOCA PARA JUGAR|HORA DO DERBY! TOQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! TOUCHEZ POUR JOUER|DERBY-ZEIT! TIPPEN ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN DOKUN|撞车赛时间！轻触开始
 """;
 }

@@ -296,7 +296,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Label(banner.Transform, "◀◀  REWIND", 26, Color.White, bold: true);
         var hint = Ui.Element("RewindHint", controls, Ui.TopCenter, new Vector2(0, -90), new Vector2(420, 40), new Vector2(0.5f, 1), active: false);
         Ui.Panel(hint, Panel, 20f);
-        Ui.Label(hint.Transform, "Hold Enter to rewind the thrown cars", 18, Color.White);
+        // The rewind key as the device in hand shows it (a rebinding too), then what holding it does.
+        Controls.PromptKit.Line(hint.Transform, "Line", Ui.Center, Vector2.Zero, new Vector2(400, 36), InputActions.Rewind, "Hold to rewind the thrown cars", 18, Ui.Center);
         return holder.AddComponent(new RewindCue { banner = banner.SceneObject, hint = hint.SceneObject });
     }
 

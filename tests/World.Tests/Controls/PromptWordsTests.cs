@@ -67,6 +67,12 @@ public sealed class PromptWordsTests
         TouchInputSystem.Of(world.Host).Bindings.Set(InputActions.Fire, BindingSlot.Primary, InputBinding.Of(Key.G));
         world.RunFrames(1);
         Assert.Equal("G  Feuer", Prompt(InputActions.Fire).Shown);
+        // The touch buttons too (the enter button says what it does: a finger has no E key).
+        world.Host.Input.ReportTouch();
+        world.RunFrames(1);
+        var touch = world.Hud.OnFoot.Transform.Find(ControlSet.TouchName)!;
+        Assert.Equal("FEUER", touch.Find("Fire")!.SceneObject.GetComponentInChildren<Text>(true)!.text);
+        Assert.Contains(world.Hud.Controls.SceneObject.GetComponentsInChildren<LocalizedText>(true), t => t.term == "Hud/GetIn" && t.Transform.Parent?.Name == "GetIn");
     }
 
     [Fact]
@@ -79,7 +85,8 @@ public sealed class PromptWordsTests
         string[] hud = ["Hud/Fireball", "Hud/EnergyBomb", "Hud/BullCharge", "Hud/Boomerang", "Hud/Rewards", "Hud/DerbyButton", "Hud/Rocket", "Hud/Locked",
             "Ads/Sponsored", "Ads/Rewarded", "Ads/Ad", "Ads/PlayFree", "Ads/Install", "Ads/BannerLine", "Ads/Rated", "Ads/Makers", "Ads/CloseIn",
             "Ads/RewardIn", "Ads/RewardEarned", "Ads/TapPlay", "Offer/NoBoomerangs", "Offer/Watch", "Offer/Later", "Offer/FreeRewards",
-            "Offer/OneOfThese", "Offer/DoubleCoins", "Offer/Revive", "Offer/Car", "Offer/EveryPower"];
+            "Offer/OneOfThese", "Offer/DoubleCoins", "Offer/Revive", "Offer/Car", "Offer/EveryPower", "Touch/FIRE", "Touch/JUMP", "Touch/RUN",
+            "Touch/BRAKE", "Touch/NITRO", "Touch/UP", "Touch/DOWN", "Hud/DerbyCall", "Hud/DerbyCall.Touch"];
         foreach (var term in labels.Select(l => "Prompt/" + l).Concat(caps.Select(c => "Key/" + c)).Concat(hud))
             foreach (var language in StringTables.Languages)
                 if (!LocalisationManager.HasTerm(term, language)) missing.Add($"{term} in {language}");
