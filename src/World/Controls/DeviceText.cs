@@ -15,7 +15,10 @@ public sealed class DeviceText : Behaviour
     public string padTerm = "";
     public string touchTerm = "";
     public Text? text;
+    /// <summary>The text's width in touch mode, where no prompts stand beside it (0: as authored).</summary>
+    public float touchWidth;
 
+    private float _authoredWidth = -1f;
     private (InputDevice device, bool touch, string language)? _shownFor;
 
     protected override void OnEnabled() => _shownFor = null;
@@ -40,5 +43,10 @@ public sealed class DeviceText : Behaviour
         if (_shownFor == key) return;
         _shownFor = key;
         text.text = LocalisationManager.Get(CurrentTerm);
+        if (touchWidth > 0f && text.GetComponent<RectTransform>() is { } rt)
+        {
+            if (_authoredWidth < 0f) _authoredWidth = rt.sizeDelta.X;
+            rt.sizeDelta = rt.sizeDelta with { X = key.Item2 ? touchWidth : _authoredWidth };
+        }
     }
 }

@@ -61,7 +61,7 @@ public sealed class TutorialPart : IOpenWorldPart
                 "", 20, UiTheme.Text, alignment: TextAnchor.MiddleLeft);
             words.minFontSize = 14;
             var (keys, pad, touch) = StepTerms[i];
-            line.SceneObject.AddComponent(new Controls.DeviceText { keysTerm = keys, padTerm = pad, touchTerm = touch, text = words }).Refresh();
+            line.SceneObject.AddComponent(new Controls.DeviceText { keysTerm = keys, padTerm = pad, touchTerm = touch, text = words, touchWidth = 412f }).Refresh();
             // The step's bindings on the device in hand, at the line's end (none in touch mode).
             for (int k = 0; k < StepActions[i].Length; k++)
                 Controls.PromptKit.Badge(Ui.Element("Prompt" + k, line.Transform, Ui.MiddleRight, new Vector2(-k * 64f, 0), new Vector2(58, 32), new Vector2(1, 0.5f)), StepActions[i][^(k + 1)], 15).Refresh();
