@@ -294,5 +294,6 @@ Touch/NITRO|NITRO|НИТРО|NITRO|NITRO|NITRO|NITRO|NITRO|氮气
 Prompt/Hold to rewind the thrown cars|Hold to rewind the thrown cars|Удерживайте, чтобы вернуть отброшенные машины|Mantén para rebobinar los coches lanzados|Segure para voltar os carros arremessados|Maintenez pour rembobiner les voitures lancées|Halten, um die geworfenen Autos zurückzuspulen|Fırlatılan arabaları geri sarmak için basılı tut|按住以倒回被抛出的车辆
 Hud/DerbyCall|DERBY TIME! CLICK TO PLAY|ВРЕМЯ ДЕРБИ! НАЖМИТЕ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! HAZ CLIC PARA JUGAR|HORA DO DERBY! CLIQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! CLIQUEZ POUR JOUER|DERBY-ZEIT! KLICK ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN TIKLA|撞车赛时间！点击开始
 Hud/DerbyCall.Touch|DERBY TIME! TAP TO PLAY|ВРЕМЯ ДЕРБИ! КОСНИТЕСЬ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! TOCA PARA JUGAR|HORA DO DERBY! TOQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! TOUCHEZ POUR JOUER|DERBY-ZEIT! TIPPEN ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN DOKUN|撞车赛时间！轻触开始
+Menu/OurGames|OUR GAMES|НАШИ ИГРЫ|NUESTROS JUEGOS|NOSSOS JOGOS|NOS JEUX|UNSERE SPIELE|OYUNLARIMIZ|我们的游戏
 """;
 }

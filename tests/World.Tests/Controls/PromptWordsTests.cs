@@ -86,7 +86,8 @@ public sealed class PromptWordsTests
             "Ads/Sponsored", "Ads/Rewarded", "Ads/Ad", "Ads/PlayFree", "Ads/Install", "Ads/BannerLine", "Ads/Rated", "Ads/Makers", "Ads/CloseIn",
             "Ads/RewardIn", "Ads/RewardEarned", "Ads/TapPlay", "Offer/NoBoomerangs", "Offer/Watch", "Offer/Later", "Offer/FreeRewards",
             "Offer/OneOfThese", "Offer/DoubleCoins", "Offer/Revive", "Offer/Car", "Offer/EveryPower", "Touch/FIRE", "Touch/JUMP", "Touch/RUN",
-            "Touch/BRAKE", "Touch/NITRO", "Touch/UP", "Touch/DOWN", "Hud/DerbyCall", "Hud/DerbyCall.Touch"];
+            "Touch/BRAKE", "Touch/NITRO", "Touch/UP", "Touch/DOWN", "Hud/DerbyCall", "Hud/DerbyCall.Touch", "Menu/OurGames",
+            "Menu/CareerBlurb", "Menu/TutorialBlurb", "Menu/DerbyBlurb"];
         foreach (var term in labels.Select(l => "Prompt/" + l).Concat(caps.Select(c => "Key/" + c)).Concat(hud))
             foreach (var language in StringTables.Languages)
                 if (!LocalisationManager.HasTerm(term, language)) missing.Add($"{term} in {language}");
