@@ -45,6 +45,18 @@ public static class MenuKit
         b.SceneObject.AddComponent(new CanvasGroup { alpha = 0.4f });
     }
 
+    /// <summary>
+    /// Gives a menu button a key and a pad button of its own (pressed only while nothing covers it, as every
+    /// button's key), with their badge on its top-left corner: the key cap, or the pad's glyph with a pad in hand.
+    /// </summary>
+    public static void KeyAndPad(Button b, Key key, PadButton pad)
+    {
+        b.shortcut = key;
+        b.shortcutPressed = () => b.SceneObject.Host?.Input.GetPadButtonDown(pad) ?? false;
+        var area = Ui.Element("KeyBadge", b.Transform, Ui.TopLeft, new Vector2(-8, 12), new Vector2(40, 26), new Vector2(0, 1));
+        Controls.PromptKit.KeyBadge(area, key, pad, 13);
+    }
+
     public static void Localized(Text text, string term) => text.SceneObject.AddComponent(new LocalizedText { term = term, text = text });
 
     public static void LocalizedLabel(Button b, string term)

@@ -63,6 +63,8 @@ public static class MoreAppsMenu
 
         var close = Ui.Button("Close", page.Transform, Ui.BottomCenter, new Vector2(0, 28), new Vector2(200, 56), new Color(1, 1, 1, 0.16f), "Back", 24, null, Key.Backspace, pivot: new Vector2(0.5f, 0));
         MenuKit.LocalizedLabel(close, "Menu/Back");
+        // Backspace, or the pad's Start as every menu's way back.
+        close.shortcutPressed = () => close.SceneObject.Host?.Input.GetPadButtonDown(PadButton.Start) ?? false;
         return page.SceneObject;
     }
 

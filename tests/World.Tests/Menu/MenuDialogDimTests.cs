@@ -57,6 +57,16 @@ public sealed class MenuPadTests
             h.RunFrames(1);
         }
         var ui = Game.Menus.UIMenu.instance!;
+        // The weapons panel (Y) and the more-games page (RB), each left with Start.
+        Press(PadButton.North);
+        Assert.True(ui.Gunselection!.ActiveInHierarchy);
+        Press(PadButton.Start);
+        Assert.False(ui.Gunselection.ActiveInHierarchy);
+        var page = h.Host.FindActiveByName("MenuCanvas")!.Transform.Find("MoreAppsPage")!.SceneObject;
+        Press(PadButton.RightBumper);
+        Assert.True(page.ActiveSelf);
+        Press(PadButton.Start);
+        Assert.False(page.ActiveSelf);
         Press(PadButton.South);                        // Select on the carousel: the modes a second later
         h.RunSeconds(1.2f);
         Assert.True(ui.modeSelection!.ActiveInHierarchy);
