@@ -53,7 +53,7 @@ public static class MenuKit
     {
         b.shortcut = key;
         b.shortcutPressed = () => b.SceneObject.Host?.Input.GetPadButtonDown(pad) ?? false;
-        var area = Ui.Element("KeyBadge", b.Transform, Ui.TopLeft, new Vector2(-8, 12), new Vector2(40, 26), new Vector2(0, 1));
+        var area = Ui.Element("KeyBadge", b.Transform, Ui.TopLeft, new Vector2(-10, 6), new Vector2(40, 26), new Vector2(0, 1));
         Controls.PromptKit.KeyBadge(area, key, pad, 13);
     }
 
