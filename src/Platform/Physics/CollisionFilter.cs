@@ -43,6 +43,7 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         int quick = sa is ColliderShape { BoxHalf.X: > 0f } ba ? ba.AgainstBounds(sb.WorldBoundingBox) : -1;
         if (quick < 0 && sb is ColliderShape { BoxHalf.X: > 0f } bb) quick = bb.AgainstBounds(sa.WorldBoundingBox);
         if (quick >= 0) return quick == 1;
+        if (sa is ColliderShape { BoxHalf.X: > 0f } boxA && sb is ColliderShape { BoxHalf.X: > 0f } boxB) return boxA.BoxOverlaps(boxB);
         var ra = sa.RigidBody;
         var rb = sb.RigidBody;
         return NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position);

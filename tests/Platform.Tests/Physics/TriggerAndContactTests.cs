@@ -283,6 +283,50 @@ public sealed class TriggerMoverTests
     }
 }
 
+/// <summary>The box-against-box overlap test that settles most trigger pairs, against the engine's general test.</summary>
+public sealed class BoxOverlapTests
+{
+    [Fact]
+    public void Two_turned_boxes_overlap_exactly_when_the_general_convex_test_says_so()
+    {
+        using var h = new HeadlessHost();
+        // A child box on a turned body (its shape sits off the body's centre, turned) against a plain static box.
+        var carrier = new SceneObject("Carrier");
+        var rb = carrier.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var child = new SceneObject("Sensor");
+        child.Transform.SetParent(carrier.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.8f);
+        child.Transform.LocalRotation = Rotation.Euler(10f, 30f, 0f);
+        var sensor = child.AddComponent(new BoxCollider { size = new Vector3(1.8f, 0.6f, 3.5f), center = new Vector3(0f, 0.1f, 0.2f), isTrigger = true });
+        var road = StaticBox("Road", Vector3.Zero, new Vector3(8f, 4f, 30f), trigger: true).GetComponent<BoxCollider>()!;
+        var random = new Random(30);
+        int overlapping = 0, apart = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            road.Transform.SetPositionAndRotation(new Vector3(Next(2f), Next(1f), Next(2f)), Rotation.Euler(Next(20f), Next(180f), Next(20f)));
+            carrier.Transform.SetPositionAndRotation(new Vector3(Next(7f), Next(4f), Next(18f)), Rotation.Euler(Next(180f), Next(180f), Next(180f)));
+            RaveCity.Platform.Physics.SyncTransforms();
+            var a = (ColliderShape)sensor.Shapes[0];
+            var b = (ColliderShape)road.Shapes[0];
+            bool general = Jitter2.Collision.NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
+            // Within a millimetre of touching either answer is right.
+            var nudge = (b.RigidBody.Position - a.RigidBody.Position) * (0.001f / (b.RigidBody.Position - a.RigidBody.Position).Length());
+            var nearer = b.RigidBody.Position - nudge;
+            var farther = b.RigidBody.Position + nudge;
+            if (Jitter2.Collision.NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, nearer)
+                != Jitter2.Collision.NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, farther)) continue;
+            Assert.True(general == a.BoxOverlaps(b), $"case {i}: the general test says {general}");
+            Assert.Equal(general, b.BoxOverlaps(a));
+            if (general) overlapping++; else apart++;
+        }
+        // Both answers came up often enough to mean something.
+        Assert.True(overlapping > 100 && apart > 100, $"{overlapping} overlapping, {apart} apart");
+
+        float Next(float range) => (float)(random.NextDouble() * 2.0 - 1.0) * range;
+    }
+}
+
 public sealed class ContactRuleChangeTests
 {
     [Theory]
