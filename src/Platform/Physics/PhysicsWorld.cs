@@ -330,6 +330,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var pb = rb.Body;
         if (pb == null) return;
         var body = pb.Body;
+        pb.Parked = false;
         EndSweep(pb);
         EnsurePosed(pb);
         if (rb.isKinematic)
@@ -404,6 +405,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         var pb = rb.Body;
         if (pb == null) return;
+        pb.Parked = false;
         if (!rb.isKinematic)
         {
             pb.Body.Velocity = JVector.Zero;
@@ -418,6 +420,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         var pb = rb.Body;
         if (pb == null) return;
+        pb.Parked = false;
         pb.Body.SetActivationState(true);
         pb.SleepRequested = false;
         pb.WakeRequested = true;
@@ -438,6 +441,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // ---- shapes ----
     private void RebuildShapes(PhysicsBody pb)
     {
+        pb.Parked = false;
         var body = pb.Body;
         foreach (var c in pb.Colliders)
         {
@@ -679,8 +683,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 c.TriggerSeen = c.isTrigger;
                 DropArbiters(c, null);
             }
-            if (!pb.IsStatic && !pb.ShapesDirty && !ReferenceEquals(c.Transform, pb.Transform) && Moved(c.BuiltPose, PoseOf(c, pb)))
-                pb.ShapesDirty = true;
+            if (!pb.IsStatic && !pb.ShapesDirty && !ReferenceEquals(c.Transform, pb.Transform) && c.Transform.Version != c.PoseSeenVersion)
+            {
+                // A transform's version grows with every change to it or an ancestor made after it was last read, so
+                // a collider whose version stands still since it was last found in place still sits there.
+                if (Moved(c.BuiltPose, PoseOf(c, pb))) pb.ShapesDirty = true;
+                else c.PoseSeenVersion = c.Transform.Version;
+            }
             // Static colliders (the city's thousands) are checked a slice per step, or when their transform moved.
             bool check = !pb.IsStatic || pb.Transform.Version != pb.SyncedVersion || (_stepCount + c.Id) % StaticCheckEvery == 0;
             if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
@@ -703,6 +712,11 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (pb.Transform.Version != pb.SyncedVersion) SetBodyPose(pb);
         foreach (var pb in _moving)
         {
+            if (pb.Parked)
+            {
+                if (pb.Transform.Version != pb.SyncedVersion) pb.PoseDeferred = true;
+                continue;
+            }
             if (pb.Transform.Version != pb.SyncedVersion)
             {
                 EndSweep(pb);
@@ -790,6 +804,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         foreach (var pb in _moving)
         {
+            if (pb.Parked) continue;
             var v = pb.Body.Velocity.ToV();
             var w = pb.Body.AngularVelocity.ToV();
             ChooseCcd(pb, v, _lastDt);
@@ -865,6 +880,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         }
         foreach (var pb in _moving)
         {
+            if (pb.Parked) continue;
             var body = pb.Body;
             bool write = pb.KinematicMoving || (!pb.IsKinematic && body.IsActive);
             if (pb.IsKinematic && !pb.KinematicMoving && body.IsActive)
@@ -877,9 +893,23 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             pb.KinematicMoving = false;
             pb.SleepRequested = false;
             pb.WakeRequested = false;
+            pb.Parked = CanPark(pb);
         }
         // Our own writes (and those that moved children along) are not moves by code.
         foreach (var pb in _moving) pb.SyncedVersion = pb.Transform.Version;
+    }
+
+    /// <summary>
+    /// Whether the step would do nothing for this body but note a move of its transform: kinematic, without shapes,
+    /// still, with no move asked, no sweep left and no recent speed that a contact could still ask for.
+    /// </summary>
+    private static bool CanPark(PhysicsBody pb)
+    {
+        if (pb.Owner is not { isKinematic: true } || pb.Body.Shapes.Count != 0) return false;
+        if (pb.SweepLive || pb.MoveTarget != null || pb.RotateTarget != null || pb.Body.EnableCcd) return false;
+        return pb.Body.Velocity == JVector.Zero && pb.Body.AngularVelocity == JVector.Zero
+            && pb.VelocityBefore == Vector3.Zero && pb.AngularVelocityBefore == Vector3.Zero
+            && pb.VelocityPeak == Vector3.Zero && pb.AngularVelocityPeak == Vector3.Zero;
     }
 
     // ---- joints ----

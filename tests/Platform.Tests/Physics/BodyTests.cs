@@ -201,6 +201,12 @@ public sealed class BodyTests
         Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 30f));
         Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, out var hit, 30f));
         Assert.Same(rb, hit.rigidbody);
+
+        // The body scaled along x: the door sits three times as far out and is three times as wide.
+        car.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        h.RunFrames(3);
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, 30f));
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(16.2f, 20f, 0f), -Vector3.UnitY, 30f));
     }
 
     [Fact]
@@ -359,6 +365,50 @@ public sealed class BodyPoseTests
         h.RunSeconds(1f);
         var socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
         Assert.True(Vector3.Distance(socket, new Vector3(30f, 4.5f, 0f)) < 0.05f, $"socket at {socket}");
+    }
+
+    [Theory]
+    [InlineData("velocity")]      // a kinematic limb set moving
+    [InlineData("ragdoll")]       // made dynamic and thrown, as a figure killed in the street
+    [InlineData("sleep-wake")]    // put to sleep, then woken
+    public void A_parked_limb_brought_back_starts_from_its_transform_with_what_it_was_given(string kind)
+    {
+        using var h = new HeadlessHost(frameTime: 0.02f);
+        var limb = Box("Limb", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 1f, 0.3f));
+        limb.isKinematic = true;
+        limb.useGravity = false;
+        limb.GetComponent<BoxCollider>()!.enabled = false;
+        for (int i = 1; i <= 20; i++)
+        {
+            limb.Transform.Position = new Vector3(0.1f * i, 5f, 0f);
+            h.RunFrame();
+        }
+        Assert.True(limb.Body!.Parked, "a still limb without shapes waits parked");
+
+        switch (kind)
+        {
+            case "velocity":
+                limb.velocity = new Vector3(0f, 0f, 3f);
+                h.RunSeconds(1f);
+                Assert.True(Vector3.Distance(limb.Transform.Position, new Vector3(2f, 5f, 3f)) < 0.05f, $"at {limb.Transform.Position}");
+                Assert.Equal(new Vector3(0f, 0f, 3f), limb.velocity);
+                break;
+            case "ragdoll":
+                limb.isKinematic = false;
+                limb.GetComponent<BoxCollider>()!.enabled = true;
+                limb.velocity = new Vector3(4f, 0f, 0f);
+                h.RunSeconds(0.5f);
+                Assert.True(Vector3.Distance(limb.Transform.Position, new Vector3(4f, 5f, 0f)) < 0.05f, $"at {limb.Transform.Position}");
+                break;
+            case "sleep-wake":
+                limb.Sleep();
+                h.RunFrames(3);
+                limb.WakeUp();
+                h.RunFrames(3);
+                Assert.False(limb.IsSleeping());
+                Assert.Equal(new Vector3(2f, 5f, 0f), limb.position);
+                break;
+        }
     }
 
     [Fact]
