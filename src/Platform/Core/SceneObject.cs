@@ -94,14 +94,25 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         ComponentsVersion++;
+        if ((component.Hooks & HookMask.TriggerStay) != 0) Interlocked.Increment(ref _stayListeners);
         if (ActiveInHierarchy && Host != null) Host.Lifecycle.Activate(component);
         return component;
     }
 
     internal void RemoveComponentInternal(Component c)
     {
-        if (_components.Remove(c)) ComponentsVersion++;
+        if (!_components.Remove(c)) return;
+        ComponentsVersion++;
+        if ((c.Hooks & HookMask.TriggerStay) != 0) Interlocked.Decrement(ref _stayListeners);
     }
+
+    private static int _stayListeners;
+
+    /// <summary>
+    /// How many components attached anywhere listen for trigger stays (templates included, so it never
+    /// undercounts): while there are none, the physics step skips looking for stays at all.
+    /// </summary>
+    internal static int StayListeners => Volatile.Read(ref _stayListeners);
 
     /// <summary>Goes up whenever a component is added or removed (for caches of what the components listen to).</summary>
     internal int ComponentsVersion { get; private set; }

@@ -45,9 +45,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private int _nextColliderId = 1;
     private float _lastDt = TimeState.DefaultFixedDeltaTime;
 
-    // Trigger overlaps found by the filter during this step, and those of the step before.
-    internal HashSet<ColliderPair> TriggerOverlapsNow = [];
-    private HashSet<ColliderPair> _triggerOverlapsBefore = [];
+    // Trigger overlaps found by the filter during this step, and the pairs overlapping since the steps before.
+    internal readonly HashSet<ColliderPair> TriggerOverlapsNow = [];
+    private readonly HashSet<ColliderPair> _triggerOverlapsBefore = [];
     private readonly List<ColliderPair> _triggerExits = [];
 
     private readonly List<ContactSnapshot> _contactsNow = [];
@@ -991,16 +991,17 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var now = TriggerOverlapsNow;
         var before = _triggerOverlapsBefore;
         _triggerExits.Clear();
+        int kept = 0;
         foreach (var p in before)
         {
             if (now.Contains(p)) continue;
             // The engine stops testing pairs whose bodies are all asleep or static: they still overlap.
-            if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) now.Add(p);
+            if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) kept++;
             else _triggerExits.Add(p);
         }
-        // Every pair of now is either one of before that did not end or a new one: count before looking.
+        // Every pair of before went on, was kept or ended; the rest of now are new: count before looking.
         _triggersEntered.Clear();
-        if (now.Count != before.Count - _triggerExits.Count)
+        if (now.Count != before.Count - kept - _triggerExits.Count)
             foreach (var p in now)
                 if (!before.Contains(p)) _triggersEntered.Add(p);
         // Delivered in collider-id order (the filter may record overlaps on worker threads, in any order). The
@@ -1015,14 +1016,27 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         if (_triggerExits.Count > 0)
         {
             _triggerExits.Sort(ById);
-            _exitScratchSet.Clear();
-            foreach (var p in _triggerExits) _exitScratchSet.Add(p);
-            _triggersSorted.RemoveAll(_dropExited);
+            if (_triggerExits.Count <= 16)
+            {
+                // A few pairs end in most steps: find each in the sorted list rather than sweep the whole list.
+                foreach (var p in _triggerExits)
+                {
+                    int at = _triggersSorted.BinarySearch(p, ByIdComparer);
+                    if (at >= 0) _triggersSorted.RemoveAt(at);
+                }
+            }
+            else
+            {
+                _exitScratchSet.Clear();
+                foreach (var p in _triggerExits) _exitScratchSet.Add(p);
+                _triggersSorted.RemoveAll(_dropExited);
+            }
         }
         // What is left in the list overlapped before and still does: those are the stays.
         _triggersStayed.Clear();
-        foreach (var p in _triggersSorted)
-            if (WantsStay(p)) _triggersStayed.Add(p);
+        if (SceneObject.StayListeners > 0)
+            foreach (var p in _triggersSorted)
+                if (WantsStay(p)) _triggersStayed.Add(p);
         if (_triggersEntered.Count > 0)
         {
             _triggersEntered.Sort(ById);
@@ -1032,9 +1046,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 _triggersSorted.Insert(at < 0 ? ~at : at, p);
             }
         }
-        _triggerOverlapsBefore = now;
-        TriggerOverlapsNow = before;
-        TriggerOverlapsNow.Clear();
+        // The overlaps kept from step to step lose the pairs that ended and gain the new ones.
+        foreach (var p in _triggerExits) before.Remove(p);
+        foreach (var p in _triggersEntered) before.Add(p);
+        now.Clear();
         // Iterate copies: callbacks may disable colliders, which edits the pair sets.
         int exits = _triggerExits.Count;
         if (_triggerExitScratch.Length < exits) _triggerExitScratch = new ColliderPair[exits * 2];

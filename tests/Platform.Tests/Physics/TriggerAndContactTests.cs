@@ -210,6 +210,38 @@ public sealed class TriggerMoverTests
         Assert.Equal(2, log.Count("trigger-enter"));
     }
 
+    [Fact]
+    public void A_stay_listener_added_to_a_standing_overlap_hears_stays_until_it_goes()
+    {
+        using var h = new HeadlessHost();
+        StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var crate = Box("Crate", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        crate.isKinematic = true;
+        var counter = crate.SceneObject.AddComponent<EnterCounter>();
+        h.RunFrames(5);
+        Assert.Equal(1, counter.Enters);
+
+        // Nothing listened for stays until now; the pair has long begun.
+        var log = crate.SceneObject.AddComponent<ContactRecorder>();
+        h.RunFrames(5);
+        int stays = log.Count("trigger-stay");
+        Assert.True(stays >= 3, $"{stays} stays");
+        Assert.Equal(0, log.Count("trigger-enter"));
+
+        SceneObject.Destroy(log);
+        h.RunFrame();
+        stays = log.Count("trigger-stay");
+        h.RunFrames(5);
+        Assert.Equal(stays, log.Count("trigger-stay"));
+        Assert.Equal(1, counter.Enters);
+    }
+
+    private sealed class EnterCounter : Behaviour
+    {
+        public int Enters;
+        protected override void OnTriggerEntered(Collider other) => Enters++;
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]       // at the centre
     [InlineData(1.2f, -1.2f, true)]  // far along the turned box, still inside it
