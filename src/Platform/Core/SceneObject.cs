@@ -54,7 +54,9 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            Interlocked.Increment(ref _shapeStamp);
         }
     }
 
@@ -94,6 +96,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         ComponentsVersion++;
+        Interlocked.Increment(ref _shapeStamp);
         if ((component.Hooks & HookMask.TriggerStay) != 0) Interlocked.Increment(ref _stayListeners);
         if (ActiveInHierarchy && Host != null) Host.Lifecycle.Activate(component);
         return component;
@@ -103,10 +106,18 @@ public sealed class SceneObject
     {
         if (!_components.Remove(c)) return;
         ComponentsVersion++;
+        Interlocked.Increment(ref _shapeStamp);
         if ((c.Hooks & HookMask.TriggerStay) != 0) Interlocked.Decrement(ref _stayListeners);
     }
 
     private static int _stayListeners;
+    private static int _shapeStamp;
+
+    /// <summary>
+    /// Grows whenever any object anywhere gains or loses a component or changes layer: while it stands still, the
+    /// physics step need not look at every collider's object for those changes.
+    /// </summary>
+    internal static int ComponentsOrLayersStamp => Volatile.Read(ref _shapeStamp);
 
     /// <summary>
     /// How many components attached anywhere listen for trigger stays (templates included, so it never

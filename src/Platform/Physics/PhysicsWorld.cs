@@ -670,12 +670,16 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         foreach (var c in _addedSinceStep)
             if (c.World == this && c.Body is { } added && c.Signature() != c.BuiltSignature) added.ShapesDirty = true;
         _addedSinceStep.Clear();
+        // Components and layers changed nowhere since the last step: the colliders' objects need no look.
+        int stamp = SceneObject.ComponentsOrLayersStamp;
+        bool objectsChanged = stamp != _objectsStampSeen;
+        _objectsStampSeen = stamp;
         foreach (var c in _colliders)
         {
             var pb = c.Body;
             if (pb == null) continue;
-            if (c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
-            if (c.SceneObject.Layer != c.LayerSeen || c.isTrigger != c.TriggerSeen)
+            if (objectsChanged && c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
+            if ((objectsChanged && c.SceneObject.Layer != c.LayerSeen) || c.isTrigger != c.TriggerSeen)
             {
                 // Contacts made under the old layer or trigger flag would linger until the shapes part.
                 if (c.isTrigger != c.TriggerSeen && !pb.IsStatic) pb.ShapesDirty = true;
@@ -700,6 +704,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         foreach (var pb in _dirtyScratch) RebuildShapes(pb);
         _dirtyScratch.Clear();
     }
+
+    private int _objectsStampSeen = int.MinValue;
 
     private static bool Moved(in ShapePose built, in ShapePose now)
         => Vector3.DistanceSquared(built.Position, now.Position) > 1e-8f

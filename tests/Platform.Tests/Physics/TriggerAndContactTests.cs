@@ -365,12 +365,15 @@ public sealed class ContactRuleChangeTests
     [InlineData("layer")]
     [InlineData("trigger")]
     [InlineData("detect-collisions")]
+    [InlineData("ground-layer")]
+    [InlineData("ground-trigger")]
     public void Changing_the_rules_of_a_resting_body_takes_effect_at_once(string change)
     {
         using var h = new HeadlessHost();
-        PhysicsFixture.Ground();
+        var ground = PhysicsFixture.Ground();
         var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), layer: 10);
         RaveCity.Platform.Physics.IgnoreLayerCollision(11, 0);
+        RaveCity.Platform.Physics.IgnoreLayerCollision(12, 10);
         h.RunSeconds(1f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
 
@@ -378,10 +381,26 @@ public sealed class ContactRuleChangeTests
         {
             case "layer": crate.SceneObject.Layer = 11; break;
             case "trigger": crate.GetComponent<BoxCollider>()!.isTrigger = true; break;
+            case "ground-layer": ground.Layer = 12; break;
+            case "ground-trigger": ground.GetComponent<BoxCollider>()!.isTrigger = true; break;
             default: crate.detectCollisions = false; break;
         }
         h.RunSeconds(0.5f);
 
         Assert.True(crate.Transform.Position.Y < -0.3f, $"the crate fell through the ground ({crate.Transform.Position.Y})");
+    }
+
+    [Fact]
+    public void A_collision_listener_added_to_the_ground_under_a_resting_crate_hears_it()
+    {
+        using var h = new HeadlessHost();
+        var ground = PhysicsFixture.Ground();
+        PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        h.RunSeconds(0.5f);
+
+        var log = ground.AddComponent<ContactRecorder>();
+        h.RunSeconds(0.2f);
+
+        Assert.True(log.Count("enter") + log.Count("stay") > 3, string.Join(", ", log.Events));
     }
 }
