@@ -19,6 +19,7 @@ public sealed class GameSession : IDisposable
         DataDir = dataDir;
         Report = new RunReport { Headless = options.Headless, Recording = options.ReportPath != null };
         Mixer = host.GetSystem<AudioMixer>();
+        host.Scenes.SceneLoaded += (name, additive) => { if (!additive) Report.SceneLoaded(name, host.Time.FrameCount); };
     }
 
     public CommandLine Options { get; }

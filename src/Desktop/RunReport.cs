@@ -27,6 +27,44 @@ public sealed class RunReport
         _simMs.Add(simMs);
         _renderMs.Add(renderMs);
         _allocations.Add((GC.GetTotalAllocatedBytes(false), Time.TimeSinceStart));
+        AfterLoad(Time.FrameCount, frameMs, simMs, renderMs);
+    }
+
+    // The latest scene load and the frames after it: the frame that built it (under the loading screen), the
+    // scene's first frame, then the frames of the next 10 s, where a long one is a hitch the player sees.
+    private string _loadedScene = "";
+    private long _loadFrame = -1;
+    private double _loadFrameMs, _firstFrameMs, _laterMs, _worstLaterMs;
+    private int _laterFrames, _laterOver100;
+    private readonly List<(long frame, double ms, double simMs, double renderMs)> _hitches = [];
+
+    /// <summary>How long after a scene's first frame its frames are watched, and the frame time that counts as a hitch (ms).</summary>
+    public const double AfterLoadWindowMs = 10_000, HitchMs = 100;
+
+    /// <summary>The hitches listed one by one in the report (the rest are only counted).</summary>
+    public const int HitchesListed = 10;
+
+    /// <summary>A scene was loaded in frame <paramref name="frame"/> (at its end; 0 when it was built before the first frame).</summary>
+    public void SceneLoaded(string name, long frame)
+    {
+        (_loadedScene, _loadFrame) = (name, frame);
+        _loadFrameMs = _firstFrameMs = _laterMs = _worstLaterMs = 0;
+        _laterFrames = _laterOver100 = 0;
+        _hitches.Clear();
+    }
+
+    private void AfterLoad(long frame, double frameMs, double simMs, double renderMs)
+    {
+        if (_loadFrame < 0) return;
+        if (frame == _loadFrame) _loadFrameMs = frameMs;
+        else if (frame == _loadFrame + 1) _firstFrameMs = frameMs;
+        else if (frame > _loadFrame + 1 && _laterMs < AfterLoadWindowMs)
+        {
+            _laterMs += frameMs;
+            _laterFrames++;
+            _worstLaterMs = Math.Max(_worstLaterMs, frameMs);
+            if (frameMs > HitchMs && ++_laterOver100 <= HitchesListed) _hitches.Add((frame - _loadFrame, frameMs, simMs, renderMs));
+        }
     }
 
     /// <summary>What the renderer drew in one frame (windowed runs).</summary>
@@ -82,6 +120,17 @@ public sealed class RunReport
         };
         if (!Headless)
             o["renderMs"] = new JsonObject { ["p50"] = R(Percentile(_renderMs, 0.50)), ["p99"] = R(Percentile(_renderMs, 0.99)) };
+        o["sceneLoad"] = new JsonObject
+        {
+            ["scene"] = _loadedScene,
+            ["loadFrameMs"] = R(_loadFrameMs),
+            ["firstFrameMs"] = R(_firstFrameMs),
+            ["framesIn10s"] = _laterFrames,
+            ["worstMsIn10s"] = R(_worstLaterMs),
+            ["over100MsIn10s"] = _laterOver100,
+            // Each as [frame after the load, ms, simulation ms, rendering ms].
+            ["hitches"] = new JsonArray([.. _hitches.Select(h => (JsonNode)new JsonArray(h.frame, R(h.ms), R(h.simMs), R(h.renderMs)))]),
+        };
         if (_triangles.Count > 0)
             o["drawn"] = new JsonObject { ["trianglesP50"] = R(Percentile(_triangles, 0.50)), ["drawCallsP50"] = R(Percentile(_drawCalls, 0.50)) };
         o["counts"] = new JsonObject

@@ -58,4 +58,43 @@ public sealed class GameSessionTests
         for (int i = 0; i < 100; i++) session.Report.AddFrame(1.0, 0.5, 0.0);
         Assert.Equal(report ? 100 : 0, session.Report.FrameCount);
     }
+
+    [Fact]
+    public void The_report_keeps_the_latest_scene_loads_loading_frame_first_frame_and_hitches_after_it()
+    {
+        string dir = ProgramRunner.TempDir();
+        string[] args = ["--headless", "--scene", "UiDemo", "--data-dir", dir, "--report", Path.Combine(dir, "r.json")];
+        using var session = GameSession.Create(CommandLine.Parse(args, out _)!, dir, out _)!;
+        var host = session.Host;
+        void Frame(double ms) { host.RunFrame(1f / 60f); session.Report.AddFrame(ms, ms / 2, ms / 2); }
+
+        // The start scene was built before the first frame: that frame is its first.
+        Frame(250);
+        Frame(150);
+        Frame(20);
+        var start = session.Report.Build(host, 1)["sceneLoad"]!;
+        Assert.Equal(250, (double)start["firstFrameMs"]!);
+        Assert.Equal(1, (int)start["over100MsIn10s"]!);
+        Assert.Equal(2, (int)start["framesIn10s"]!);
+
+        // A load finished at the end of a frame: that frame is its loading frame, the next one its first.
+        var loads = 0;
+        host.Scenes.SceneLoaded += (_, _) => loads++;
+        host.Scenes.LoadAsync("UiDemo");
+        while (loads == 0) Frame(900);
+        Frame(180);
+        Frame(40);
+        Frame(101);
+        for (int i = 0; i < 200; i++) Frame(60);
+        Frame(500); // past the 10 s watched after the first frame
+        var later = session.Report.Build(host, 1)["sceneLoad"]!;
+        Assert.Equal("UiDemo", (string)later["scene"]!);
+        Assert.Equal(900, (double)later["loadFrameMs"]!);
+        Assert.Equal(180, (double)later["firstFrameMs"]!);
+        Assert.Equal(1, (int)later["over100MsIn10s"]!);
+        Assert.Equal(101, (double)later["worstMsIn10s"]!);
+        var hitch = later["hitches"]!.AsArray().Single()!.AsArray();
+        Assert.Equal(3, (long)hitch[0]!);
+        Assert.Equal(101, (double)hitch[1]!);
+    }
 }

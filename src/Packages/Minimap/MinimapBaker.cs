@@ -66,33 +66,7 @@ public static class MinimapBaker
                     float h = (a.Y + b.Y + c.Y) / 3f;
                     float light = (0.6f + 0.4f * up) * (0.75f + 0.45f * Math.Clamp((h - minY) / spanY, 0f, 1f));
                     col = new Color(Math.Min(1f, col.r * light), Math.Min(1f, col.g * light), Math.Min(1f, col.b * light));
-                    Fill(ToTex(a), ToTex(b), ToTex(c));
-
-                    Vector3 ToTex(Vector3 p) => new((p.X - minX) * sx, (p.Z - minZ) * sz, p.Y);
-
-                    void Fill(Vector3 p0, Vector3 p1, Vector3 p2)
-                    {
-                        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.X, MathF.Min(p1.X, p2.X))));
-                        int x1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(p0.X, MathF.Max(p1.X, p2.X))));
-                        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y))));
-                        int y1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
-                        float area2 = (p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y);
-                        if (MathF.Abs(area2) < 1e-9f) return;
-                        for (int y = y0; y <= y1; y++)
-                            for (int x = x0; x <= x1; x++)
-                            {
-                                float px = x + 0.5f, py = y + 0.5f;
-                                float w0 = ((p1.X - px) * (p2.Y - py) - (p2.X - px) * (p1.Y - py)) / area2;
-                                float w1 = ((p2.X - px) * (p0.Y - py) - (p0.X - px) * (p2.Y - py)) / area2;
-                                float w2 = 1f - w0 - w1;
-                                if (w0 < -1e-4f || w1 < -1e-4f || w2 < -1e-4f) continue;
-                                float z = w0 * p0.Z + w1 * p1.Z + w2 * p2.Z;
-                                int k = y * size + x;
-                                if (z <= height[k]) continue;
-                                height[k] = z;
-                                colour[k] = col;
-                            }
-                    }
+                    Fill(ToTex(a, minX, minZ, sx, sz), ToTex(b, minX, minZ, sx, sz), ToTex(c, minX, minZ, sx, sz), col, size, height, colour);
                 }
             }
         }
@@ -109,6 +83,34 @@ public static class MinimapBaker
             }
         tex.Apply();
         return tex;
+    }
+
+    // Texture space: x and y across the texture, z the height.
+    private static Vector3 ToTex(Vector3 p, float minX, float minZ, float sx, float sz) => new((p.X - minX) * sx, (p.Z - minZ) * sz, p.Y);
+
+    /// <summary>Draws one triangle (texture space) into the height and colour buffers where it is the highest surface.</summary>
+    private static void Fill(Vector3 p0, Vector3 p1, Vector3 p2, Color col, int size, float[] height, Color[] colour)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.X, MathF.Min(p1.X, p2.X))));
+        int x1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(p0.X, MathF.Max(p1.X, p2.X))));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(p0.Y, MathF.Min(p1.Y, p2.Y))));
+        int y1 = Math.Min(size - 1, (int)MathF.Ceiling(MathF.Max(p0.Y, MathF.Max(p1.Y, p2.Y))));
+        float area2 = (p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y);
+        if (MathF.Abs(area2) < 1e-9f) return;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float w0 = ((p1.X - px) * (p2.Y - py) - (p2.X - px) * (p1.Y - py)) / area2;
+                float w1 = ((p2.X - px) * (p0.Y - py) - (p0.X - px) * (p2.Y - py)) / area2;
+                float w2 = 1f - w0 - w1;
+                if (w0 < -1e-4f || w1 < -1e-4f || w2 < -1e-4f) continue;
+                float z = w0 * p0.Z + w1 * p1.Z + w2 * p2.Z;
+                int k = y * size + x;
+                if (z <= height[k]) continue;
+                height[k] = z;
+                colour[k] = col;
+            }
     }
 
     private static bool Jump(float a, float b)

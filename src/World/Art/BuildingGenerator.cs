@@ -42,11 +42,7 @@ public static class BuildingGenerator
             _ => Warehouse(mb, spec, rng),
         };
         string n = name ?? spec.Style.ToString();
-        var all = mb.ToMesh(n, 3);
-        var shell = new MeshBuilder();
-        shell.AppendSubmesh(all, 0, 0);
-        shell.AppendSubmesh(all, 1, 1);
-        var mesh = shell.ToMesh(n, 2);
+        var mesh = mb.ToMeshOf(n, 0, 1);
         mesh.isStatic = true;
         var walls = ArtMaterials.Textured(FacadeTexture(spec.Style), spec.Style + "Walls", spec.WallColor);
         var trim = ArtMaterials.VertexColored("BuildingTrim");
@@ -55,11 +51,9 @@ public static class BuildingGenerator
         var occluder = root.AddComponent<Occluder>();
         occluder.center = new Vector3(0f, solidTop * 0.5f, 0f);
         occluder.size = new Vector3(MathF.Max(0f, spec.Width - 0.2f), MathF.Max(0f, solidTop - 0.1f), MathF.Max(0f, spec.Depth - 0.2f));
-        if (all.GetTriangles(2).Length > 0)
+        if (mb.IndexCount(2) > 0)
         {
-            var details = new MeshBuilder();
-            details.AppendSubmesh(all, 2, 0);
-            var detailMesh = details.ToMesh(n + " details");
+            var detailMesh = mb.ToMeshOf(n + " details", 2);
             detailMesh.isStatic = true;
             ArtObjects.Part(root, "Details", Vector3.Zero, detailMesh, trim).GetComponent<MeshRenderer>()!.maxDrawDistance = DetailDrawDistance;
         }

@@ -620,6 +620,70 @@ public sealed class MeshBuilder
         return mesh;
     }
 
+    /// <summary>Number of triangle indices in a submesh so far (0 for one not used yet).</summary>
+    public int IndexCount(int submesh) => (uint)submesh < (uint)_submeshes.Count ? _submeshes[submesh].Count : 0;
+
+    /// <summary>
+    /// A mesh of the given submeshes only, in that order, one submesh each, every one with just the vertices its
+    /// triangles use (numbered as they are first used, repeated for each submesh that uses them): what
+    /// <see cref="AppendSubmesh"/> of each from <see cref="ToMesh(string)"/> into a fresh builder makes, without the
+    /// intermediate copies. For splitting one build into meshes drawn apart (a building's shell and its details).
+    /// </summary>
+    public Mesh ToMeshOf(string name, params ReadOnlySpan<int> submeshes)
+    {
+        int total = 0;
+        foreach (int s in submeshes) total += IndexCount(s);
+        // A fresh builder's identity matrix, as an append into one would apply it.
+        var identity = Matrix4x4.Identity;
+        int capacity = Math.Min(total, _positions.Count);
+        var positions = new List<Vector3>(capacity);
+        var normals = new List<Vector3>(capacity);
+        var colors = new List<Color>(capacity);
+        var uvs = new List<Vector2>(capacity);
+        var weights = IsSkinned ? new List<BoneWeight>(capacity) : null;
+        var remap = new int[_positions.Count];
+        var lists = new int[submeshes.Length][];
+        for (int k = 0; k < submeshes.Length; k++)
+        {
+            Array.Fill(remap, -1);
+            int count = IndexCount(submeshes[k]);
+            var src = count > 0 ? _submeshes[submeshes[k]] : null;
+            var dst = new int[count];
+            for (int i = 0; i < count; i++)
+            {
+                int v = src![i];
+                int at = remap[v];
+                if (at < 0)
+                {
+                    at = remap[v] = positions.Count;
+                    positions.Add(Vector3.Transform(_positions[v], identity));
+                    Vector3 n = Vector3.TransformNormal(_normals[v], identity).Normalized();
+                    normals.Add(n == Vector3.Zero ? Vector3.UnitY : n);
+                    colors.Add(_colors[v]);
+                    uvs.Add(_uvs[v]);
+                    weights?.Add(_weights[v]);
+                }
+                dst[i] = at;
+            }
+            lists[k] = dst;
+        }
+        if (positions.Count > MaxVertices)
+            throw new InvalidOperationException($"Mesh \"{name}\" has {positions.Count} vertices; at most {MaxVertices} fit 16-bit indices.");
+        var mesh = new Mesh
+        {
+            name = name,
+            vertices = [.. positions],
+            normals = [.. normals],
+            colors = [.. colors],
+            uv = [.. uvs],
+        };
+        if (weights != null) mesh.boneWeights = [.. weights];
+        mesh.subMeshCount = Math.Max(1, lists.Length);
+        for (int k = 0; k < lists.Length; k++) mesh.SetTriangles(lists[k], k);
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     /// <summary>Keeps empty submeshes up to <paramref name="count"/> so material slots line up (a part with no glass still has a glass slot).</summary>
     public Mesh ToMesh(string name, int submeshCount)
     {

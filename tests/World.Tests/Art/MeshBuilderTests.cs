@@ -136,4 +136,40 @@ public sealed class MeshBuilderTests
         Assert.Equal(24, m.boneWeights.Count(w => w.boneIndex0 == 0 && w.weight0 == 1f));
         Assert.Equal(24, m.boneWeights.Count(w => w.boneIndex0 == 2 && w.weight0 == 1f));
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1 })]
+    [InlineData(new[] { 2, 0 })]
+    [InlineData(new[] { 1, 0, 3 })]
+    public void A_mesh_of_some_submeshes_is_the_same_as_appending_them_from_the_whole_mesh(int[] picked)
+    {
+        var mb = new MeshBuilder();
+        mb.Box(new Vector3(1, 2, 3), new Vector3(2, 1, 0.5f));
+        mb.Submesh = 1;
+        mb.Color = Palette.CherryRed;
+        mb.Push(Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(4, 0, 0));
+        mb.Cylinder(Vector3.Zero, 1f, 0.5f, 2f, 7, smooth: true);
+        mb.Pop();
+        mb.Submesh = 2;
+        mb.Sphere(new Vector3(0, 5, 0), 1f, 6, 4);
+        // Vertices shared by two submeshes are repeated in each.
+        int a = mb.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero), b = mb.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.One), c = mb.AddVertex(Vector3.UnitZ, new Vector3(0, 2, 0), Vector2.UnitX);
+        mb.AddTriangleIndices(a, b, c);
+        mb.Submesh = 0;
+        mb.AddTriangleIndices(c, b, a);
+
+        var whole = mb.ToMesh("whole", 4);
+        var appended = new MeshBuilder();
+        for (int k = 0; k < picked.Length; k++) appended.AppendSubmesh(whole, picked[k], k);
+        var expected = appended.ToMesh("part", picked.Length);
+        var actual = mb.ToMeshOf("part", picked);
+
+        Assert.Equal(expected.vertices, actual.vertices);
+        Assert.Equal(expected.normals, actual.normals);
+        Assert.Equal(expected.colors, actual.colors);
+        Assert.Equal(expected.uv, actual.uv);
+        Assert.Equal(expected.subMeshCount, actual.subMeshCount);
+        for (int s = 0; s < expected.subMeshCount; s++) Assert.Equal(expected.GetTriangles(s), actual.GetTriangles(s));
+        Assert.Equal(expected.bounds, actual.bounds);
+    }
 }
