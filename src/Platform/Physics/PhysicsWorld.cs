@@ -720,7 +720,12 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         {
             if (pb.Parked)
             {
-                if (pb.Transform.Version != pb.SyncedVersion) pb.PoseDeferred = true;
+                int version = pb.Transform.Version;
+                if (version != pb.SyncedVersion)
+                {
+                    pb.PoseDeferred = true;
+                    pb.SyncedVersion = version;
+                }
                 continue;
             }
             if (pb.Transform.Version != pb.SyncedVersion)
@@ -731,6 +736,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 if (pb.IsKinematic && pb.Body.Shapes.Count == 0)
                 {
                     pb.PoseDeferred = true;
+                    pb.SyncedVersion = pb.Transform.Version;
                     continue;
                 }
                 if (!FollowSmallMove(pb)) SetBodyPose(pb);
@@ -894,6 +900,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             _moving.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
             _movingOrderDirty = false;
         }
+        bool wrote = false;
         foreach (var pb in _moving)
         {
             if (pb.Parked) continue;
@@ -903,6 +910,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 write = body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f;
             if (write)
             {
+                wrote = true;
                 var rot = body.Orientation.ToQ();
                 pb.Transform.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(pb.CenterOfMass, rot), rot);
             }
@@ -911,8 +919,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             pb.WakeRequested = false;
             pb.Parked = CanPark(pb);
         }
-        // Our own writes (and those that moved children along) are not moves by code.
-        foreach (var pb in _moving) pb.SyncedVersion = pb.Transform.Version;
+        // Our own writes (and those that moved children along) are not moves by code. Without writes every body's
+        // version was already taken when its move was followed or left for later.
+        if (wrote)
+            foreach (var pb in _moving) pb.SyncedVersion = pb.Transform.Version;
     }
 
     /// <summary>
