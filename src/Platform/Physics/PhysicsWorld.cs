@@ -941,8 +941,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // ---- joints ----
     internal void AddJoint(CharacterJoint j)
     {
-        if (!IsDisposed && !_joints.Contains(j)) _joints.Add(j);
+        if (IsDisposed || _joints.Contains(j)) return;
+        _joints.Add(j);
+        _jointsPending = true;
     }
+
+    /// <summary>A joint let go of its constraints and waits to be built again.</summary>
+    internal void JointReleased() => _jointsPending = true;
 
     internal void RemoveJoint(CharacterJoint j)
     {
@@ -950,10 +955,25 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         _joints.Remove(j);
     }
 
+    // Whether some joint may still wait to be built, and the built joints that can break (the only ones sampled
+    // in every sub-step and checked after the step; the city's ragdolls have hundreds of joints, none breakable).
+    private bool _jointsPending;
+    private readonly List<CharacterJoint> _breakable = [];
+
     private void BuildPendingJoints()
     {
+        bool pending = false;
+        _breakable.Clear();
         foreach (var j in _joints)
-            if (!j.IsBuilt) j.TryBuild(this);
+        {
+            if (!j.IsBuilt && _jointsPending)
+            {
+                j.TryBuild(this);
+                if (!j.IsBuilt) pending = true;
+            }
+            if (j.IsBuilt && j.CanBreak) _breakable.Add(j);
+        }
+        _jointsPending = pending;
     }
 
     internal RigidBody NullBody => _world.NullBody;
@@ -978,19 +998,15 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // A blow is absorbed in the first sub-steps: breaking compares the peak over all of them.
     private void SampleJointForces(TimeStep step)
     {
-        if (_joints.Count == 0) return;
+        if (_breakable.Count == 0) return;
         float subDt = _lastDt / _world.SubstepCount;
-        foreach (var j in _joints)
-            if (j.IsBuilt && j.CanBreak) j.Sample(subDt);
+        foreach (var j in _breakable) j.Sample(subDt);
     }
 
     private void CheckJointBreaks()
     {
-        for (int i = _joints.Count - 1; i >= 0; i--)
-        {
-            var j = _joints[i];
-            if (j.IsBuilt && j.CanBreak) j.CheckBreak();
-        }
+        // Last first, as joints break out of the list; one broken by another's break callback is skipped.
+        for (int i = _breakable.Count - 1; i >= 0; i--) _breakable[i].CheckBreak();
     }
 
     // ---- trigger and contact reports ----

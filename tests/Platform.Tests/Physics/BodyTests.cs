@@ -150,6 +150,14 @@ public sealed class BodyTests
         // A joint that cannot break still tells the force it carries: about the hanging limb's weight.
         Assert.InRange(joint.currentForce, 7f, 20f);
 
+        // The upper body leaves the world for a frame and comes back: the joint is built again and holds.
+        upper.SceneObject.SetActive(false);
+        h.RunFrame();
+        upper.SceneObject.SetActive(true);
+        h.RunSeconds(1f);
+        socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
+        Assert.True(Vector3.Distance(socket, new Vector3(0f, 4.5f, 0f)) < 0.05f, $"socket at {socket} after the rebuild");
+
         SceneObject.Destroy(joint);
         h.RunSeconds(1f);
         Assert.True(lower.Transform.Position.Y < 3f, "without the joint the limb falls");
