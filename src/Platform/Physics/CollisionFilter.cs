@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace RaveCity.Platform;
 
@@ -49,6 +50,14 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         return NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
     }
 
+    /// <summary>The engine's own test, made before it looks for contacts: both asleep, or neither dynamic.</summary>
+    private static bool NoContactPossible(RigidBody a, RigidBody b)
+    {
+        ref var da = ref a.Data;
+        ref var db = ref b.Data;
+        return (!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         var ca = ColliderOf(proxyA);
@@ -57,6 +66,9 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         var ba = ca.Body;
         var bb = cb.Body;
         if (ba == null || bb == null) return false;
+        // Two solid shapes of which neither is dynamic and awake make no contacts: the engine drops such a pair
+        // right after this filter, so the rules below need not be asked (most pairs in the city are cars and limbs).
+        if (!ca.isTrigger && !cb.isTrigger && NoContactPossible(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody)) return false;
         if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
         if (!ba.DetectsCollisions || !bb.DetectsCollisions) return false;
         if (ca.IgnoredColliders != null && ca.IgnoredColliders.Contains(cb)) return false;
@@ -65,8 +77,6 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         {
             var sa = (RigidBodyShape)proxyA;
             var sb = (RigidBodyShape)proxyB;
-            var ra = sa.RigidBody;
-            var rb = sb.RigidBody;
             if (TriggerOverlap(sa, sb))
             {
                 _overlaps.Value!.Add(new ColliderPair(ca, cb));
