@@ -114,10 +114,12 @@ public sealed class SceneObject
     private static int _shapeStamp;
 
     /// <summary>
-    /// Grows whenever any object anywhere gains or loses a component or changes layer: while it stands still, the
-    /// physics step need not look at every collider's object for those changes.
+    /// Grows whenever any object anywhere gains or loses a component, changes layer or is given another parent:
+    /// while it stands still, the physics step need not look at every collider's object for those changes.
     /// </summary>
     internal static int ComponentsOrLayersStamp => Volatile.Read(ref _shapeStamp);
+
+    internal static void ParentChanged() => Interlocked.Increment(ref _shapeStamp);
 
     /// <summary>
     /// How many components attached anywhere listen for trigger stays (templates included, so it never

@@ -31,6 +31,9 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     /// anything that could give it motion or shapes unparks it, and the end of a step parks it again.
     /// </summary>
     public bool Parked;
+    /// <summary>Whether an ancestor carries a rigid body (a ragdoll bone goes with its owner), as of the objects' stamp.</summary>
+    public bool Carried;
+    public int CarriedSeenStamp = int.MinValue;
     public bool KinematicMoving;
     /// <summary>
     /// A kinematic body still carries the sweep velocity of its last move: kept between steps so a body moved

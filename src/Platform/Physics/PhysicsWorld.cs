@@ -639,11 +639,18 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         float lowest = LowestStaticPoint();
         if (float.IsNaN(lowest)) return;
         float floor = lowest - WorldFloor.Margin;
+        // Whether a body has a rigid body above it changes only with components and parents.
+        int stamp = SceneObject.ComponentsOrLayersStamp;
         foreach (var pb in _moving)
         {
             if (pb.Owner is not { } rb || rb.IsDestroyed) continue;
             var t = pb.Transform;
-            if (t.Parent?.SceneObject.GetComponentInParent<Rigidbody>() != null) continue;
+            if (pb.CarriedSeenStamp != stamp)
+            {
+                pb.Carried = t.Parent?.SceneObject.GetComponentInParent<Rigidbody>() != null;
+                pb.CarriedSeenStamp = stamp;
+            }
+            if (pb.Carried) continue;
             var pos = t.Position;
             if (pos.Y >= floor)
             {

@@ -264,6 +264,28 @@ public sealed class TriggerMassTests
     }
 
     [Fact]
+    public void A_bone_below_the_world_goes_with_its_owner_until_it_is_let_go_then_comes_back_by_itself()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        WorldFloor.RoadPoints = [new Vector3(0f, 0f, 0f)];
+        var owner = Box("Owner", new Vector3(0f, -20f, 40f));
+        owner.isKinematic = true;
+        var bone = Box("Bone", new Vector3(0f, -21f, 40f), new Vector3(0.3f, 0.3f, 0.3f));
+        bone.isKinematic = true;
+        bone.Transform.SetParent(owner.Transform, true);
+        owner.Transform.Position = new Vector3(0f, 2f, 40f);
+        bone.Transform.Position = new Vector3(0f, -21f, 40f);   // a bone left far below its owner stays where it is
+        h.RunSeconds(0.5f);
+        Assert.Equal(-21f, bone.Transform.Position.Y, 3);
+
+        // Let go of: the bone is a body of its own, out of the world, and is put back by the road.
+        bone.Transform.SetParent(null, true);
+        h.RunSeconds(0.5f);
+        Assert.True(bone.Transform.Position.Y > -1f, $"bone at {bone.Transform.Position}");
+    }
+
+    [Fact]
     public void A_body_that_falls_out_of_the_world_is_put_back_on_the_nearest_road_and_the_log_says_so_once()
     {
         using var h = new HeadlessHost();
