@@ -107,7 +107,9 @@ public sealed class SmMeshDatas
     /// <summary>Every vertex's world position in the captured pose; touches no transform, so any thread may run it.</summary>
     public void ComputeWorldPositions()
     {
-        VerticesWorldPos = new List<Vector3>(Vertices.Count);
+        // Filled again in place: a body cut again reuses the list, with the room its last cut made.
+        VerticesWorldPos.Clear();
+        VerticesWorldPos.EnsureCapacity(Vertices.Capacity);
         for (int i = 0; i < Vertices.Count; i++) VerticesWorldPos.Add(GetVerticeWorldPos(i));
     }
 
