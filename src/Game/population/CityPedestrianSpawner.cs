@@ -5,7 +5,7 @@ using RaveCity.Platform;
 namespace RaveCity.Game.Population;
 
 /// <summary>
-/// Keeps the city's pedestrians walking the sidewalk lanes near the spawner (which follows the player): a
+/// Keeps the city's pedestrians walking the sidewalk lanes near <see cref="centre"/> (which follows the player): a
 /// walker who falls more than <see cref="maxDistance"/> behind is moved to a free sidewalk point between
 /// <see cref="minRespawnDistance"/> and <see cref="maxRespawnDistance"/> away. A person whose lane walker is off
 /// (fighting, or dead) is left where it is until it is that far behind, and then walks again, healed. Main thread.
@@ -18,6 +18,11 @@ public sealed class CityPedestrianSpawner : Behaviour
     public float minRespawnDistance = 30f;
     public float maxRespawnDistance = 110f;
     public float checkInterval = 0.5f;
+    /// <summary>
+    /// Where the crowd is kept, in world space. The people are children of this object, so its own transform
+    /// never moves: moving it would carry every walker and every body lying in the road along with it.
+    /// </summary>
+    public Vector3 centre;
 
     private float _nextCheck;
     private readonly Random _random = new(4242);
@@ -27,26 +32,14 @@ public sealed class CityPedestrianSpawner : Behaviour
 
     protected override void OnFirstFrame()
     {
-        foreach (var p in pedestrians)
-        {
-            if (p == null) continue;
-            // The crowd's object follows the player and carries its walkers along; a body lying in the road must
-            // stay where it fell, so the dead leave it until they walk again.
-            if (p.GetComponent<Packages.CharacterController.Health>() is { } health)
-            {
-                var person = p.Transform;
-                health.Died += (_, _, _) => person.SetParent(null);
-                health.HealthReset += () => { if (person.Parent != Transform) person.SetParent(Transform); };
-            }
-            Relocate(p, 5f, maxRespawnDistance);
-        }
+        foreach (var p in pedestrians) if (p != null) Relocate(p, 5f, maxRespawnDistance);
     }
 
     protected override void FrameTick()
     {
         if (Time.TimeSinceStart < _nextCheck || walkways == null) return;
         _nextCheck = Time.TimeSinceStart + checkInterval;
-        Vector3 me = Transform.Position;
+        Vector3 me = centre;
         foreach (var p in pedestrians)
         {
             if (p == null || !p.SceneObject.ActiveInHierarchy) continue;
@@ -67,7 +60,7 @@ public sealed class CityPedestrianSpawner : Behaviour
     private bool Relocate(PedestrianAI p, float min, float max)
     {
         if (walkways == null || walkways.lanes.Count == 0) return false;
-        Vector3 me = Transform.Position.Flat();
+        Vector3 me = centre.Flat();
         for (int attempt = 0; attempt < 24; attempt++)
         {
             int l = _random.Next(walkways.lanes.Count);

@@ -75,8 +75,8 @@ public sealed class CharacterJoint : Component
             if (other == null || ReferenceEquals(other, own)) return;
         }
         // The anchors are measured from where the bodies are now.
-        PhysicsWorld.EnsurePosed(own);
-        if (other != null) PhysicsWorld.EnsurePosed(other);
+        PhysicsWorld.EnsureCurrent(own);
+        if (other != null) PhysicsWorld.EnsureCurrent(other);
         var engine = world.Engine;
         RigidBody b1 = own.Body;
         RigidBody b2 = other?.Body ?? world.NullBody;

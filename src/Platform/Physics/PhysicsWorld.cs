@@ -838,6 +838,16 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         if (pb.PoseDeferred) SetBodyPose(pb);
     }
 
+    /// <summary>
+    /// Brings a body to its transform now if code moved it since the last step (or its pose was left for later).
+    /// A joint's anchors are measured from the transforms: built on bodies still at an older pose, the joint
+    /// holds them at a wrong offset, and the moment they go dynamic it flings them apart.
+    /// </summary>
+    internal static void EnsureCurrent(PhysicsBody pb)
+    {
+        if (pb.PoseDeferred || pb.Transform.Version != pb.SyncedVersion) SetBodyPose(pb);
+    }
+
     /// <summary>Teleports every body whose transform code moved since the last step, so queries see it there at once.</summary>
     public void SyncTransforms()
     {

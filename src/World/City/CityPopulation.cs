@@ -35,6 +35,6 @@ public static class CityPopulation
         traffic.transformSpawningCheck = [new CityTrafficSpawner.TransformsSpawningCheck { transform = player, initialNotSpawningRadius = 10f }];
         var p = player.Position;
         traffic.Transform.Position = new Vector3(p.X, 0f, p.Z);
-        crowd.Transform.Position = p;
+        crowd.centre = p;
     }
 }

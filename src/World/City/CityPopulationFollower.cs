@@ -33,7 +33,7 @@ public sealed class CityPopulationFollower : Behaviour
         if (_sinceFollow > followInterval)
         {
             _sinceFollow = 0f;
-            if (pedestrianSpawner != null) pedestrianSpawner.Transform.Position = p;
+            if (pedestrianSpawner != null) pedestrianSpawner.centre = p;
             if (moveTraffic && trafficSpawner != null)
                 trafficSpawner.Transform.Position = new System.Numerics.Vector3(p.X, trafficSpawner.Transform.Position.Y, p.Z);
         }
