@@ -7,7 +7,7 @@ namespace RaveCity.Bench;
 /// <summary>
 /// The city seen from a car driving at 50 km/h up the north-south avenue through downtown (the longest street,
 /// ring to ring) and back down the other lane, the view where the most city lies ahead: the same figures as
-/// `city`. Args: [seconds] (default 40) [render scale] (default 1).
+/// `city`. Args: [seconds] (default 40) [render scale] (default 1) [lever].
 /// </summary>
 public sealed class CityDriveBenchmark : CityBenchmark
 {

@@ -3,16 +3,18 @@ using Raylib_cs;
 
 namespace RaveCity.Desktop.Rendering;
 
-/// <summary>The lit surface shader and its uniform locations (one per variant: plain or instanced).</summary>
+/// <summary>The lit surface shader and its uniform locations (one per variant: plain or instanced, textured or not).</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public Shader Shader;
     private readonly int _uv, _sunDir, _sunColor, _ambient, _fogColor, _fogRange, _camera, _emission, _unlit, _vertexColor, _smooth, _mirrored;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured = true)
     {
-        string vs = instanced ? Shaders.LitVertex.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal) : Shaders.LitVertex;
-        Shader = Raylib.LoadShaderFromMemory(vs, Shaders.LitFragment);
+        string defines = (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        string vs = Shaders.LitVertex.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        string fs = Shaders.LitFragment.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile (see the log above).");
         if (instanced)

@@ -10,8 +10,8 @@ namespace RaveCity.Desktop.Rendering;
 /// <summary>Counters of the last drawn frame (for the benchmark and the debug overlay).</summary>
 public sealed class RenderStats
 {
-    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded;
-    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = 0; }
+    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded, Renderers, Merged;
+    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = Renderers = Merged = 0; }
 }
 
 /// <summary>
@@ -22,7 +22,8 @@ public sealed class RenderStats
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly LitShader _lit, _litInstanced;
+    // The lit shader's variants: [textured ? 1 : 0].
+    private readonly LitShader[] _lit, _litInstanced;
     private Raylib_cs.Material _material;
     private readonly TextureCache _textures = new();
     private readonly StaticBatcher _static = new();
@@ -47,8 +48,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public RaylibRenderer()
     {
-        _lit = new LitShader(false);
-        _litInstanced = new LitShader(true);
+        _lit = [new LitShader(false, false), new LitShader(false, true)];
+        _litInstanced = [new LitShader(true, false), new LitShader(true, true)];
         _material = Raylib.LoadMaterialDefault();
         _ui = new UiRenderer(_textures);
         InitParticles();
@@ -98,6 +99,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             DrawParticles(cam);
             Profile?.Mark("particles");
             End3D();
+            // The rest of the 3D view is shaded while the interface is laid out.
+            if (FlushTriangles > 0) GlFlush.Flush();
             if (scaled) EndScaledView(w, h);
             DrawWorldBars(cam, w, h);
         }
@@ -221,7 +224,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var fog = RenderSettings.fog ? new Vector2(fogStart, fogEnd) : Vector2.Zero;
         var amb = RenderSettings.ambientLight;
         var fc = RenderSettings.fogColor;
-        foreach (var s in new[] { _lit, _litInstanced })
+        foreach (var s in _lit.Concat(_litInstanced))
             s.SetFrame(sunDir, sunColor, new Vector3(amb.r, amb.g, amb.b), new Vector3(fc.r, fc.g, fc.b), fog, _cameraPos);
     }
 
@@ -394,6 +397,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _mirrored.Clear();
         DrawOccluders(cam);
         bool still = pass != ScenePass.Moving, moving = pass != ScenePass.Still;
+        // Posing fans out across cores: done before the first flush sets the rasteriser's threads to work.
+        if (moving && _posedFrame != _frame) PoseSkinned(true);
+        Profile?.Mark("pose");
 
         foreach (var (r, mesh) in pass switch { ScenePass.Still => _stillMeshes, ScenePass.Moving => _movingMeshes, _ => _walk.Meshes })
         {
@@ -426,6 +432,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             }
         }
         if (still) _static.EndFrame(_frame);
+        Stats.Renderers = _walk.Meshes.Count;
+        Stats.Merged = _static.MergedRenderers;
         Profile?.Mark("collect");
 
         // Static chunks: already in world space.
@@ -522,14 +530,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_mirrored.Count == 0) return;
         Rlgl.SetCullFace(1);
-        _lit.SetMirrored(true);
+        foreach (var s in _lit) s.SetMirrored(true);
         foreach (var (part, key, model) in _mirrored) Draw(part, key, model);
-        _lit.SetMirrored(false);
+        foreach (var s in _lit) s.SetMirrored(false);
         Rlgl.SetCullFace(0);
     }
 
-    private void PrepareMaterial(LitShader shader, in MaterialKey key)
+    private void PrepareMaterial(LitShader[] variants, in MaterialKey key)
     {
+        var shader = variants[key.Texture != null ? 1 : 0];
         shader.SetSurface(key);
         _material.Shader = shader.Shader;
         _material.Maps[0].Texture = _textures.Get(key.Texture);
@@ -542,6 +551,25 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawMesh(part.Mesh, _material, model);
         Stats.DrawCalls++;
         Stats.Triangles += part.Mesh.TriangleCount;
+        AfterDraw(part.Mesh.TriangleCount);
+    }
+
+    public const int DefaultFlushTriangles = 8000;
+
+    /// <summary>
+    /// Triangles drawn between flushes (0 = none part-way through a frame): a software rasteriser then shades
+    /// what came before while the later draws are still being transformed, instead of all of it at the swap.
+    /// </summary>
+    public int FlushTriangles { get; set; } = DefaultFlushTriangles;
+    private int _sinceFlush;
+
+    private void AfterDraw(int triangles)
+    {
+        if (FlushTriangles <= 0) return;
+        _sinceFlush += triangles;
+        if (_sinceFlush < FlushTriangles) return;
+        _sinceFlush = 0;
+        GlFlush.Flush();
     }
 
     private void DrawInstanced(GpuPart part, in MaterialKey key, List<Matrix4x4> models)
@@ -553,6 +581,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Stats.InstancedDraws++;
         Stats.Instances += span.Length;
         Stats.Triangles += part.Mesh.TriangleCount * span.Length;
+        AfterDraw(part.Mesh.TriangleCount * span.Length);
     }
 
     private GpuMesh? GetGpu(PMesh mesh, bool dynamic)
@@ -636,7 +665,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _static.Dispose();
         _ui.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        foreach (var s in _lit.Concat(_litInstanced)) s.Dispose();
     }
 }

@@ -2,7 +2,10 @@ using RaveCity.Platform;
 
 namespace RaveCity.Desktop.Rendering;
 
-/// <summary>What one frame draws, gathered in one pass over the active scene graph.</summary>
+/// <summary>
+/// What one frame draws, read from the host's live lists of enabled components (kept as components are
+/// enabled and disabled), so a frame costs what it draws, not a walk of every object in the scene.
+/// </summary>
 internal sealed class SceneWalk
 {
     public readonly List<(MeshRenderer renderer, Platform.Mesh mesh)> Meshes = [];
@@ -17,36 +20,18 @@ internal sealed class SceneWalk
     {
         Meshes.Clear(); Skinned.Clear(); Particles.Clear(); Bars.Clear(); Canvases.Clear(); Occluders.Clear();
         Sun = null;
-        foreach (var root in host.Roots) Visit(root.Transform);
-    }
-
-    private void Visit(Transform t)
-    {
-        var obj = t.SceneObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case MeshRenderer { Enabled: true } mr:
-                    if (obj.GetComponent<MeshFilter>()?.sharedMesh is { } mesh && mesh.vertexCount > 0) Meshes.Add((mr, mesh));
-                    break;
-                case SkinnedMeshRenderer { Enabled: true } sr:
-                    if (sr.sharedMesh is { vertexCount: > 0 }) Skinned.Add(sr);
-                    break;
-                case ParticleEmitter { Enabled: true } pe:
-                    if (pe.particleCount > 0) Particles.Add(pe);
-                    break;
-                case WorldBar { Enabled: true } wb: Bars.Add(wb); break;
-                case Canvas { Enabled: true } c: Canvases.Add(c); break;
-                case Occluder oc: Occluders.Add(oc); break;
-                case Light { Enabled: true, type: LightType.Directional } l:
-                    if (Sun == null || l.intensity > Sun.intensity) Sun = l;
-                    break;
-            }
-        }
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+        foreach (var mr in host.FindEnabledComponents<MeshRenderer>())
+            if (mr.SceneObject.GetComponent<MeshFilter>()?.sharedMesh is { vertexCount: > 0 } mesh) Meshes.Add((mr, mesh));
+        foreach (var sr in host.FindEnabledComponents<SkinnedMeshRenderer>())
+            if (sr.sharedMesh is { vertexCount: > 0 }) Skinned.Add(sr);
+        foreach (var pe in host.FindEnabledComponents<ParticleEmitter>())
+            if (pe.particleCount > 0) Particles.Add(pe);
+        Bars.AddRange(host.FindEnabledComponents<WorldBar>());
+        Occluders.AddRange(host.FindEnabledComponents<Occluder>());
+        foreach (var l in host.FindEnabledComponents<Light>())
+            if (l.type == LightType.Directional && (Sun == null || l.intensity > Sun.intensity)) Sun = l;
+        // Canvases of the same sorting order overlap in the order of the scene graph, as they always have.
+        Canvases.AddRange(host.FindEnabledComponents<Canvas>());
+        if (Canvases.Count > 1) Canvases.Sort((a, b) => HierarchyOrder.Compare(host, a.Transform, b.Transform));
     }
 }

@@ -1,7 +1,10 @@
 namespace RaveCity.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL 330 sources: one lit surface shader (plain and instanced variants from one source). Lighting happens in the game's own world frame; only the projection is mirrored for OpenGL.
+/// The GLSL 330 sources: one lit surface shader (plain or instanced, textured or not: variants from one
+/// source). Lighting happens in the game's own world frame; only the projection is mirrored for OpenGL.
+/// The untextured variant leaves out the texture coordinates and the texture read, which would only
+/// multiply by white: a software rasteriser pays for both on every vertex and pixel.
 /// </summary>
 internal static class Shaders
 {
@@ -19,7 +22,9 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         out vec3 fragPosition;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
@@ -34,9 +39,11 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = world.xyz;
+        #ifdef TEXTURED
             // Game textures have v = 0 at the bottom; raylib uploads the top row first.
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+        #endif
             fragColor = vertexColor;
         }
         """;
@@ -44,7 +51,9 @@ internal static class Shaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -63,7 +72,11 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
+        #else
+            vec4 tex = vec4(1.0);
+        #endif
             vec4 vc = mix(vec4(1.0), fragColor, useVertexColor);
             vec4 albedo = tex * colDiffuse * vc;
             vec3 n = normalize(fragNormal);

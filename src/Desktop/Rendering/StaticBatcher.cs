@@ -14,6 +14,12 @@ internal sealed class StaticBatcher : IDisposable
 {
     public const float CellSize = 64f;
 
+    /// <summary>
+    /// The cell of things drawn only up to a distance (a building's small parts, props, trees): most of the
+    /// city's triangles in little boxes, so smaller chunks of them lie wholly behind a wall more often.
+    /// </summary>
+    public const float NearCellSize = 16f;
+
     private sealed class Entry
     {
         public required MeshRenderer Renderer;
@@ -21,7 +27,7 @@ internal sealed class StaticBatcher : IDisposable
         public int TransformVersion;
         public int MeshVersion;
         public MaterialKey[] Keys = [];
-        public (int x, int z) Cell;
+        public (int x, int z, bool near) Cell;
         public float MaxDistance;
         public long Seen;
     }
@@ -49,7 +55,7 @@ internal sealed class StaticBatcher : IDisposable
 
     // Taken-out renderers: the transform version last seen, the frame since which it has been still and shown, the last frame shown.
     private readonly Dictionary<MeshRenderer, (int version, long since, long seen)> _movedOut = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(int, int), Cell> _cells = [];
+    private readonly Dictionary<(int, int, bool), Cell> _cells = [];
     private readonly List<Chunk> _chunks = [];
     private bool _chunksChanged = true;
 
@@ -101,6 +107,8 @@ internal sealed class StaticBatcher : IDisposable
         // The cell goes by where the geometry is, not by the object's origin: streets and sidewalks are
         // built in world coordinates under objects at the origin and would all land in one city-wide chunk.
         var p = WorldCenter(mesh, r.Transform.LocalToWorld);
+        float maxDistance = DistanceOf(r);
+        float size = maxDistance > 0f ? NearCellSize : CellSize;
         e = new Entry
         {
             Renderer = r,
@@ -109,8 +117,8 @@ internal sealed class StaticBatcher : IDisposable
             MeshVersion = mesh.Version,
             Keys = keys,
             Seen = frame,
-            MaxDistance = DistanceOf(r),
-            Cell = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)),
+            MaxDistance = maxDistance,
+            Cell = ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size), maxDistance > 0f),
         };
         _entries[r] = e;
         if (!_cells.TryGetValue(e.Cell, out var cell)) _cells[e.Cell] = cell = new Cell();

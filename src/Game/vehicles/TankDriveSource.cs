@@ -26,6 +26,8 @@ public sealed class TankDriveSource : VehicleDriveSource
     public SceneObject? tankIcon;
     public SceneObject? fireButton, fireButton2, brakeButton;
     public SceneObject? idleCollider;
+    /// <summary>The impact trigger at the front (<see cref="HitMaker"/>), active while the player drives: people in the way are run over.</summary>
+    public SceneObject? Hit_Maker;
 
     // ---- run-time ----
     private CarPhysicsRide? _ride;
@@ -75,6 +77,7 @@ public sealed class TankDriveSource : VehicleDriveSource
         // The rockets aim at a target raised by this vehicle's threshold.
         if (GameManager.Instance is { } gm) gm.threshold = threshold;
         idleCollider?.SetActive(false);
+        Hit_Maker?.SetActive(true);
         Log.Info("is not traffic car");
         HoldCharacter(character, m_IgnoreColliders);
     }
@@ -91,6 +94,7 @@ public sealed class TankDriveSource : VehicleDriveSource
     public override void ExitVehicle(SceneObject character)
     {
         tankIcon?.SetActive(true);
+        Hit_Maker?.SetActive(false);
         if (GetComponent<Derby.BattleCar>() is { } battle) battle.Enabled = false;
         if (isTank)
         {

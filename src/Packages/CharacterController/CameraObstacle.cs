@@ -14,21 +14,50 @@ public sealed class CameraObstacle : Behaviour
     public float radius = 0.12f;
     public float height = 4f;
 
-    private static readonly ConditionalWeakTable<Host, List<CameraObstacle>> Lists = new();
+    private static readonly ConditionalWeakTable<Host, CameraObstacleIndex> Indexes = new();
 
-    /// <summary>The enabled obstacles of <paramref name="host"/>.</summary>
-    public static IReadOnlyList<CameraObstacle> All(Host host) => Lists.GetOrCreateValue(host);
+    private CameraObstacleIndex? _index;
+    private Action<Transform>? _onMoved;
 
-    protected override void OnEnabled() { if (SceneObject.Host is { } h) Lists.GetOrCreateValue(h).Add(this); }
-    protected override void OnDisabled() { if (SceneObject.Host is { } h) Lists.GetOrCreateValue(h).Remove(this); }
+    // Where the index filed this post, kept by the index.
+    internal Vector3 filedBase;
+    internal long filedCell;
+    internal int filedSlot = -1;
+    internal bool movedSinceFiled;
+
+    /// <summary>
+    /// How far a sphere of <paramref name="sphere"/> radius moving from <paramref name="from"/> along the unit
+    /// <paramref name="dir"/> goes before it touches an enabled post of <paramref name="host"/> (null when none is
+    /// touched within <paramref name="reach"/>). Looks only at the posts filed near the path.
+    /// </summary>
+    public static float? SweepAll(Host host, Vector3 from, Vector3 dir, float sphere, float reach)
+        => Indexes.TryGetValue(host, out var index) ? index.Sweep(from, dir, sphere, reach) : null;
+
+    protected override void OnEnabled()
+    {
+        if (SceneObject.Host is not { } h) return;
+        _index = Indexes.GetOrCreateValue(h);
+        _onMoved ??= _ => _index?.MarkMoved(this);
+        Transform.Moved += _onMoved;
+        _index.Add(this);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_index == null) return;
+        Transform.Moved -= _onMoved;
+        _index.Remove(this);
+        _index = null;
+    }
 
     /// <summary>
     /// How far a sphere of <paramref name="sphere"/> radius moving from <paramref name="from"/> along the unit
     /// <paramref name="dir"/> goes before it touches this post (null when it does not within <paramref name="reach"/>).
     /// </summary>
-    public float? Sweep(Vector3 from, Vector3 dir, float sphere, float reach)
+    public float? Sweep(Vector3 from, Vector3 dir, float sphere, float reach) => Sweep(Transform.Position, from, dir, sphere, reach);
+
+    internal float? Sweep(Vector3 basePoint, Vector3 from, Vector3 dir, float sphere, float reach)
     {
-        var basePoint = Transform.Position;
         float r = radius + sphere;
         // The sides: a circle in the ground plane.
         var o = new Vector2(from.X - basePoint.X, from.Z - basePoint.Z);

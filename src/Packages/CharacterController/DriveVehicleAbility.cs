@@ -89,8 +89,10 @@ public class DriveVehicleAbility : Behaviour
         var host = SceneObject.Host;
         if (host == null) return null;
         var here = Transform.Position;
-        foreach (var s in host.FindEnabledComponents<DriveSource>())
+        var sources = host.FindEnabledComponents<DriveSource>();
+        for (int i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (!s.IsActiveAndEnabled || !Handles(s) || !s.CanEnter(SceneObject)) continue;
             float d = Vector3.Distance(s.DoorPose.Position, here);
             if (d <= startDistance && d < distance) { distance = d; best = s; }

@@ -171,9 +171,7 @@ public sealed class ThirdPersonCamera : Behaviour
             travelled += hit.distance + 0.05f;
         }
         // The posts only the camera minds (street lights, trunks).
-        if (SceneObject.Host is { } host)
-            foreach (var post in CameraObstacle.All(host))
-                if (post.Sweep(from, dir, radius, best ?? reach) is { } t) best = t;
+        if (SceneObject.Host is { } host && CameraObstacle.SweepAll(host, from, dir, radius, best ?? reach) is { } t) best = t;
         return best;
     }
 

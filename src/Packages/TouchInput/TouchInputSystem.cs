@@ -152,7 +152,14 @@ public sealed class TouchInputSystem : IHostSystem
 
     // Held by a touch button, an extra key or an axis of the program's of that name.
     private static bool ByHand(InputState input, string name, ButtonState b)
-        => b.Touches > 0 || b.TouchedSinceRefresh || b.Keys.Exists(input.GetKey) || input.GetAxis(name) > 0.5f;
+        => b.Touches > 0 || b.TouchedSinceRefresh || AnyHeld(input, b.Keys) || input.GetAxis(name) > 0.5f;
+
+    // A loop, not a predicate: this runs for every button every frame.
+    private static bool AnyHeld(InputState input, List<Key> keys)
+    {
+        for (int i = 0; i < keys.Count; i++) if (input.GetKey(keys[i])) return true;
+        return false;
+    }
 
     private bool Holds(InputState input, string name, ButtonState b)
     {

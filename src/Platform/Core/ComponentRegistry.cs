@@ -15,27 +15,40 @@ internal sealed class ComponentRegistry(Host host)
 
     private sealed class Set<T> : Set where T : class
     {
+        // Removal only forgets the member; the list drops it at the next look (a scene of thousands of
+        // renderers being unloaded would otherwise shift the whole list once per component).
         private readonly List<Component> _items = [];
+        private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
+        private int _removed;
         private T[]? _snapshot;
 
         public override void Add(Component c)
         {
+            // A member that left and comes back goes to the end, as if enabled for the first time.
+            if (_removed > 0) Compact();
+            if (!_members.Add(c)) return;
             _items.Add(c);
             _snapshot = null;
         }
 
         public override void Remove(Component c)
         {
-            int i = _items.IndexOf(c);
-            if (i < 0) return;
-            _items.RemoveAt(i);
+            if (!_members.Remove(c)) return;
+            _removed++;
             _snapshot = null;
+        }
+
+        private void Compact()
+        {
+            _items.RemoveAll(c => !_members.Contains(c));
+            _removed = 0;
         }
 
         /// <summary>In the order they were enabled; a copy that later changes leave alone.</summary>
         public T[] Snapshot()
         {
             if (_snapshot != null) return _snapshot;
+            if (_removed > 0) Compact();
             var a = new T[_items.Count];
             for (int i = 0; i < a.Length; i++) a[i] = (T)(object)_items[i];
             return _snapshot = a;

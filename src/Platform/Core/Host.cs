@@ -211,7 +211,7 @@ public sealed class Host : IDisposable
             try
             {
                 Lifecycle.PhysicsList.ForEach(this, static c => { if (c.FirstFrameDone) c.CallPhysicsTick(); });
-                for (int i = 0; i < _systems.Count; i++) { var s = _systems[i]; Guard(() => s.FixedStep(time.FixedDeltaTime)); }
+                for (int i = 0; i < _systems.Count; i++) { var s = _systems[i]; try { s.FixedStep(time.FixedDeltaTime); } catch (Exception e) { ReportException(null, e); } }
                 Routines.Resume(WaitKind.FixedStep);
             }
             finally { time.InFixedStep = false; }
@@ -226,13 +226,13 @@ public sealed class Host : IDisposable
         // 5. routines and delayed calls
         Routines.Resume(WaitKind.Frame);
         Delayed.Run();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].AfterFrameTick);
+        for (int i = 0; i < _systems.Count; i++) { try { _systems[i].AfterFrameTick(); } catch (Exception e) { ReportException(null, e); } }
 
         // 6. late tick and render
         Lifecycle.LateList.ForEach(this, static c => { if (c.FirstFrameDone) c.CallLateTick(); });
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].BeforeRender);
+        for (int i = 0; i < _systems.Count; i++) { try { _systems[i].BeforeRender(); } catch (Exception e) { ReportException(null, e); } }
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (Renderer != null) Guard(() => Renderer.Render(this));
+        if (Renderer != null) { try { Renderer.Render(this); } catch (Exception e) { ReportException(null, e); } }
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // 7. end of frame
@@ -241,15 +241,10 @@ public sealed class Host : IDisposable
         Routines.Resume(WaitKind.EndOfFrame);
         ProcessDestroys();
         Scenes.ProcessPending();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i].EndOfFrame);
+        for (int i = 0; i < _systems.Count; i++) { try { _systems[i].EndOfFrame(); } catch (Exception e) { ReportException(null, e); } }
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         LastRenderMs = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         LastSimMs = ((t1 - t0) + (t3 - t2)) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-    }
-
-    private void Guard(Action a)
-    {
-        try { a(); } catch (Exception e) { ReportException(null, e); }
     }
 
     /// <summary>Posts an action to run on the main thread at the start of the next frame (thread-safe).</summary>
@@ -297,10 +292,22 @@ public sealed class Host : IDisposable
                 c.SceneObject.RemoveComponentInternal(c);
             }
         }
-        if (_destroyQueue.Count == 0) return;
+        if (_destroyQueue.Count > 0 && AnyDestroyDue()) DestroyDue();
+    }
+
+    // Most frames have delayed destroys waiting and none due: the check allocates nothing (the lambdas below
+    // would, at the entry of any method that holds them).
+    private bool AnyDestroyDue()
+    {
+        double now = Time.ScaledTime + 1e-9;
+        for (int i = 0; i < _destroyQueue.Count; i++) if (_destroyQueue[i].at <= now) return true;
+        return false;
+    }
+
+    private void DestroyDue()
+    {
         double now = Time.ScaledTime;
         var due = _destroyQueue.Where(d => d.at <= now + 1e-9).ToArray();
-        if (due.Length == 0) return;
         _destroyQueue.RemoveAll(d => d.at <= now + 1e-9);
         foreach (var (obj, _) in due) Lifecycle.DestroyNow(obj);
     }

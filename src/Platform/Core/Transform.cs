@@ -25,6 +25,13 @@ public sealed class Transform
     /// <summary>Grows whenever code moves this transform (or, the first time, an ancestor); physics compares it to teleport bodies.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Raised on the main thread when the world pose changes (this transform or an ancestor moves) after it was
+    /// last read, and then not again until it is read: for indexes of things that seldom move, which read the
+    /// pose when they file a thing and file it again when told.
+    /// </summary>
+    public event Action<Transform>? Moved;
+
     public Transform? Parent => _parent;
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
     public int ChildCount => _children.Count;
@@ -199,6 +206,7 @@ public sealed class Transform
         Version++;
         if (_dirty) return;
         _dirty = true;
+        Moved?.Invoke(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

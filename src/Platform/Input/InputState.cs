@@ -161,7 +161,14 @@ public sealed class InputState
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _held.Contains(k) && !_prevHeld.Contains(k);
     public bool GetKeyUp(Key k) => !_held.Contains(k) && _prevHeld.Contains(k);
-    public bool AnyKeyDown => _held.Any(k => !_prevHeld.Contains(k));
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in _held) if (!_prevHeld.Contains(k)) return true;
+            return false;
+        }
+    }
     /// <summary>Whether any key, mouse button or gamepad button went down this frame.</summary>
     public bool AnyPressThisFrame
     {

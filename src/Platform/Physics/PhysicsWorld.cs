@@ -223,8 +223,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var pb = rb.Body;
         if (pb == null || rb.World != this) return;
         var orphans = pb.Colliders.ToArray();
-        foreach (var j in _joints.ToArray())
-            if (ReferenceEquals(j.Body, pb) || ReferenceEquals(j.ConnectedBody, pb)) j.Release();
+        // Releasing leaves the list as it is: no copy of every joint for each body taken out.
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i] is var j && (ReferenceEquals(j.Body, pb) || ReferenceEquals(j.ConnectedBody, pb))) j.Release();
         foreach (var c in orphans) DetachCollider(c);
         rb.Detached();
         RemoveBody(pb);

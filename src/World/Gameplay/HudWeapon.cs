@@ -11,6 +11,11 @@ public sealed class HudWeapon : Behaviour
     public Text? text;
     public SceneObject? shown;
 
+    // The label is made again only when the weapon or the language changes, not every frame.
+    private Item? _labelFor;
+    private string? _labelLanguage;
+    private string _label = "";
+
     protected override void LateTick()
     {
         var gm = GameManager.Instance;
@@ -18,8 +23,14 @@ public sealed class HudWeapon : Behaviour
         bool show = item != null && gm is { isPlayerInCar: false, isPlayerOnBike: false, isPlayerFlying: false };
         if (shown != null && shown.ActiveSelf != show) shown.SetActive(show);
         if (!show || text == null) return;
-        string label = WeaponName(item!.itemName).ToUpperInvariant() + (item is Gun ? "   \u221E" : "");
-        if (text.text != label) text.text = label;
+        string language = LocalisationManager.CurrentLanguage;
+        if (!ReferenceEquals(item, _labelFor) || language != _labelLanguage)
+        {
+            _label = WeaponName(item!.itemName).ToUpperInvariant() + (item is Gun ? "   \u221E" : "");
+            _labelFor = item;
+            _labelLanguage = language;
+        }
+        if (text.text != _label) text.text = _label;
     }
 
     /// <summary>A weapon's name in the player's language ("SniperRifle" reads "Sniper Rifle"); a weapon without a term keeps its own name.</summary>

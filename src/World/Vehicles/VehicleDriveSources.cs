@@ -111,6 +111,7 @@ public static class VehicleDriveSources
             tankWheels = wheels,
             firingPoint = parts.firingPoint,
             idleCollider = parts.idleCollider,
+            Hit_Maker = parts.hitMaker,
         };
         if (car != null) car.Enabled = false;
         parts.idleCollider?.SetActive(true);

@@ -12,12 +12,14 @@ namespace RaveCity.Game.Tests.Vehicles;
 public sealed class RunOverTests
 {
     /// <summary>
-    /// The hero drives a car into a pedestrian standing on the road: at a crawl the person is only bumped; from
-    /// the run-over speed on the person dies as a ragdoll thrown along the car's way, and counts as the player's
-    /// civilian kill, which starts the police timer.
+    /// The hero drives a car (or the tank) into a pedestrian standing on the road: at a crawl the person is only
+    /// bumped; from the run-over speed on the person dies as a ragdoll thrown along the vehicle's way, and counts
+    /// as the player's civilian kill, which starts the police timer.
     /// </summary>
-    [Fact]
-    public void A_pedestrian_bumped_at_a_crawl_stands_and_one_hit_at_speed_dies_thrown_and_counts_as_a_civilian_kill()
+    [Theory]
+    [InlineData("car")]
+    [InlineData("tank")]
+    public void A_pedestrian_bumped_at_a_crawl_stands_and_one_hit_at_speed_dies_thrown_and_counts_as_a_civilian_kill(string vehicle)
     {
         using var world = OpenWorldFixture.City();
         var h = world.H;
@@ -27,16 +29,18 @@ public sealed class RunOverTests
         var hero = world.Player;
         var ability = hero.GetComponents<DriveVehicleAbility>().First(a => a is not BikeDriveAbility && a is not JetpackDriveAbility);
         var spawner = (CityTrafficSpawner)gm.trafficSpawner!;
-        var car = spawner.TrafficCars.Where(c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy)
-            .Select(c => c!.GetComponent<CarDriveSource>()!)
-            .OrderBy(c => Vector3.Distance(c.Transform.Position, hero.Transform.Position)).First();
+        DriveSource car = vehicle == "tank"
+            ? SceneObject.FindAll<TankDriveSource>().Single(t => t.isTank && t.SceneObject.ActiveInHierarchy)
+            : spawner.TrafficCars.Where(c => c != null && c.IsEnabled && c.SceneObject.ActiveInHierarchy)
+                .Select(c => c!.GetComponent<CarDriveSource>()!)
+                .OrderBy(c => Vector3.Distance(c.Transform.Position, hero.Transform.Position)).First();
         hero.Transform.Position = car.DoorPose.Position + new Vector3(1.5f, 0f, 0f);
         Assert.True(ability.TryStartRide(car));
         Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.Seated, 600));
         // The rest of the traffic parked out of the way: a kinematic traffic car the thrown body lands on would fling it.
         spawner.Enabled = false;
         foreach (var other in spawner.TrafficCars) other?.SceneObject.SetActive(false);
-        var maker = car.Hit_Maker!.GetComponent<HitMaker>()!;
+        var maker = car.GetComponentInChildren<HitMaker>(true)!;
         Assert.True(maker.SceneObject.ActiveInHierarchy);
 
         var walker = SceneObject.FindAll<PedestrianController>()
@@ -46,7 +50,7 @@ public sealed class RunOverTests
         walker.GetComponent<PedestrianAI>()!.Enabled = false;
         var body = car.GetComponent<Rigidbody>()!;
 
-        // The person about seven metres ahead of the car's nose, facing it; the car held at a speed until it meets them.
+        // The person a few metres ahead of the vehicle's nose, facing it; the car held at a speed until it meets them.
         var standing = Vector3.Zero;
         bool Drive(float speed, float seconds)
         {

@@ -38,3 +38,39 @@ public sealed class HostTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 }
+
+public sealed class HostFrameAllocationTests
+{
+    private sealed class Ticking : Behaviour
+    {
+        public int ticks;
+        protected override void FrameTick() => ticks++;
+        protected override void LateTick() => ticks++;
+    }
+
+    private sealed class CountingSystem : IHostSystem
+    {
+        public int calls;
+        public void AfterFrameTick() => calls++;
+        public void BeforeRender() => calls++;
+        public void EndOfFrame() => calls++;
+    }
+
+    // The physics step is left out (fixed steps off): the engine's own step allocates a little.
+    [Fact]
+    public void Steady_frames_with_ticks_systems_and_a_destroy_waiting_allocate_nothing_on_the_main_thread()
+    {
+        using var h = new HeadlessHost();
+        h.Time.FixedDeltaTime = 0f;
+        var ticking = new SceneObject("Ticking").AddComponent<Ticking>();
+        var system = new CountingSystem();
+        h.Host.AddSystem(system);
+        SceneObject.Destroy(new SceneObject("Later"), 60f);
+        h.RunFrames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.RunFrames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ticking.ticks >= 600 && system.calls >= 900, "the hooks did not run");
+        Assert.True(allocated == 0, $"300 frames allocated {allocated} bytes");
+    }
+}

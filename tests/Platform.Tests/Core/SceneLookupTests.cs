@@ -75,4 +75,26 @@ public sealed class SceneLookupTests
         var copy = SceneObject.Instantiate(template);
         Assert.Same(copy, SceneObject.FindWithTag("Ghost"));
     }
+
+    [Fact]
+    public void Enabled_lists_put_a_component_that_comes_back_at_the_end_however_many_left_between_looks()
+    {
+        using var h = new HeadlessHost();
+        var doors = Enumerable.Range(0, 5).Select(i => new SceneObject($"D{i}").AddComponent<Door>()).ToArray();
+        Assert.Equal(doors, h.Host.FindEnabledComponents<Door>());
+
+        // Several leave before the next look, one of them comes back, another leaves twice over.
+        doors[1].Enabled = false;
+        doors[3].Enabled = false;
+        doors[1].Enabled = true;
+        doors[4].Enabled = false;
+        doors[4].Enabled = true;
+        doors[4].Enabled = false;
+        Assert.Equal([doors[0], doors[2], doors[1]], h.Host.FindEnabledComponents<Door>());
+
+        doors[0].SceneObject.SetActive(false);
+        doors[3].Enabled = true;
+        doors[0].SceneObject.SetActive(true);
+        Assert.Equal([doors[2], doors[1], doors[3], doors[0]], h.Host.FindEnabledComponents<Door>());
+    }
 }
