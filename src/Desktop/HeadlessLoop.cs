@@ -12,6 +12,7 @@ internal static class HeadlessLoop
     {
         var host = session.Host;
         var o = session.Options;
+        bool minimized = false;
         while (!host.QuitRequested)
         {
             if (o.Frames is { } maxFrames && host.Time.FrameCount >= maxFrames) break;
@@ -27,6 +28,7 @@ internal static class HeadlessLoop
                 if (script.MousePosition is { } m) host.Input.SetMousePosition(new System.Numerics.Vector2(m.X, host.Screen.Height - m.Y));
                 foreach (var c in clicks) host.Input.AddTap(c);
                 if (script.QuitRequested) break;
+                if (script.Minimized != minimized) { minimized = script.Minimized; host.NotifyApplicationPause(minimized); }
             }
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrame(FrameTime);

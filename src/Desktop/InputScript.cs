@@ -4,7 +4,7 @@ using RaveCity.Platform;
 
 namespace RaveCity.Desktop;
 
-public enum ScriptVerb { Down, Up, Press, Axis, Click, Mouse, Quit }
+public enum ScriptVerb { Down, Up, Press, Axis, Click, Mouse, Quit, Minimize, Restore }
 
 /// <summary>One timed line of an input script.</summary>
 public sealed record ScriptCommand(double Time, ScriptVerb Verb, Key Key = Key.None, string? Axis = null, float Value = 0f, Vector2 Point = default, int Line = 0, PadButton Pad = PadButton.None);
@@ -37,6 +37,8 @@ public sealed class InputScript
     /// <summary>Where the script last put the mouse (window pixels, top-left origin), if it did.</summary>
     public Vector2? MousePosition { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether the script has the window minimized ("minimize" until "restore"): the game hears it as the window's own.</summary>
+    public bool Minimized { get; private set; }
     public bool Finished => _next >= _commands.Count && _releaseNextFrame.Count == 0 && _releasePadNextFrame.Count == 0;
 
     /// <summary>Whether an axis name is one of the gamepad's ("PadLeftX", "PadRightTrigger", ...).</summary>
@@ -75,6 +77,8 @@ public sealed class InputScript
                 case ScriptVerb.Mouse: MousePosition = c.Point; break;
                 case ScriptVerb.Click: MousePosition = c.Point; _clicks.Add(c.Point); break;
                 case ScriptVerb.Quit: QuitRequested = true; break;
+                case ScriptVerb.Minimize: Minimized = true; break;
+                case ScriptVerb.Restore: Minimized = false; break;
             }
         }
         return _clicks;
@@ -117,6 +121,8 @@ public sealed class InputScript
                 "axis" => AxisCommand(t, p, n),
                 "click" or "mouse" => PointCommand(t, verb, p, n),
                 "quit" => p.Length == 2 ? new ScriptCommand(t, ScriptVerb.Quit, Line: n) : throw Bad(n, "quit takes no arguments"),
+                "minimize" or "restore" => p.Length == 2
+                    ? new ScriptCommand(t, verb == "minimize" ? ScriptVerb.Minimize : ScriptVerb.Restore, Line: n) : throw Bad(n, $"{verb} takes no arguments"),
                 _ => throw Bad(n, $"unknown command '{p[1]}'"),
             });
         }

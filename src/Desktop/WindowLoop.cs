@@ -70,7 +70,7 @@ internal static class WindowLoop
                 window.Apply(host.Log);
                 lastScriptF3 = scriptF3;
                 if (Raylib.IsWindowFocused() != focused) { focused = !focused; host.NotifyApplicationFocus(focused); }
-                if (Raylib.IsWindowMinimized() != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
+                if ((Raylib.IsWindowMinimized() || (script?.Minimized ?? false)) != minimized) { minimized = !minimized; host.NotifyApplicationPause(minimized); }
                 host.Screen.Width = Raylib.GetScreenWidth();
                 host.Screen.Height = Raylib.GetScreenHeight();
                 input.Update(host.Input, script, elapsed, host.Screen.Height);

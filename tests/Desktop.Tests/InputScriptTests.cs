@@ -51,6 +51,20 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void Minimize_holds_until_restore()
+    {
+        var s = InputScript.Parse(["1 minimize", "2.5 restore"]);
+        var seen = new List<bool>();
+        foreach (double t in new[] { 0.5, 1.0, 2.0, 2.5, 3.0 })
+        {
+            s.Advance(t);
+            seen.Add(s.Minimized);
+        }
+        Assert.Equal([false, true, true, false, false], seen);
+        Assert.Throws<FormatException>(() => InputScript.Parse(["1 minimize now"]));
+    }
+
+    [Fact]
     public void Pad_buttons_and_axes_reach_the_input_as_the_pad_s_own()
     {
         var s = InputScript.Parse(["0 down PadSouth", "0 axis PadRightTrigger 0.75", "0 axis PadLeftY 1", "1 up PadSouth"]);

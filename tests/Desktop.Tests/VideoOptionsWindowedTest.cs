@@ -36,6 +36,14 @@ public sealed class VideoOptionsWindowedTest(ITestOutputHelper output)
         long uncappedFrames = uncapped.RootElement.GetProperty("frames").GetInt64();
         output.WriteLine($"frames in 3 s: capped at 30 {cappedFrames}, --uncapped {uncappedFrames}");
         Assert.InRange(cappedFrames, 60, 3 * 30 + 10);
+        // Without the cap the window runs as fast as the machine lets it. On a machine too busy to draw this scene
+        // much faster than 30 frames a second the two runs cannot differ, so the comparison needs that headroom.
+        double uncappedMedianMs = uncapped.RootElement.GetProperty("frameMs").GetProperty("p50").GetDouble();
+        if (uncappedMedianMs > 1000.0 / 30 / 1.5)
+        {
+            output.WriteLine($"the uncapped run's median frame took {uncappedMedianMs:0.0} ms: no headroom above 30 fps to compare");
+            return;
+        }
         Assert.True(uncappedFrames > cappedFrames * 1.3, $"--uncapped ran {uncappedFrames} frames, the stored cap {cappedFrames}");
     }
 

@@ -300,6 +300,11 @@ internal sealed class UiRenderer(TextureCache textures) : IDisposable
         var c = txt.color with { a = txt.color.a * alpha };
         if (c.a <= 0.002f) return;
         int size = Math.Max(6, (int)MathF.Round(txt.fontSize * scale));
+        if (txt.minFontSize > 0 && !txt.text.Contains('\n'))
+        {
+            int least = Math.Max(6, (int)MathF.Round(Math.Min(txt.minFontSize, txt.fontSize) * scale));
+            while (size > least && Measure(txt.text, size, txt.bold) > rect.Width) size--;
+        }
         var lines = Wrap(txt.text, size, txt.bold, rect.Width);
         float lineH = MathF.Round(size * 1.15f);
         float blockH = lineH * lines.Count;

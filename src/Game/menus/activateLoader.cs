@@ -9,6 +9,7 @@ public sealed class activateLoader : Behaviour
 
     protected override void OnDisabled()
     {
-        if (Game?.GetComponent<Canvas>() is { } canvas) canvas.Enabled = true;
+        // The scene of Game may have gone first (a load straight after another).
+        if (Game is { IsDestroyed: false } && Game.GetComponent<Canvas>() is { } canvas) canvas.Enabled = true;
     }
 }

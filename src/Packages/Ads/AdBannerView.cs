@@ -1,4 +1,5 @@
 using System.Numerics;
+using RaveCity.Packages.Localisation;
 using RaveCity.Platform;
 
 namespace RaveCity.Packages.Ads;
@@ -77,10 +78,10 @@ public sealed class AdBannerView : Component
         var title = AdUi.Element("Title", root.Transform, new Vector2(0f, 0.5f), new Vector2(64, 9), new Vector2(280, 28), new Vector2(0f, 0.5f));
         AdUi.Text(title, g.Title, 20, Color.White, bold: true, TextAnchor.MiddleLeft);
         var sub = AdUi.Element("Sub", root.Transform, new Vector2(0f, 0.5f), new Vector2(64, -13), new Vector2(280, 22), new Vector2(0f, 0.5f));
-        AdUi.Text(sub, "Ad  -  free to play", 15, new Color(1f, 1f, 1f, 0.7f), alignment: TextAnchor.MiddleLeft);
+        AdUi.Text(sub, LocalisationManager.Get("Ads/BannerLine"), 15, new Color(1f, 1f, 1f, 0.7f), alignment: TextAnchor.MiddleLeft);
         var install = AdUi.Element("Install", root.Transform, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(104, 40), new Vector2(1f, 0.5f));
         AdUi.Image(install, new Color(0.18f, 0.74f, 0.36f), ImageShape.RoundedRectangle, 10f).raycastTarget = false;
-        AdUi.Text(AdUi.Stretched("Label", install.Transform), "INSTALL", 18, Color.White, bold: true);
+        AdUi.Text(AdUi.Stretched("Label", install.Transform), LocalisationManager.Get("Ads/Install"), 18, Color.White, bold: true).minFontSize = 10;
         return root;
     }
 
@@ -93,14 +94,14 @@ public sealed class AdBannerView : Component
         AdUi.Image(art, Color.White, ImageShape.RoundedRectangle, 8f).sprite = new Sprite(g.Title, SponsorCatalog.KeyArt(g));
         var badge = AdUi.Element("Badge", art.Transform, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(40, 22), new Vector2(0f, 1f));
         AdUi.Image(badge, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRectangle, 6f);
-        AdUi.Text(AdUi.Stretched("Text", badge.Transform), "AD", 14, Color.White, bold: true);
+        AdUi.Text(AdUi.Stretched("Text", badge.Transform), LocalisationManager.Get("Ads/Ad"), 14, Color.White, bold: true).minFontSize = 8;
         var title = AdUi.Element("Title", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(284, 30));
         AdUi.Text(title, g.Title, 22, Color.White, bold: true);
         var tag = AdUi.Element("Tagline", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 68), new Vector2(284, 24));
         AdUi.Text(tag, g.Tagline, 13, new Color(0.8f, 0.82f, 0.9f));
         var play = AdUi.Element("Play", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(180, 40));
         AdUi.Image(play, new Color(0.18f, 0.74f, 0.36f), ImageShape.RoundedRectangle, 12f).raycastTarget = false;
-        AdUi.Text(AdUi.Stretched("Label", play.Transform), "PLAY FREE", 18, Color.White, bold: true);
+        AdUi.Text(AdUi.Stretched("Label", play.Transform), LocalisationManager.Get("Ads/PlayFree"), 18, Color.White, bold: true).minFontSize = 11;
         return root;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RaveCity.Packages.Localisation;
 using RaveCity.Platform;
 
 namespace RaveCity.Packages.Ads;
@@ -70,7 +71,7 @@ public sealed class SponsorCard : Behaviour
 
         var badge = AdUi.Element("Badge", art.Transform, new Vector2(0f, 1f), new Vector2(18, -18), new Vector2(Format == AdFormat.Rewarded ? 220 : 150, 40), new Vector2(0f, 1f));
         AdUi.Image(badge, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRectangle, 12f);
-        AdUi.Text(AdUi.Stretched("Text", badge.Transform), BadgeText(), 20, Color.White, bold: true);
+        AdUi.Text(AdUi.Stretched("Text", badge.Transform), BadgeText(), 20, Color.White, bold: true).minFontSize = 12;
 
         var title = AdUi.Element("Title", art.Transform, new Vector2(0f, 0f), new Vector2(28, 64), new Vector2(700, 64), new Vector2(0f, 0f));
         var titleText = AdUi.Text(title, g.Title, 54, Color.White, bold: true, TextAnchor.MiddleLeft);
@@ -79,10 +80,10 @@ public sealed class SponsorCard : Behaviour
         AdUi.Text(tag, g.Tagline, 24, new Color(1f, 1f, 1f, 0.92f), alignment: TextAnchor.MiddleLeft).shadowColor = new Color(0f, 0f, 0f, 0.7f);
 
         var info = AdUi.Element("Info", panel.Transform, new Vector2(0f, 0f), new Vector2(48, 176), new Vector2(380, 60), new Vector2(0f, 0.5f));
-        AdUi.Text(info, $"Free to play  -  rated {g.Rating}\nFrom the makers of RaveCity", 22, new Color(0.8f, 0.82f, 0.9f), alignment: TextAnchor.MiddleLeft);
+        AdUi.Text(info, LocalisationManager.Format("Ads/Rated", g.Rating) + "\n" + LocalisationManager.Get("Ads/Makers"), 22, new Color(0.8f, 0.82f, 0.9f), alignment: TextAnchor.MiddleLeft);
 
-        var play = AdUi.Button("Play", panel.Transform, new Vector2(1f, 0f), new Vector2(-200, 176), new Vector2(320, 84), new Color(0.18f, 0.74f, 0.36f), "PLAY FREE", 34, ClickThrough, Key.Enter);
-        _ = play;
+        var play = AdUi.Button("Play", panel.Transform, new Vector2(1f, 0f), new Vector2(-200, 176), new Vector2(320, 84), new Color(0.18f, 0.74f, 0.36f), LocalisationManager.Get("Ads/PlayFree"), 34, ClickThrough, Key.Enter);
+        if (play.GetComponentInChildren<Text>() is { } playLabel) playLabel.minFontSize = 18;
 
         var status = AdUi.Element("Status", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0, 88), new Vector2(760, 40));
         _status = AdUi.Text(status, "", 24, Color.White, bold: true);
@@ -102,9 +103,9 @@ public sealed class SponsorCard : Behaviour
 
     private string BadgeText() => Format switch
     {
-        AdFormat.Rewarded => "REWARDED  AD",
-        AdFormat.AppOpen => "SPONSORED",
-        _ => "AD",
+        AdFormat.Rewarded => LocalisationManager.Get("Ads/Rewarded"),
+        AdFormat.AppOpen => LocalisationManager.Get("Ads/Sponsored"),
+        _ => LocalisationManager.Get("Ads/Ad"),
     };
 
     protected override void FrameTick()
@@ -128,11 +129,11 @@ public sealed class SponsorCard : Behaviour
             _close.interactable = CanClose;
             AdUi.SetLabel(_close, CanClose ? "X" : left.ToString(CultureInfo.InvariantCulture));
         }
-        if (_countdown != null) _countdown.text = Format == AdFormat.Rewarded || CanClose ? "" : $"Close in {left}";
+        if (_countdown != null) _countdown.text = Format == AdFormat.Rewarded || CanClose ? "" : LocalisationManager.Format("Ads/CloseIn", left);
         if (_status != null)
             _status.text = Format == AdFormat.Rewarded
-                ? (RewardEarned ? "Reward earned! Close the ad to collect it." : $"Reward in {left} s  -  closing now loses it")
-                : "Tap PLAY FREE to get it now";
+                ? (RewardEarned ? LocalisationManager.Get("Ads/RewardEarned") : LocalisationManager.Format("Ads/RewardIn", left))
+                : LocalisationManager.Format("Ads/TapPlay", LocalisationManager.Get("Ads/PlayFree"));
     }
 
     /// <summary>What the call-to-action button does: opens the promoted game's store page.</summary>

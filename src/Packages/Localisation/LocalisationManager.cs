@@ -125,7 +125,7 @@ public static class LocalisationManager
             if (line.Length == 0) continue;
             var cells = line.Split('|');
             for (int i = 1; i < cells.Length && i <= StringTables.Languages.Length; i++)
-                if (cells[i].Length > 0) tables[StringTables.Languages[i - 1]][cells[0]] = cells[i];
+                if (cells[i].Length > 0) tables[StringTables.Languages[i - 1]][cells[0]] = cells[i].Replace("\\n", "\n", StringComparison.Ordinal);
         }
         return tables;
     }

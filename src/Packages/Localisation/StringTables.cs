@@ -62,8 +62,8 @@ Exit/Question|Do you really want to quit?|Вы действительно хот
 Rate/Question|Enjoying the game? Rate us!|Нравится игра? Оцените нас!|¿Te gusta el juego? ¡Valóranos!|Gostando do jogo? Avalie-nos!|Vous aimez le jeu ? Notez-nous !|Gefällt dir das Spiel? Bewerte uns!|Oyunu beğendin mi? Bizi değerlendir!|喜欢这款游戏吗？给我们评分吧！
 Rate/Later|Later|Позже|Más tarde|Mais tarde|Plus tard|Später|Sonra|稍后
 Tutorial/Title|How to play|Как играть|Cómo jugar|Como jogar|Comment jouer|So wird gespielt|Nasıl oynanır|玩法
-Tutorial/Run|Run: Shift   Jump: Space|Бег: Shift   Прыжок: Пробел|Correr: Shift   Saltar: Espacio|Correr: Shift   Pular: Espaço|Courir : Maj   Sauter : Espace|Rennen: Shift   Springen: Leertaste|Koş: Shift   Zıpla: Boşluk|奔跑：Shift   跳跃：空格
-Tutorial/Fire|Fire: F   Pause: Escape|Огонь: F   Пауза: Escape|Disparar: F   Pausa: Escape|Atirar: F   Pausa: Escape|Tirer : F   Pause : Échap|Feuern: F   Pause: Escape|Ateş: F   Duraklat: Escape|开火：F   暂停：Escape
+Tutorial/Run|Run and jump|Бег и прыжок|Corre y salta|Corra e pule|Courez et sautez|Renn und spring|Koş ve zıpla|奔跑和跳跃
+Tutorial/Fire|Fire and pause|Огонь и пауза|Dispara y pausa|Atire e pause|Tirez et mettez en pause|Feuern und Pause|Ateş et ve duraklat|开火与暂停
 Tutorial/Start|Start the game|Начать игру|Empezar a jugar|Começar o jogo|Commencer la partie|Spiel starten|Oyuna başla|开始游戏
 Loading/Loading|Loading...|Загрузка...|Cargando...|Carregando...|Chargement...|Wird geladen...|Yükleniyor...|加载中...
 Loading/Tip1|Steal any car: walk up to it and press Get in.|Угоняйте любую машину: подойдите и нажмите «Сесть».|Roba cualquier coche: acércate y pulsa Subir.|Roube qualquer carro: chegue perto e toque em Entrar.|Volez n'importe quelle voiture : approchez-vous et appuyez sur Monter.|Klau jedes Auto: geh hin und tippe auf Einsteigen.|Herhangi bir arabayı çal: yanına git ve Bin'e bas.|抢任何一辆车：走过去点击“上车”。
@@ -202,5 +202,98 @@ Controls/RadioVolumeDown|Radio: volume down|Радио: тише|Radio: bajar vo
 Controls/RadioVolumeUp|Radio: volume up|Радио: громче|Radio: subir volumen|Rádio: aumentar volume|Radio : plus fort|Radio: lauter|Radyo: sesi aç|电台：音量加
 Controls/Pause|Pause|Пауза|Pausa|Pausa|Pause|Pause|Duraklat|暂停
 Controls/Map|Map|Карта|Mapa|Mapa|Carte|Karte|Harita|地图
+Tutorial/Move.Keys|Walk with the movement keys|Ходите клавишами движения|Camina con las teclas de movimiento|Ande com as teclas de movimento|Marchez avec les touches de déplacement|Lauf mit den Bewegungstasten|Hareket tuşlarıyla yürü|用移动键行走
+Tutorial/Move.Pad|Walk with the left stick|Ходите левым стиком|Camina con el stick izquierdo|Ande com o analógico esquerdo|Marchez avec le stick gauche|Lauf mit dem linken Stick|Sol çubukla yürü|用左摇杆行走
+Tutorial/Look.Keys|Move the mouse to look around|Двигайте мышью, чтобы осмотреться|Mueve el ratón para mirar alrededor|Mova o mouse para olhar ao redor|Bougez la souris pour regarder autour|Beweg die Maus, um dich umzusehen|Etrafa bakmak için fareyi oynat|移动鼠标环顾四周
+Tutorial/Look.Pad|Look around with the right stick|Осматривайтесь правым стиком|Mira alrededor con el stick derecho|Olhe ao redor com o analógico direito|Regardez autour avec le stick droit|Sieh dich mit dem rechten Stick um|Sağ çubukla etrafa bak|用右摇杆环顾四周
+Tutorial/Run.Touch|Run and jump with the buttons on the right|Бегайте и прыгайте кнопками справа|Corre y salta con los botones de la derecha|Corra e pule com os botões à direita|Courez et sautez avec les boutons à droite|Renn und spring mit den Knöpfen rechts|Sağdaki düğmelerle koş ve zıpla|用右侧按钮奔跑和跳跃
+Tutorial/Car.Keys|Walk up to a car and press to get in|Подойдите к машине и нажмите, чтобы сесть|Acércate a un coche y pulsa para subir|Chegue perto de um carro e aperte para entrar|Approchez d'une voiture et appuyez pour monter|Geh zu einem Auto und drück zum Einsteigen|Bir arabaya yaklaş ve binmek için bas|走到车旁，按键上车
+Tutorial/Fire.Touch|Shoot with the big button, pause at the top|Стреляйте большой кнопкой, пауза — вверху|Dispara con el botón grande; la pausa está arriba|Atire com o botão grande; a pausa fica em cima|Tirez avec le gros bouton ; la pause est en haut|Schieß mit dem großen Knopf, Pause ist oben|Büyük düğmeyle ateş et, duraklatma üstte|用大按钮射击，暂停在上方
+Prompt/Fire|Fire|Огонь|Disparar|Atirar|Tirer|Feuer|Ateş|开火
+Prompt/Aim|Aim|Прицел|Apuntar|Mirar|Viser|Zielen|Nişan al|瞄准
+Prompt/Jump|Jump|Прыжок|Saltar|Pular|Sauter|Springen|Zıpla|跳跃
+Prompt/Sprint|Sprint|Бег|Correr|Correr|Sprint|Sprinten|Koş|冲刺
+Prompt/Exit|Exit|Выйти|Salir|Sair|Sortir|Aussteigen|İn|下车
+Prompt/Dive|Dive|Пике|Picado|Mergulhar|Piqué|Sturzflug|Dalış|俯冲
+Prompt/Down|Down|Вниз|Bajar|Descer|Descendre|Runter|Alçal|下降
+Prompt/Up|Up|Вверх|Subir|Subir|Monter|Hoch|Yüksel|上升
+Prompt/Horn|Horn|Гудок|Claxon|Buzina|Klaxon|Hupe|Korna|喇叭
+Prompt/Nitro|Nitro|Нитро|Nitro|Nitro|Nitro|Nitro|Nitro|氮气
+Prompt/Handbrake|Handbrake|Ручник|Freno de mano|Freio de mão|Frein à main|Handbremse|El freni|手刹
+Prompt/Drive|Drive|Газ|Acelerar|Acelerar|Accélérer|Gas|Gaz|油门
+Prompt/Steer|Steer|Руль|Girar|Virar|Tourner|Lenken|Direksiyon|转向
+Prompt/Enter car|Enter car|Сесть в машину|Subir al coche|Entrar no carro|Monter en voiture|Einsteigen|Arabaya bin|上车
+Prompt/Put on jetpack|Put on jetpack|Надеть джетпак|Ponerse el jetpack|Vestir o jetpack|Mettre le jetpack|Jetpack anlegen|Jetpack'i tak|穿上喷气背包
+Prompt/Enter helicopter|Enter helicopter|Сесть в вертолёт|Subir al helicóptero|Entrar no helicóptero|Monter dans l'hélico|Helikopter besteigen|Helikoptere bin|登上直升机
+Prompt/Ride bike|Ride bike|Сесть на мотоцикл|Subir a la moto|Subir na moto|Monter sur la moto|Motorrad fahren|Motora bin|骑摩托车
+Prompt/Enter boat|Enter boat|Сесть в лодку|Subir al barco|Entrar no barco|Monter dans le bateau|Boot besteigen|Tekneye bin|登船
+Prompt/Enter tank|Enter tank|Сесть в танк|Subir al tanque|Entrar no tanque|Monter dans le char|Panzer besteigen|Tanka bin|进入坦克
+Key/LMB|LMB|ЛКМ|Clic izq.|Botão esq.|Clic G|LMT|Sol tık|左键
+Key/RMB|RMB|ПКМ|Clic der.|Botão dir.|Clic D|RMT|Sağ tık|右键
+Key/MMB|MMB|СКМ|Clic central|Botão meio|Clic M|MMT|Orta tık|中键
+Key/Shift|Shift|Shift|Mayús|Shift|Maj|Umschalt|Shift|Shift
+Key/Ctrl|Ctrl|Ctrl|Ctrl|Ctrl|Ctrl|Strg|Ctrl|Ctrl
+Key/Esc|Esc|Esc|Esc|Esc|Échap|Esc|Esc|Esc
+Key/Bksp|Bksp|Backspace|Retroceso|Backspace|Retour|Rücktaste|Geri sil|退格
+Key/Space|Space|Пробел|Espacio|Espaço|Espace|Leertaste|Boşluk|空格
+Key/Enter|Enter|Enter|Intro|Enter|Entrée|Eingabe|Enter|回车
+Key/Up|Up|Вверх|Arriba|Cima|Haut|Hoch|Yukarı|上
+Key/Down|Down|Вниз|Abajo|Baixo|Bas|Runter|Aşağı|下
+Key/Left|Left|Влево|Izq.|Esq.|Gauche|Links|Sol|左
+Key/Right|Right|Вправо|Der.|Dir.|Droite|Rechts|Sağ|右
+Key/Home|Home|Home|Inicio|Home|Début|Pos1|Home|Home
+Key/End|End|End|Fin|End|Fin|Ende|End|End
+Key/Ins|Ins|Ins|Insert|Ins|Inser|Einfg|Ins|Ins
+Key/Del|Del|Del|Supr|Del|Suppr|Entf|Del|Del
+Key/PgUp|PgUp|PgUp|RePág|PgUp|Pg préc|Bild auf|PgUp|PgUp
+Key/PgDn|PgDn|PgDn|AvPág|PgDn|Pg suiv|Bild ab|PgDn|PgDn
+Ads/Sponsored|SPONSORED|РЕКЛАМА|PATROCINADO|PATROCINADO|SPONSORISÉ|GESPONSERT|SPONSORLU|赞助内容
+Ads/Rewarded|REWARDED  AD|ВИДЕО С НАГРАДОЙ|ANUNCIO CON PREMIO|ANÚNCIO PREMIADO|PUB RÉCOMPENSÉE|BONUS-WERBUNG|ÖDÜLLÜ REKLAM|奖励广告
+Ads/Ad|AD|РЕКЛАМА|ANUNCIO|ANÚNCIO|PUB|WERBUNG|REKLAM|广告
+Ads/PlayFree|PLAY FREE|ИГРАТЬ|JUGAR GRATIS|JOGAR GRÁTIS|JOUER GRATUIT|GRATIS SPIELEN|ÜCRETSİZ OYNA|免费畅玩
+Ads/Install|INSTALL|УСТАНОВИТЬ|INSTALAR|INSTALAR|INSTALLER|INSTALLIEREN|YÜKLE|安装
+Ads/BannerLine|Ad  -  free to play|Реклама  -  бесплатная игра|Anuncio  -  juego gratis|Anúncio  -  jogo grátis|Pub  -  jeu gratuit|Werbung  -  kostenloses Spiel|Reklam  -  ücretsiz oyun|广告  -  免费游戏
+Ads/Rated|Free to play  -  rated {0}|Бесплатная игра  -  оценка {0}|Gratis  -  valoración {0}|Grátis  -  nota {0}|Gratuit  -  noté {0}|Kostenlos  -  Bewertung {0}|Ücretsiz  -  puan {0}|免费游戏  -  评分 {0}
+Ads/Makers|From the makers of RaveCity|От создателей RaveCity|De los creadores de RaveCity|Dos criadores de RaveCity|Par les créateurs de RaveCity|Von den Machern von RaveCity|RaveCity'nin yapımcılarından|来自 RaveCity 的开发者
+Ads/CloseIn|Close in {0}|Закрыть через {0}|Cerrar en {0}|Fechar em {0}|Fermer dans {0}|Schließen in {0}|{0} sn sonra kapat|{0} 秒后可关闭
+Ads/RewardIn|Reward in {0} s  -  closing now loses it|Награда через {0} с  -  закрыв сейчас, вы её потеряете|Premio en {0} s  -  si cierras ahora, lo pierdes|Prêmio em {0} s  -  fechar agora o perde|Récompense dans {0} s  -  fermer maintenant la fait perdre|Belohnung in {0} s  -  wer jetzt schließt, verliert sie|Ödül {0} sn sonra  -  şimdi kapatırsan kaybedersin|{0} 秒后获得奖励  -  现在关闭将失去奖励
+Ads/RewardEarned|Reward earned! Close the ad to collect it.|Награда получена! Закройте рекламу, чтобы забрать её.|¡Premio conseguido! Cierra el anuncio para recogerlo.|Prêmio ganho! Feche o anúncio para recebê-lo.|Récompense gagnée ! Fermez la pub pour la récupérer.|Belohnung verdient! Schließ die Werbung, um sie abzuholen.|Ödül kazanıldı! Almak için reklamı kapat.|已获得奖励！关闭广告即可领取。
+Ads/TapPlay|Tap {0} to get it now|Нажмите «{0}», чтобы получить игру|Toca {0} para conseguirlo ya|Toque em {0} para obter agora|Touchez {0} pour l'obtenir|Tippe auf {0}, um es jetzt zu holen|Hemen almak için {0} düğmesine dokun|点击“{0}”立即获取
+Ads/AdPlay|AD ▶|AD ▶|AD ▶|AD ▶|PUB ▶|AD ▶|REK ▶|广告 ▶
+Offer/NoBoomerangs|No boomerangs left.\nWatch a video for more?|Бумеранги закончились.\nПосмотреть видео, чтобы получить ещё?|No te quedan bumeranes.\n¿Ves un vídeo para conseguir más?|Acabaram os bumerangues.\nAssistir a um vídeo para ganhar mais?|Plus de boomerangs.\nRegarder une vidéo pour en avoir plus ?|Keine Bumerangs mehr.\nEin Video für mehr ansehen?|Bumerang kalmadı.\nDaha fazlası için video izle?|回旋镖用完了。\n观看视频获取更多？
+Offer/Watch|WATCH|СМОТРЕТЬ|VER|ASSISTIR|REGARDER|ANSEHEN|İZLE|观看
+Offer/Later|LATER|ПОЗЖЕ|LUEGO|DEPOIS|PLUS TARD|SPÄTER|SONRA|稍后
+Offer/FreeRewards|FREE REWARDS|БЕСПЛАТНЫЕ НАГРАДЫ|PREMIOS GRATIS|PRÊMIOS GRÁTIS|RÉCOMPENSES GRATUITES|GRATIS-BELOHNUNGEN|ÜCRETSİZ ÖDÜLLER|免费奖励
+Offer/OneOfThese|Watch a video for one of these|Посмотрите видео и получите одно из этого|Mira un vídeo y llévate uno de estos|Assista a um vídeo e ganhe um destes|Regardez une vidéo pour obtenir l'un d'eux|Sieh ein Video und hol dir eins davon|Bunlardan biri için video izle|观看视频获得其中之一
+Offer/DoubleCoins|x2 COINS: WATCH VIDEO  ({0})|x2 МОНЕТЫ: СМОТРЕТЬ ВИДЕО  ({0})|x2 MONEDAS: VER VÍDEO  ({0})|x2 MOEDAS: VER VÍDEO  ({0})|x2 PIÈCES : VOIR LA VIDÉO  ({0})|x2 MÜNZEN: VIDEO ANSEHEN  ({0})|x2 JETON: VİDEO İZLE  ({0})|双倍金币：观看视频  ({0})
+Offer/Revive|REVIVE: WATCH VIDEO  ({0})|ВОЗРОДИТЬСЯ: СМОТРЕТЬ ВИДЕО  ({0})|REVIVIR: VER VÍDEO  ({0})|REVIVER: VER VÍDEO  ({0})|REVIVRE : VOIR LA VIDÉO  ({0})|WIEDERBELEBEN: VIDEO ANSEHEN  ({0})|CANLAN: VİDEO İZLE  ({0})|复活：观看视频  ({0})
+Menu/CareerBlurb|Open world: the city is yours.|Открытый мир: город ваш.|Mundo abierto: la ciudad es tuya.|Mundo aberto: a cidade é sua.|Monde ouvert : la ville est à vous.|Offene Welt: Die Stadt gehört dir.|Açık dünya: şehir senin.|开放世界：整座城市都是你的。
+Menu/TutorialBlurb|Learn to walk, drive and fight.|Научитесь ходить, водить и драться.|Aprende a caminar, conducir y luchar.|Aprenda a andar, dirigir e lutar.|Apprenez à marcher, conduire et combattre.|Lerne laufen, fahren und kämpfen.|Yürümeyi, sürmeyi ve dövüşmeyi öğren.|学习行走、驾驶和战斗。
+Menu/DerbyBlurb|Smash the other cars.|Разбейте другие машины.|Destroza los otros coches.|Destrua os outros carros.|Démolissez les autres voitures.|Schrotte die anderen Autos.|Diğer arabaları parçala.|撞毁其他车辆。
+Hud/Fireball|FIREBALL|ОГНЕННЫЙ ШАР|BOLA DE FUEGO|BOLA DE FOGO|BOULE DE FEU|FEUERBALL|ATEŞ TOPU|火球
+Hud/EnergyBomb|ENERGY BOMB|ЭНЕРГОБОМБА|BOMBA DE ENERGÍA|BOMBA DE ENERGIA|BOMBE D'ÉNERGIE|ENERGIEBOMBE|ENERJİ BOMBASI|能量炸弹
+Hud/BullCharge|BULL CHARGE|НАТИСК БЫКА|EMBESTIDA|INVESTIDA|CHARGE DU TAUREAU|STIERANGRIFF|BOĞA HÜCUMU|蛮牛冲撞
+Hud/Boomerang|BOOMERANG|БУМЕРАНГ|BUMERÁN|BUMERANGUE|BOOMERANG|BUMERANG|BUMERANG|回旋镖
+Hud/Rewards|REWARDS|НАГРАДЫ|PREMIOS|PRÊMIOS|RÉCOMPENSES|BELOHNUNGEN|ÖDÜLLER|奖励
+Hud/DerbyButton|DERBY|ДЕРБИ|DERBI|DERBY|DERBY|DERBY|DERBİ|撞车赛
+Hud/Rocket|ROCKET|РАКЕТА|COHETE|FOGUETE|ROQUETTE|RAKETE|ROKET|火箭
+Hud/Locked|LOCKED|ЗАХВАТ|FIJADO|TRAVADO|VERROUILLÉ|ERFASST|KİLİTLİ|已锁定
+Offer/Car|CAR|МАШИНА|COCHE|CARRO|VOITURE|AUTO|ARABA|汽车
+Offer/Bike|BIKE|МОТОЦИКЛ|MOTO|MOTO|MOTO|MOTORRAD|MOTOR|摩托车
+Offer/Tank|TANK|ТАНК|TANQUE|TANQUE|CHAR|PANZER|TANK|坦克
+Offer/Jetpack|JETPACK|ДЖЕТПАК|JETPACK|JETPACK|JETPACK|JETPACK|JETPACK|喷气背包
+Offer/Helicopter|HELICOPTER|ВЕРТОЛЁТ|HELICÓPTERO|HELICÓPTERO|HÉLICOPTÈRE|HUBSCHRAUBER|HELİKOPTER|直升机
+Offer/EveryPower|+1 EVERY POWER|+1 К КАЖДОЙ СИЛЕ|+1 A CADA PODER|+1 EM CADA PODER|+1 À CHAQUE POUVOIR|+1 JEDE KRAFT|+1 HER GÜÇ|每种能力 +1
+Touch/FIRE|FIRE|ОГОНЬ|FUEGO|FOGO|FEU|FEUER|ATEŞ|开火
+Touch/JUMP|JUMP|ПРЫЖОК|SALTO|PULO|SAUT|SPRUNG|ZIPLA|跳
+Touch/RUN|RUN|БЕГ|CORRER|CORRER|COURIR|RENNEN|KOŞ|跑
+Touch/UP|UP|ВВЕРХ|ARRIBA|CIMA|HAUT|HOCH|YUKARI|上
+Touch/DOWN|DOWN|ВНИЗ|ABAJO|BAIXO|BAS|RUNTER|AŞAĞI|下
+Touch/BRAKE|BRAKE|ТОРМОЗ|FRENO|FREIO|FREIN|BREMSE|FREN|刹车
+Touch/NITRO|NITRO|НИТРО|NITRO|NITRO|NITRO|NITRO|NITRO|氮气
+Prompt/Hold to rewind the thrown cars|Hold to rewind the thrown cars|Удерживайте, чтобы вернуть отброшенные машины|Mantén para rebobinar los coches lanzados|Segure para voltar os carros arremessados|Maintenez pour rembobiner les voitures lancées|Halten, um die geworfenen Autos zurückzuspulen|Fırlatılan arabaları geri sarmak için basılı tut|按住以倒回被抛出的车辆
+Hud/DerbyCall|DERBY TIME! CLICK TO PLAY|ВРЕМЯ ДЕРБИ! НАЖМИТЕ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! HAZ CLIC PARA JUGAR|HORA DO DERBY! CLIQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! CLIQUEZ POUR JOUER|DERBY-ZEIT! KLICK ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN TIKLA|撞车赛时间！点击开始
+Hud/DerbyCall.Touch|DERBY TIME! TAP TO PLAY|ВРЕМЯ ДЕРБИ! КОСНИТЕСЬ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! TOCA PARA JUGAR|HORA DO DERBY! TOQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! TOUCHEZ POUR JOUER|DERBY-ZEIT! TIPPEN ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN DOKUN|撞车赛时间！轻触开始
+Menu/OurGames|OUR GAMES|НАШИ ИГРЫ|NUESTROS JUEGOS|NOSSOS JOGOS|NOS JEUX|UNSERE SPIELE|OYUNLARIMIZ|我们的游戏
 """;
 }

@@ -10,4 +10,9 @@ public sealed class Text : Graphic
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool bold;
     public Color shadowColor = Color.Clear;
+    /// <summary>
+    /// When above 0, a single line too wide for the rectangle is drawn smaller, down to this size (a key cap or a
+    /// button whose word is longer in another language); 0 keeps <see cref="fontSize"/> and wraps at spaces.
+    /// </summary>
+    public int minFontSize;
 }

@@ -29,7 +29,8 @@ public static class UiTheme
     /// <summary>The menu's cards behind a mode or a weapon.</summary>
     public static readonly Color MenuCard = new(0.12f, 0.1f, 0.22f, 0.95f);
     public static readonly Color CardFill = new(1, 1, 1, 0.08f);
-    public static readonly Color MenuBackdrop = new(0.05f, 0.03f, 0.12f, 0.97f);
+    /// <summary>A full-screen page of the menu (the modes): opaque, so no text of the screen below shows through its buttons.</summary>
+    public static readonly Color MenuBackdrop = new(0.05f, 0.03f, 0.12f, 1f);
     public static readonly Color PriceTag = new(0, 0, 0, 0.45f);
     /// <summary>The dark ink on a gold coin.</summary>
     public static readonly Color CoinInk = Color.FromHex(0x7A4B00);

@@ -139,7 +139,7 @@ public sealed class BindingsList : Behaviour
             var b = bindings.Get(c.Action, c.Slot);
             bool waiting = Waiting == c;
             bool glyph = !waiting && b.IsPad;
-            c.Text.text = waiting ? LocalisationManager.Get(c.Slot == BindingSlot.Pad ? WaitingPadTerm : WaitingTerm) : b.IsNone ? "-" : b.IsPad ? "" : b.CapText;
+            c.Text.text = waiting ? LocalisationManager.Get(c.Slot == BindingSlot.Pad ? WaitingPadTerm : WaitingTerm) : b.IsNone ? "-" : b.IsPad ? "" : PromptWords.Cap(b);
             c.Text.fontSize = waiting ? 12 : 17;
             c.Frame.color = waiting ? WaitingColor : clashing.Contains((c.Action, b)) ? ConflictColor : CellColor;
             c.Frame.outlineColor = Picked(c) ? PickedOutline : CellOutline;
@@ -201,7 +201,7 @@ public sealed class BindingsList : Behaviour
         _pickedShown = (i, pickedSlot);
     }
 
-    private static string Cap(InputBinding b) => b.IsPad ? "Pad " + b.Pad : b.CapText;
+    private static string Cap(InputBinding b) => b.IsPad ? "Pad " + PromptWords.PadName(b.Pad) : PromptWords.Cap(b);
     /// <summary>An action's name in the player's language (its term "Controls/" + the action).</summary>
     public static string Label(string action) => LocalisationManager.HasTerm(LabelTerm(action), "English")
         ? LocalisationManager.Get(LabelTerm(action)) : InputActions.Find(action)?.Label ?? action;

@@ -32,6 +32,6 @@ public sealed class ControlsPart : IOpenWorldPart
         var pause = hud.Dialogs.Transform.Find("PauseDialog")?.SceneObject;
         canvas.AddComponent(new FocusPause { pauseDialog = pause });
         if (hud.RightColumn.Slot.Transform.Find("PauseButton")?.SceneObject.GetComponent<Button>() is { } pauseButton)
-            PromptKit.ActionButton(pauseButton, InputActions.Pause);
+            PromptKit.ActionButton(pauseButton, InputActions.Pause, beside: true);
     }
 }

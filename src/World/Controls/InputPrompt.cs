@@ -6,7 +6,8 @@ namespace RaveCity.World.Controls;
 /// <summary>
 /// Shows an action's binding for the device the player used last: the key cap ("E", "LMB", "Space") for
 /// keyboard and mouse, the drawn pad glyph for a gamepad, only its label in touch mode (the touch buttons
-/// show instead). It follows a device switch in the same frame and a rebinding at once.
+/// show instead). It follows a device switch in the same frame, a rebinding and a language change at once;
+/// <see cref="label"/> is the English words, shown through <see cref="PromptWords"/>.
 /// </summary>
 public sealed class InputPrompt : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class InputPrompt : Behaviour
     public RectTransform? labelBacking;
     public float labelRoom = float.MaxValue;
 
-    private (InputDevice device, int version, bool touch, string label)? _shownFor;
+    private (InputDevice device, int version, bool touch, string label, string language)? _shownFor;
 
     /// <summary>The text the prompt says now ("E  Enter car"; the pad glyph's button name for a pad; empty when hidden).</summary>
     public string Shown { get; private set; } = "";
@@ -43,7 +44,7 @@ public sealed class InputPrompt : Behaviour
         var controls = TouchInputSystem.Of(host);
         var device = host.Input.LastDevice;
         bool touch = controls.TouchMode;
-        var key = (device, controls.Bindings.Version, touch, label);
+        var key = (device, controls.Bindings.Version, touch, label, Packages.Localisation.LocalisationManager.CurrentLanguage);
         if (_shownFor == key) return;
         _shownFor = key;
 
@@ -54,23 +55,24 @@ public sealed class InputPrompt : Behaviour
             : b.Get(action, BindingSlot.Primary) is { IsNone: false } primary ? primary : b.Get(action, BindingSlot.Secondary);
         bool none = Binding.IsNone || touch;
         cap?.SetActive(!pad && !none);
-        if (capText != null) capText.text = pad ? "" : Binding.CapText;
+        if (capText != null) capText.text = pad ? "" : PromptWords.Cap(Binding);
         if (glyph != null)
         {
             glyph.SceneObject.SetActive(pad && !none);
             if (pad && !none) PadGlyph.Draw(glyph, Binding.Pad);
         }
+        string words = PromptWords.Label(label);
         if (labelText != null)
         {
-            labelText.text = label;
+            labelText.text = words;
             if (labelBacking != null)
             {
-                labelBacking.SceneObject.SetActive(label.Length > 0);
-                float width = MathF.Min(labelRoom, PromptKit.LabelWidth(label, labelText.fontSize) + 12f);
+                labelBacking.SceneObject.SetActive(words.Length > 0);
+                float width = MathF.Min(labelRoom, PromptKit.LabelWidth(words, labelText.fontSize) + 12f);
                 labelBacking.sizeDelta = new System.Numerics.Vector2(width, labelBacking.sizeDelta.Y);
             }
         }
-        string badge = touch ? "" : Binding.IsNone ? "-" : Binding.CapText;
-        Shown = badge.Length == 0 ? label : label.Length == 0 ? badge : badge + "  " + label;
+        string badge = touch ? "" : Binding.IsNone ? "-" : PromptWords.Cap(Binding);
+        Shown = badge.Length == 0 ? words : words.Length == 0 ? badge : badge + "  " + words;
     }
 }

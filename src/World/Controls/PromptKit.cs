@@ -52,6 +52,8 @@ public static class PromptKit
         var cap = Ui.Element("Cap", area.Transform, Ui.Center, Vector2.Zero, new Vector2(area.sizeDelta.X, h), Ui.Center);
         Ui.Panel(cap, new Color(0.05f, 0.05f, 0.1f, 0.78f), 7f, new Color(1f, 1f, 1f, 0.75f), 2f).raycastTarget = false;
         var capText = Ui.Text(Ui.Stretched("Text", cap.Transform), "", fontSize, Color.White, bold: true);
+        // A key's name in some languages is longer than the cap ("Leertaste"): it is drawn smaller to fit.
+        capText.minFontSize = Math.Max(8, fontSize * 3 / 5);
         var glyph = Ui.Element("Glyph", area.Transform, Ui.Center, Vector2.Zero, new Vector2(h * 1.6f, h * 1.3f), Ui.Center, active: false);
         // The glyph's backdrop, so it reads on any button colour (the glyph's shapes are its children).
         Ui.Panel(glyph, new Color(0.05f, 0.05f, 0.1f, 0.78f), 7f).raycastTarget = false;
@@ -73,12 +75,16 @@ public static class PromptKit
     /// Makes a HUD button answer an action instead of a fixed key, and puts the action's badge on its top-left
     /// corner (none in touch mode, where the button is pressed by hand).
     /// </summary>
-    public static InputPrompt ActionButton(Button button, string action, int fontSize = 13)
+    /// <param name="beside">The badge left of the button, clear of it, rather than on its corner: for a small
+    /// button whose face the corner badge would cover (the pause button's "II").</param>
+    public static InputPrompt ActionButton(Button button, string action, int fontSize = 13, bool beside = false)
     {
         button.shortcut = Key.None;
         button.shortcutPressed = () => TouchInput.GetButtonDown(action);
         var size = new Vector2(fontSize * 3.4f, fontSize * 2f);
-        var area = Ui.Element("Prompt", button.Transform, Ui.TopLeft, new Vector2(-8, 12), size, new Vector2(0, 1));
+        var area = beside
+            ? Ui.Element("Prompt", button.Transform, Ui.MiddleLeft, new Vector2(-6, 0), size, new Vector2(1, 0.5f))
+            : Ui.Element("Prompt", button.Transform, Ui.TopLeft, new Vector2(-8, 12), size, new Vector2(0, 1));
         var prompt = Badge(area, action, fontSize);
         prompt.Refresh();
         return prompt;

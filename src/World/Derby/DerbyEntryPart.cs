@@ -55,10 +55,16 @@ public sealed class DerbyEntryPart : IOpenWorldPart
         // ---- the HUD button and the call ----
         var button = Ui.Button("DerbyButton", world.Hud.Controls.Transform, Ui.MiddleRight, new Vector2(-24, 56), new Vector2(150, 52), UiTheme.Gold, "DERBY", 22, null, pivot: Ui.MiddleRight);
         var call = button.SceneObject.AddComponent(new Derbycall { DerbyPannel = panel.SceneObject });
+        Gameplay.Hud.HudKit.Localize(button, "Hud/DerbyButton");
         button.onClick.AddListener(call.DerbyPannelenable);
         var callButton = Ui.Button("DerbyCallBUtton", world.Hud.Controls.Transform, Ui.Center, new Vector2(0, 200), new Vector2(360, 64), UiTheme.Accent, "DERBY TIME! TAP TO PLAY", 22, null, pivot: Ui.Center);
         var call2 = callButton.SceneObject.AddComponent(new Derbycall { DerbyPannel = panel.SceneObject });
         callButton.onClick.AddListener(call2.DerbyPannelenable);
+        if (callButton.GetComponentInChildren<Text>(true) is { } callText)
+        {
+            callText.minFontSize = 14;
+            callText.SceneObject.AddComponent(new Controls.DeviceText { keysTerm = "Hud/DerbyCall", padTerm = "Hud/DerbyCall", touchTerm = "Hud/DerbyCall.Touch", text = callText });
+        }
         callButton.SceneObject.SetActive(false);
 
         gm.DerbyButton = button.SceneObject;

@@ -92,6 +92,7 @@ public static class DerbyHud
         dm.timeCoinsText = Row(winBox, "Time", "Time bonus", 2);
         dm.totalCoinsText = Row(winBox, "Total", "Coins earned", 3, UiTheme.Gold, 30);
         var doubleRt = Ui.Button("DoubleReward", winBox.Transform, Ui.BottomCenter, new Vector2(0, 108), new Vector2(380, 60), UiTheme.Accent, "x2 COINS: WATCH VIDEO  (X)", 22, null, Key.X);
+        doubleRt.GetComponentInChildren<Text>(true)!.SceneObject.AddComponent(new Packages.Localisation.LocalizedText { term = "Offer/DoubleCoins", args = ["X"], text = doubleRt.GetComponentInChildren<Text>(true) });
         var dbl = doubleRt.SceneObject.AddComponent<DerbyDoubleReward>();
         doubleRt.onClick.AddListener(dbl.ShowRewarded);
         dm.doubleRewardButton = doubleRt.SceneObject;
@@ -104,6 +105,7 @@ public static class DerbyHud
         var loseHint = Ui.Text(Ui.Element("Hint", loseBox.Transform, Ui.TopCenter, new Vector2(0, -120), new Vector2(520, 40), Ui.Center), "", 24, UiTheme.SoftText);
         lose.AddComponent(new DerbyLoseReason { title = loseBox.Transform.Find("Title")?.SceneObject.GetComponent<Text>(), hint = loseHint });
         var reviveBtn = Ui.Button("Revive", loseBox.Transform, Ui.BottomCenter, new Vector2(0, 108), new Vector2(380, 60), UiTheme.Good, "REVIVE: WATCH VIDEO  (V)", 22, null, Key.V);
+        reviveBtn.GetComponentInChildren<Text>(true)!.SceneObject.AddComponent(new Packages.Localisation.LocalizedText { term = "Offer/Revive", args = ["V"], text = reviveBtn.GetComponentInChildren<Text>(true) });
         var revive = reviveBtn.SceneObject.AddComponent<Rewardedrevive>();
         reviveBtn.onClick.AddListener(revive.ShowRewarded);
         reviveBtn.SceneObject.AddComponent(new OnlyWithAds());

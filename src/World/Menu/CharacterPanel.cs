@@ -62,6 +62,7 @@ public sealed class CharacterPanel : IMenuPanel
         ui.purchasedobj = badge.SceneObject;
 
         var guns = Ui.Button("GunsButton", group.Transform, Ui.BottomLeft, new Vector2(48, 40), new Vector2(200, 60), UiTheme.Glass, "GUNS", 24, ui.BacktoGunSelection, Key.G);
+        MenuKit.KeyAndPad(guns, Key.G, PadButton.North);
         MenuKit.LocalizedLabel(guns, "Menu/Guns");
     }
 }

@@ -30,6 +30,7 @@ public sealed class LanguagePanel : IMenuPanel
         var languages = LocalisationManager.Languages;
         var setting = holder.AddComponent(new LanguageSetting { LanguagePanel = dim.SceneObject, player = ui.PLayerObj });
         var flags = new SceneObject?[languages.Count];
+        var flagButtons = new Button[languages.Count];
         var notice = FontNotice(box.Transform, new Vector2(0, 86), Ui.BottomCenter);
         for (int i = 0; i < languages.Count; i++)
         {
@@ -40,6 +41,7 @@ public sealed class LanguagePanel : IMenuPanel
             {
                 if (Choose(language, notice)) setting.SelectLanguage(index);
             }, pivot: new Vector2(0.5f, 1));
+            flagButtons[i] = b;
             var stripe = Ui.Element("Stripe", b.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(120, 12), new Vector2(0.5f, 1));
             Ui.Panel(stripe, FlagColour(i), 6f);
             var highlight = Ui.Stretched("Chosen", b.Transform, active: false);
@@ -48,6 +50,12 @@ public sealed class LanguagePanel : IMenuPanel
             flags[i] = highlight.SceneObject;
         }
         setting.Flags = flags;
+        // The arrow keys (the pad's d-pad) choose among the flags; Enter (A) is OK.
+        dim.SceneObject.AddComponent(new CardCursor
+        {
+            cards = flagButtons, columns = 4, chooseOnMove = true,
+            startAt = () => languages.ToList().IndexOf(LocalisationManager.CurrentLanguage),
+        });
 
         var ok = Ui.Button("LanguageOk", box.Transform, Ui.BottomCenter, new Vector2(0, 24), new Vector2(220, 58), UiTheme.Good, "OK", 26, () =>
         {

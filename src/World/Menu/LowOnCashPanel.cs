@@ -34,6 +34,7 @@ public sealed class LowOnCashPanel : IMenuPanel
             Close();
             coins?.watchad();
         }, pivot: new Vector2(0.5f, 0));
+        MenuKit.KeyAndPad(video, Key.V, PadButton.West);
         ui.LowOnCash = cover.SceneObject;
     }
 }

@@ -21,7 +21,7 @@ public static class MenuKit
         img.fillAmount = value;
     }
 
-    public static Button ModeCard(Transform parent, string name, float x, Color color, string term, string blurb, Action onClick, Key key)
+    public static Button ModeCard(Transform parent, string name, float x, Color color, string term, string blurbTerm, Action onClick, Key key)
     {
         var b = Ui.Button(name, parent, Ui.Center, new Vector2(x, -10), new Vector2(290, 330), UiTheme.MenuCard, "", 34, onClick, key, pivot: Ui.Center);
         var img = b.targetGraphic!;
@@ -34,7 +34,7 @@ public static class MenuKit
         Ui.Image(badge, color, ImageShape.Circle);
         Ui.Label(badge.Transform, name[..1], 56, UiTheme.Text, bold: true);
         Localized(Ui.Text(Ui.Element("Title", b.Transform, Ui.Center, new Vector2(0, -50), new Vector2(270, 44), Ui.Center), "", 30, UiTheme.Text, bold: true), term);
-        Ui.Text(Ui.Element("Blurb", b.Transform, Ui.Center, new Vector2(0, -100), new Vector2(250, 50), Ui.Center), blurb, 17, UiTheme.SoftText);
+        Localized(Ui.Text(Ui.Element("Blurb", b.Transform, Ui.Center, new Vector2(0, -100), new Vector2(250, 50), Ui.Center), "", 17, UiTheme.SoftText), blurbTerm);
         return b;
     }
 
@@ -43,6 +43,18 @@ public static class MenuKit
         if (!unavailable) return;
         b.interactable = false;
         b.SceneObject.AddComponent(new CanvasGroup { alpha = 0.4f });
+    }
+
+    /// <summary>
+    /// Gives a menu button a key and a pad button of its own (pressed only while nothing covers it, as every
+    /// button's key), with their badge on its top-left corner: the key cap, or the pad's glyph with a pad in hand.
+    /// </summary>
+    public static void KeyAndPad(Button b, Key key, PadButton pad)
+    {
+        b.shortcut = key;
+        b.shortcutPressed = () => b.SceneObject.Host?.Input.GetPadButtonDown(pad) ?? false;
+        var area = Ui.Element("KeyBadge", b.Transform, Ui.TopLeft, new Vector2(-10, 6), new Vector2(40, 26), new Vector2(0, 1));
+        Controls.PromptKit.KeyBadge(area, key, pad, 13);
     }
 
     public static void Localized(Text text, string term) => text.SceneObject.AddComponent(new LocalizedText { term = term, text = text });

@@ -3,6 +3,7 @@ using RaveCity.Game.Promotion;
 using RaveCity.Packages.Localisation;
 using RaveCity.Packages.UiKit;
 using RaveCity.Platform;
+using RaveCity.World.Art;
 
 namespace RaveCity.World.Menu;
 
@@ -60,7 +61,10 @@ public static class MoreAppsMenu
         var listRt = Ui.Element("List", frame.Transform, Ui.Center, Vector2.Zero, new Vector2(760, 468), Ui.Center);
         list = listRt.SceneObject.AddComponent(new ScrollList { itemHeight = 104f, spacing = 10f, padding = 10f, labelFontSize = 30 });
 
-        Ui.Button("Close", page.Transform, Ui.BottomCenter, new Vector2(0, 28), new Vector2(200, 56), new Color(1, 1, 1, 0.16f), "Back", 24, null, Key.Backspace, pivot: new Vector2(0.5f, 0));
+        var close = Ui.Button("Close", page.Transform, Ui.BottomCenter, new Vector2(0, 28), new Vector2(200, 56), new Color(1, 1, 1, 0.16f), "Back", 24, null, Key.Backspace, pivot: new Vector2(0.5f, 0));
+        MenuKit.LocalizedLabel(close, "Menu/Back");
+        // Backspace, or the pad's Start as every menu's way back.
+        close.shortcutPressed = () => close.SceneObject.Host?.Input.GetPadButtonDown(PadButton.Start) ?? false;
         return page.SceneObject;
     }
 
@@ -68,8 +72,15 @@ public static class MoreAppsMenu
     {
         var rt = Ui.Element(name, canvas, anchor, position, size, pivot);
         var caption = Ui.Element(name + "Caption", canvas, anchor, position + new Vector2(0, anchor.Y > 0.5f ? -size.Y - 2 : size.Y + 2), new Vector2(size.X, 20), new Vector2(pivot.X, anchor.Y > 0.5f ? 1 : 0));
-        Ui.Text(caption, "OUR GAMES", 14, new Color(1, 1, 1, 0.6f), bold: true, pivot.X > 0.5f ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
-        return rt.SceneObject.AddComponent(new ScrollList { itemHeight = size.Y - 8f, padding = 4f, labelFontSize = fontSize, interactable = false, rowColor = new Color(1f, 1f, 1f, 0.9f) });
+        var words = Ui.Text(caption, "OUR GAMES", 14, new Color(1, 1, 1, 0.6f), bold: true, pivot.X > 0.5f ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+        words.SceneObject.AddComponent(new LocalizedText { term = "Menu/OurGames", text = words });
+        // Dark cards with light names, like the menu's other cards: a light tile stays light grey under a dialog's
+        // dim and reads as drawn over it.
+        return rt.SceneObject.AddComponent(new ScrollList
+        {
+            itemHeight = size.Y - 8f, padding = 4f, labelFontSize = fontSize, interactable = false,
+            rowColor = UiTheme.MenuCard, labelColor = UiTheme.Text,
+        });
     }
 
     private static void AddBuiltInGames(SceneObject obj)

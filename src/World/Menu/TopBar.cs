@@ -35,12 +35,14 @@ public sealed class TopBar : IMenuPanel
         var free = Ui.Button("FreeCoins", canvas, Ui.TopRight, new Vector2(-28, -90), new Vector2(206, 50), UiTheme.Good, "+300  FREE", 22, null, Key.F, pivot: new Vector2(1, 1));
         MenuKit.LocalizedLabel(free, "Menu/FreeCoinsButton");
         free.onClick.AddListener(coinPill.SceneObject.GetComponent<coinsmanger>()!.watchad);
+        MenuKit.KeyAndPad(free, Key.F, PadButton.West);
 
         var row = Ui.Element("SideButtons", canvas, Ui.TopLeft, new Vector2(36, -92), new Vector2(420, 46));
         var settings = Ui.Button("Settings", row.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(150, 44), UiTheme.Glass, "Settings", 20, null, pivot: new Vector2(0, 0.5f));
         MenuKit.LocalizedLabel(settings, "Menu/Settings");
         var more = Ui.Button("MoreApps", row.Transform, Ui.MiddleLeft, new Vector2(162, 0), new Vector2(170, 44), UiTheme.Glass, "More Games", 20, null, pivot: new Vector2(0, 0.5f));
         MenuKit.LocalizedLabel(more, "Menu/MoreApps");
+        MenuKit.KeyAndPad(more, Key.M, PadButton.RightBumper);
         // Settings opens the settings panel (SettingsPanel).
         // More Games opens the cross-promotion page; the button shows once the page has entries.
         MoreAppsMenu.Build(canvas, more);

@@ -91,10 +91,12 @@ public sealed class PowersPart : IOpenWorldPart
         var rocketButton = Ui.Button("Rocket", world.Hud.Driving.Transform, Ui.BottomRight, new Vector2(-250, 330), new Vector2(104, 104),
             new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
         Controls.PromptKit.ActionButton(rocketButton, InputActions.Rocket);
+        Gameplay.Hud.HudKit.Localize(rocketButton, "Hud/Rocket");
         rocketButton.SceneObject.SetActive(false);
         var flightRocketButton = Ui.Button("Rocket", world.Hud.Flight.Transform, Ui.BottomRight, new Vector2(-330, 330), new Vector2(104, 104),
             new Color(0.85f, 0.12f, 0.12f), "ROCKET", 15, null, Key.None, ImageShape.Circle, Ui.Center);
         Controls.PromptKit.ActionButton(flightRocketButton, InputActions.Rocket);
+        Gameplay.Hud.HudKit.Localize(flightRocketButton, "Hud/Rocket");
         flightRocketButton.SceneObject.SetActive(false);
         gm.enemyIdicator = EnemyMarker(controls);
         gm.redRocketMuzzlePrefab = PowerTemplates.Load(PowerTemplates.RocketFlash);
@@ -106,6 +108,7 @@ public sealed class PowersPart : IOpenWorldPart
         var rewardsButton = Ui.Button("Rewards", onFoot, Ui.TopLeft, new Vector2(28, -(top + 4 * 56)), new Vector2(210, 44), Gold, "REWARDS", 17,
             () => rewards.SceneObject.SetActive(!rewards.SceneObject.ActiveSelf), Key.None, pivot: new Vector2(0, 1));
         Controls.PromptKit.ActionButton(rewardsButton, InputActions.Rewards);
+        Gameplay.Hud.HudKit.Localize(rewardsButton, "Hud/Rewards");
         rewardsButton.GetComponentInChildren<Text>(true)!.color = Color.Black;
         // The first power's flame in the hand while a fireball is thrown (one per hero kind, as authored).
         var flames = new[] { HandFlame("SuperPower1Hand"), HandFlame("SuperPower1Handp2") };
@@ -235,6 +238,8 @@ public sealed class PowersPart : IOpenWorldPart
         var name = Ui.Text(Ui.Element("Name", b.Transform, Ui.MiddleLeft, new Vector2(12, 0), new Vector2(150, 40), new Vector2(0, 0.5f)),
             label, 16, Color.White, bold: true, TextAnchor.MiddleLeft);
         name.raycastTarget = false;
+        name.minFontSize = 10;
+        Localized(name, "Hud/" + action);
         var badge = Ui.Element("Count", b.Transform, Ui.MiddleRight, new Vector2(-6, 0), new Vector2(36, 36), new Vector2(1, 0.5f));
         Ui.Image(badge, Panel, ImageShape.Circle).raycastTarget = false;
         var count = Ui.Text(Ui.Stretched("Text", badge.Transform), "", 18, Color.White, bold: true);
@@ -243,6 +248,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Panel(ad, Gold, 8f).raycastTarget = false;
         var adText = Ui.Text(Ui.Stretched("Text", ad.Transform), "AD ▶", 13, Color.Black, bold: true);
         adText.raycastTarget = false;
+        adText.minFontSize = 9;
+        Localized(adText, "Ads/AdPlay");
         Controls.PromptKit.ActionButton(b, action);
         return (b, new ButtonPowerup { PowerUpB = b, Ads = ad.SceneObject, Count = count });
     }
@@ -252,15 +259,17 @@ public sealed class PowersPart : IOpenWorldPart
         var panel = Ui.Element("BoomerangAdPanel", controls, Ui.Center, new Vector2(0, 40), new Vector2(460, 170), Ui.Center, active: false);
         Ui.Panel(panel, Panel, 22f, Gold, 2f);
         panel.SceneObject.AddComponent<Controls.ReleasesCursor>();
-        Ui.Text(Ui.Element("Text", panel.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 1)),
-            "No boomerangs left.\nWatch a video for more?", 20, Color.White, bold: true);
-        Ui.Button("Watch", panel.Transform, Ui.BottomCenter, new Vector2(-95, 16), new Vector2(170, 50), Gold, "WATCH", 20, () =>
+        Localized(Ui.Text(Ui.Element("Text", panel.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(420, 70), new Vector2(0.5f, 1)),
+            "No boomerangs left.\nWatch a video for more?", 20, Color.White, bold: true), "Offer/NoBoomerangs");
+        var watch = Ui.Button("Watch", panel.Transform, Ui.BottomCenter, new Vector2(-95, 16), new Vector2(170, 50), Gold, "WATCH", 20, () =>
         {
             boom.ShowReward();
             panel.SceneObject.SetActive(false);
         }, pivot: new Vector2(0.5f, 0));
-        Ui.Button("Close", panel.Transform, Ui.BottomCenter, new Vector2(95, 16), new Vector2(170, 50), Soft, "LATER", 20,
+        var later = Ui.Button("Close", panel.Transform, Ui.BottomCenter, new Vector2(95, 16), new Vector2(170, 50), Soft, "LATER", 20,
             () => panel.SceneObject.SetActive(false), pivot: new Vector2(0.5f, 0));
+        Gameplay.Hud.HudKit.Localize(watch, "Offer/Watch");
+        Gameplay.Hud.HudKit.Localize(later, "Offer/Later");
         return panel.SceneObject;
     }
 
@@ -275,6 +284,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Image(dot, new Color(1f, 0.15f, 0.15f), ImageShape.Circle).raycastTarget = false;
         var label = Ui.Text(Ui.Element("Lock", marker.Transform, Ui.TopCenter, new Vector2(0, 22), new Vector2(90, 22), new Vector2(0.5f, 0)), "LOCKED", 15, new Color(1f, 0.3f, 0.3f), bold: true);
         label.raycastTarget = false;
+        label.minFontSize = 10;
+        Localized(label, "Hud/Locked");
         return marker;
     }
 
@@ -285,7 +296,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Label(banner.Transform, "◀◀  REWIND", 26, Color.White, bold: true);
         var hint = Ui.Element("RewindHint", controls, Ui.TopCenter, new Vector2(0, -90), new Vector2(420, 40), new Vector2(0.5f, 1), active: false);
         Ui.Panel(hint, Panel, 20f);
-        Ui.Label(hint.Transform, "Hold Enter to rewind the thrown cars", 18, Color.White);
+        // The rewind key as the device in hand shows it (a rebinding too), then what holding it does.
+        Controls.PromptKit.Line(hint.Transform, "Line", Ui.Center, Vector2.Zero, new Vector2(400, 36), InputActions.Rewind, "Hold to rewind the thrown cars", 18, Ui.Center);
         return holder.AddComponent(new RewindCue { banner = banner.SceneObject, hint = hint.SceneObject });
     }
 
@@ -313,8 +325,8 @@ public sealed class PowersPart : IOpenWorldPart
         Ui.Image(dim, new Color(0.02f, 0.01f, 0.06f, 0.55f));
         var box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(620, 400), Ui.Center);
         Ui.Panel(box, new Color(0.09f, 0.07f, 0.16f, 0.96f), 26f, Gold, 3f);
-        Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -18), new Vector2(580, 48), new Vector2(0.5f, 1)), "FREE REWARDS", 34, Gold, bold: true);
-        Ui.Text(Ui.Element("Sub", box.Transform, Ui.TopCenter, new Vector2(0, -66), new Vector2(580, 30), new Vector2(0.5f, 1)), "Watch a video for one of these", 18, Color.White);
+        Localized(Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -18), new Vector2(580, 48), new Vector2(0.5f, 1)), "FREE REWARDS", 34, Gold, bold: true), "Offer/FreeRewards");
+        Localized(Ui.Text(Ui.Element("Sub", box.Transform, Ui.TopCenter, new Vector2(0, -66), new Vector2(580, 30), new Vector2(0.5f, 1)), "Watch a video for one of these", 18, Color.White), "Offer/OneOfThese");
         // The flying rewards: a jetpack, and a light helicopter on the simpler flight drive source.
         var jetpack = Flight.FlightTemplates.Jetpack().SceneObject;
         jetpack.Transform.SetParent(pool.Transform, false);
@@ -338,11 +350,15 @@ public sealed class PowersPart : IOpenWorldPart
         {
             var (label, reward) = choices[i];
             var pos = new Vector2(-150 + (i % 2) * 300, -116 - (i / 2) * 70);
-            Ui.Button("Reward" + label, box.Transform, Ui.TopCenter, pos, new Vector2(270, 56), reward == MyCheatsSystem.SuperPowers ? Accent : Soft, label, 20,
+            var choice = Ui.Button("Reward" + label, box.Transform, Ui.TopCenter, pos, new Vector2(270, 56), reward == MyCheatsSystem.SuperPowers ? Accent : Soft, label, 20,
                 () => dialog.watchad(reward), pivot: new Vector2(0.5f, 1));
+            Gameplay.Hud.HudKit.Localize(choice, RewardTerms[i]);
         }
-        Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 16), new Vector2(200, 46), Soft, "CLOSE  Y", 18,
+        var close = Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 16), new Vector2(200, 46), Soft, "CLOSE", 18,
             () => dim.SceneObject.SetActive(false), pivot: new Vector2(0.5f, 0));
+        Gameplay.Hud.HudKit.Localize(close, "Common/Close");
+        // The rewards key closes it too: its cap (or pad glyph) beside the button follows a rebinding.
+        Controls.PromptKit.Badge(Ui.Element("Prompt", close.Transform, Ui.MiddleLeft, new Vector2(-8, 0), new Vector2(48, 30), new Vector2(1, 0.5f)), InputActions.Rewards, 14).Refresh();
         return dialog;
     }
 
@@ -378,4 +394,8 @@ public sealed class PowersPart : IOpenWorldPart
         var swing = player.AddComponent(new BladeSwing { equip = equip, bladeItemSet = WeaponModels.Blade, hand = hand, knife = knife, propBlade = propBlade, slashArc = arc });
         return (swing, knife);
     }
+
+    private static readonly string[] RewardTerms = ["Offer/Car", "Offer/Bike", "Offer/Tank", "Offer/Jetpack", "Offer/Helicopter", "Offer/EveryPower"];
+
+    private static void Localized(Text text, string term) => text.SceneObject.AddComponent(new Packages.Localisation.LocalizedText { term = term, text = text });
 }

@@ -73,6 +73,15 @@ public sealed class OpenWorldFixture : IDisposable
         return f;
     }
 
+    /// <summary>As <see cref="ManagerOnly"/>, but the world is <paramref name="scene"/> (the tutorial's card wires itself only there).</summary>
+    public static OpenWorldFixture ManagerOnlyIn(string scene, params IOpenWorldPart[] extra)
+    {
+        var f = new OpenWorldFixture(Heroes.StandIns, "PineApple");
+        var spawns = new StartPoints(Vector3.Zero);
+        f.Load(scene, () => f._world = OpenWorldBuilder.Build(f.Host, scene, [spawns, .. GameplayRig.ManagerParts(), .. extra]));
+        return f;
+    }
+
     // ---- time ----
     public void RunFrames(int n) => H.RunFrames(n);
     public void RunSeconds(float seconds) => H.RunSeconds(seconds);

@@ -51,7 +51,7 @@ public sealed class CityRideTests
         CarPlayerInput.touchBrake = 1f;
         h.RunSeconds(3f);
         CarPlayerInput.touchBrake = 0f;
-        Assert.True(Vector3.Distance(from, car.Transform.Position) > 10f, $"drove from {from} to {car.Transform.Position}");
+        Assert.True(Vector3.Distance(from, car.Transform.Position) > 10f, $"drove from {from} to {car.Transform.Position}, facing {car.Transform.Forward}; solid within 7 m: {SolidsNear(car.Transform)}");
 
         ability.RequestExit();
         Assert.True(h.RunUntil(() => ability.Phase == DriveVehicleAbility.Phases.None, 600));
@@ -65,4 +65,10 @@ public sealed class CityRideTests
         Assert.Equal((1, 1), (RunCounters.VehiclesTaken, RunCounters.VehiclesReturnedToTraffic));
         Assert.Equal(0, h.Host.Exceptions);
     }
+
+    /// <summary>What a car that did not get far may have run into (its own parts left out).</summary>
+    private static string SolidsNear(Transform car) => string.Join("; ", Physics.OverlapSphere(car.Position, 7f, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+        .Where(c => !c.Transform.IsChildOf(car))
+        .Select(c => c.SceneObject.GetComponentInParent<Health>()?.SceneObject ?? c.attachedRigidbody?.SceneObject ?? c.SceneObject)
+        .Distinct().Select(o => $"{o.Name} (layer {o.Layer}) at {o.Transform.Position}").Take(20));
 }

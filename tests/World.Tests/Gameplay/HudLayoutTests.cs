@@ -15,7 +15,7 @@ public sealed class HudLayoutTests
     // Each drawn as one piece (what is inside a block may overlap): the blocks every mode shows, then each
     // control set's own. Blocks that show only at times (the "E" button, the prompt, nitro, rockets) are
     // checked in their places all the same.
-    private static readonly string[] Common = ["Health", "Coins", "Weapon", "Wanted", "Minimap", "PauseButton", "Radio", "GetIn", "DerbyButton"];
+    private static readonly string[] Common = ["Health", "Coins", "Weapon", "Wanted", "Minimap", "PauseButton", "PauseButton/Prompt", "Radio", "GetIn", "DerbyButton"];
     private static readonly string[] OnFoot =
         ["Joystick", "Fire", "Jump", "Sprint", "Power1", "Power2", "Power3", "Power4", "Rewards", "EnterPrompt"];
     private static readonly string[] Driving = ["Joystick", "Brake", "Boost", "Horn", "Rocket", "Speedometer"];
@@ -41,7 +41,7 @@ public sealed class HudLayoutTests
         var blocks = new List<(string name, Rect rect)>();
         foreach (var (root, n) in Common.Select(n => (f.Hud.Controls.Transform, n)).Concat(own.Select(n => (set, n))))
         {
-            if (root.FindDeep(n)?.SceneObject.GetComponent<RectTransform>() is not { } rt) { problems.Add($"{w}x{h} {mode}: no {n}"); continue; }
+            if ((n.Split('/') is [var first, var child] ? root.FindDeep(first)?.Find(child) : root.FindDeep(n))?.SceneObject.GetComponent<RectTransform>() is not { } rt) { problems.Add($"{w}x{h} {mode}: no {n}"); continue; }
             var r = rt.ScreenRect;
             blocks.Add((n, r));
             if (r.x < -1 || r.y < -1 || r.xMax > w + 1 || r.yMax > h + 1) problems.Add($"{w}x{h} {mode}: {n} leaves the window ({r.x:0},{r.y:0} {r.width:0}x{r.height:0})");

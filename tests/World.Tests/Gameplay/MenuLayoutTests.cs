@@ -1,4 +1,5 @@
 using RaveCity.Game.Menus;
+using RaveCity.Packages.Ads;
 using RaveCity.Platform;
 
 namespace RaveCity.World.Tests.Gameplay;
@@ -25,7 +26,9 @@ public sealed class MenuLayoutTests
         using var h = new HeadlessHost();
         h.Host.Screen.Width = width;
         h.Host.Screen.Height = height;
+        ((FixedNetworkStatus)h.Host.Services.Network).Reachability = NetworkReachability.ViaLocalArea;
         WorldContent.RegisterAll(h.Host);
+        StartupScenes.BuildAdManager();   // as the start-up scene leaves it, for the menu's top banner
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
         var problems = new List<string>();
@@ -39,6 +42,18 @@ public sealed class MenuLayoutTests
         ui.modeSelection!.SetActive(true);
         h.RunFrames(2);
         Check(h, ["Career", "Tutorial", "Derby", "Back"], $"{width}x{height} modes", problems);
+        ui.modeSelection.SetActive(false);
+
+        // The options screen keeps clear of the banner the ads keep at the top of the window.
+        var banner = h.Host.FindActiveByName("MenuCanvas")!.Transform.Find("SettingsPanel")!;
+        banner.SceneObject.SetActive(true);
+        h.RunSeconds(3f);
+        var top = AdScreen.Current.Views.FirstOrDefault(v => v.IsVisible && v.Format == AdFormat.Banner);
+        Assert.NotNull(top);
+        var box = banner.Find("Box")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var ad = top.GetComponent<RectTransform>()!.ScreenRect;
+        if (box.yMax > ad.y - 4f) problems.Add($"{width}x{height} options: the box reaches {box.yMax - ad.y + 4f:0} px into the banner's margin");
+        if (box.y < 0f) problems.Add($"{width}x{height} options: the box leaves the window at the bottom");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

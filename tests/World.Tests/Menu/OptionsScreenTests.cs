@@ -116,6 +116,45 @@ public sealed class OptionsScreenTests
         LocalisationManager.SetLanguage("English");
     }
 
+    private sealed class RefusingGlyphs(Func<char, bool> missing) : ITextGlyphs
+    {
+        public bool CanShow(string text) => !text.Any(missing);
+    }
+
+    [Theory]
+    // No Cyrillic font: from English, Right passes over Russian to Spanish, Left from there back to English.
+    [InlineData("Cyrillic", "English", new[] { "Spanish", "English" })]
+    // No Chinese font, Chinese last: from Turkish there is nothing further; it stays, with the notice.
+    [InlineData("Chinese", "Turkish", new[] { "Turkish" })]
+    public void The_language_row_steps_over_a_language_that_cannot_be_shown(string noFontFor, string from, string[] after)
+    {
+        Func<char, bool> missing = noFontFor == "Cyrillic" ? c => c is >= '\u0400' and <= '\u04FF' : c => c >= '\u2E80';
+        var plain = PlatformServices.Headless(Path.GetTempPath());
+        var services = new PlatformServices
+        {
+            PersistentDataPath = plain.PersistentDataPath, Web = plain.Web, Network = plain.Network, Urls = plain.Urls, Device = plain.Device,
+            Glyphs = new RefusingGlyphs(missing),
+        };
+        using var h = new HeadlessHost(options: new HostOptions { Services = services });
+        Assert.True(LocalisationManager.SetLanguage(from));
+        var canvas = Ui.Canvas("Canvas");
+        var screenObj = OptionsScreenBuilder.Build(canvas.Transform);
+        screenObj.SetActive(true);
+        h.RunFrame();
+        screenObj.GetComponent<OptionsScreen>()!.ShowTab(TabOf("Options/Language"));
+        var notice = screenObj.GetComponentsInChildren<Text>(true).First(t => t.Name == "FontNotice");
+
+        Press(h, Key.Right);
+        Assert.Equal(after[0], LocalisationManager.CurrentLanguage);
+        Assert.Equal(after.Length == 1, notice.text.Length > 0);
+        if (after.Length > 1)
+        {
+            Press(h, Key.Left);
+            Assert.Equal(after[1], LocalisationManager.CurrentLanguage);
+        }
+        LocalisationManager.SetLanguage("English");
+    }
+
     [Fact]
     public void Options_over_the_pause_dialog_apply_the_quality_preset_at_once_and_close_back_to_the_silent_pause()
     {

@@ -17,6 +17,14 @@ public static class HudKit
     {
         var b = Ui.Button(name, parent, anchor, pos, new Vector2(size, size), color, label, (int)(size * 0.26f), null, shape: ImageShape.Circle, pivot: Ui.Center);
         b.SceneObject.AddComponent(new TouchButton { buttonName = buttonName });
+        // The player's language, smaller where the word is longer than the button is wide; the enter button
+        // says what it does, as a finger has no E key.
+        string term = label == "E" ? "Hud/GetIn" : "Touch/" + label;
+        if (b.GetComponentInChildren<Text>(true) is { } text && LocalisationManager.HasTerm(term, "English"))
+        {
+            text.minFontSize = Math.Max(9, (int)(size * 0.14f));
+            Localize(b, term);
+        }
         return b;
     }
 

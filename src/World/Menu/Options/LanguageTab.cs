@@ -37,7 +37,9 @@ public sealed class LanguageTab : IOptionsTab
         }
         int Current() => Math.Max(0, IndexOf(languages, LocalisationManager.CurrentLanguage));
 
-        OptionsKit.Choice(page, 0, "Settings/Language", () => languages.Count, Current, Choose, i => LanguagePanel.NativeName(languages[i]));
+        // Stepping passes over a language this computer has no font for (it says so when it is the only way left).
+        OptionsKit.Choice(page, 0, "Settings/Language", () => languages.Count, Current, Choose, i => LanguagePanel.NativeName(languages[i]),
+            i => LocalisationManager.CanShow(languages[i]));
 
         var flags = new SceneObject?[languages.Count];
         for (int i = 0; i < languages.Count; i++)

@@ -35,7 +35,10 @@ public static class OptionsKit
     /// A row that picks one of <paramref name="count"/> choices: the value's name between - and + (no wrapping).
     /// <paramref name="get"/> reads the current choice, <paramref name="set"/> applies and stores one.
     /// </summary>
-    public static OptionRow Choice(RectTransform page, int index, string term, Func<int> count, Func<int> get, Action<int> set, Func<int, string> name)
+    /// <param name="available">Whether a choice can be taken now (the keys and buttons step over one that cannot);
+    /// with none left that way the next one is offered anyway, so that its own refusal is seen.</param>
+    public static OptionRow Choice(RectTransform page, int index, string term, Func<int> count, Func<int> get, Action<int> set, Func<int, string> name,
+        Func<int, bool>? available = null)
     {
         var row = Row(page, index, term, out var control);
         var value = Ui.Text(Ui.Element("Value", control.Transform, Ui.Center, Vector2.Zero, new Vector2(300, RowHeight - 6), Ui.Center), "", 22, UiTheme.Cyan, bold: true);
@@ -44,17 +47,30 @@ public static class OptionsKit
             int i = get();
             value.text = i >= 0 && i < count() ? name(i) : "";
         };
+        bool Available(int i) => available?.Invoke(i) ?? true;
         void Step(int by)
         {
             int n = count();
             if (n == 0) return;
-            int next = Math.Clamp(get() + by, 0, n - 1);
-            if (next != get()) set(next);
+            int from = get(), next = Math.Clamp(from + by, 0, n - 1);
+            for (int i = from + by; i >= 0 && i < n; i += by)
+                if (Available(i)) { next = i; break; }
+            if (next != from) set(next);
+            row.refresh?.Invoke();
+        }
+        void Cycle()
+        {
+            int n = count();
+            if (n == 0) return;
+            int from = get(), next = (from + 1) % n;
+            for (int k = 1; k < n; k++)
+                if (Available((from + k) % n)) { next = (from + k) % n; break; }
+            set(next);
             row.refresh?.Invoke();
         }
         row.decrease = () => Step(-1);
         row.increase = () => Step(1);
-        row.activate = () => { int n = count(); if (n > 0) { set((get() + 1) % n); row.refresh?.Invoke(); } };
+        row.activate = Cycle;
         StepButtons(control, row);
         row.refresh();
         return row;

@@ -1,0 +1,29 @@
+using RaveCity.Game.Ads;
+using RaveCity.Packages.Ads;
+using RaveCity.Packages.Localisation;
+using RaveCity.Platform;
+
+namespace RaveCity.Game.Tests.Ads;
+
+public sealed class AdLanguageTests
+{
+    [Fact]
+    public void A_rewarded_card_and_the_banner_read_in_the_chosen_language()
+    {
+        using var f = new AdsFixture();
+        Assert.True(LocalisationManager.SetLanguage("French"));
+        f.RunStartUp();
+        f.Manager.ShowBanner();
+        f.Run(1.2f);
+        f.Manager.ShowRewardedAd();
+        f.Headless.RunFrames(3);
+        Assert.Equal(AdFormat.Rewarded, f.Card?.Format);
+        var texts = f.Card!.SceneObject.GetComponentsInChildren<Text>().Select(t => t.text)
+            .Concat(f.Mediation.ViewOf(AdsIDS.MediationBannerAdId)!.SceneObject.GetComponentsInChildren<Text>(true).Select(t => t.text)).ToList();
+        Assert.Contains("PUB RÉCOMPENSÉE", texts);
+        Assert.Contains("JOUER GRATUIT", texts);
+        Assert.Contains("INSTALLER", texts);
+        Assert.Contains(texts, t => t.StartsWith("Récompense dans ", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains("PLAY FREE", StringComparison.Ordinal) || t.Contains("Reward", StringComparison.Ordinal) || t.Contains("free to play", StringComparison.Ordinal));
+    }
+}
