@@ -10,8 +10,8 @@ namespace RaveCity.Desktop.Rendering;
 /// <summary>Counters of the last drawn frame (for the benchmark and the debug overlay).</summary>
 public sealed class RenderStats
 {
-    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded, Renderers, Merged;
-    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = Renderers = Merged = 0; }
+    public int DrawCalls, InstancedDraws, Instances, Chunks, ChunksDrawn, Skinned, Particles, Triangles, Occluders, Occluded, Renderers, Merged, LowDetail;
+    public void Clear() { DrawCalls = InstancedDraws = Instances = Chunks = ChunksDrawn = Skinned = Particles = Triangles = Occluders = Occluded = Renderers = Merged = LowDetail = 0; }
 }
 
 /// <summary>
@@ -387,6 +387,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return d.LengthSquared() <= reach * reach && _frustum.Intersects(b);
     }
 
+    /// <summary>Whether far moving objects are drawn with their meshes' coarser stand-ins (on; off to compare).</summary>
+    public bool LowDetailMeshes { get; set; } = true;
+
+    /// <summary>Whether the nearest point of <paramref name="b"/> lies farther than a distance scaled like draw distances.</summary>
+    private bool Beyond(in Platform.Bounds b, float distance)
+    {
+        if (distance <= 0f) return false;
+        var d = Vector3.Max(Vector3.Zero, Vector3.Abs(_cameraPos - b.Center) - b.Extents);
+        float limit = RenderQuality.Limit(float.MaxValue, distance);
+        return d.LengthSquared() > limit * limit;
+    }
+
     /// <summary>What a scene pass draws: everything, or (for a still backdrop) what stands still or what moves.</summary>
     private enum ScenePass { All, Still, Moving }
 
@@ -414,6 +426,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             var bounds = gpu.LocalBounds.Transformed(world);
             if (!Visible(bounds, r.maxDrawDistance)) continue;
             if (_occlusion.Hidden(bounds)) { Stats.Occluded++; continue; }
+            if (LowDetailMeshes && mesh.lowDetail is { } low && Beyond(bounds, mesh.lowDetailDistance) && GetGpu(low, false) is { } lowGpu)
+            {
+                gpu = lowGpu;
+                Stats.LowDetail++;
+            }
             var mats = r.sharedMaterials;
             int subs = Math.Min(gpu.Submeshes.Length, mats.Length);
             var model = Matrix4x4.Transpose(world);

@@ -33,6 +33,13 @@ public sealed class Mesh
     /// <summary>Meshes that never change after building (city chunks) may be merged and instanced by the renderer.</summary>
     public bool isStatic;
 
+    /// <summary>
+    /// A coarser stand-in with the same submeshes, drawn for a moving renderer of this mesh whose bounds lie
+    /// beyond <see cref="lowDetailDistance"/> (scaled like draw distances by the quality preset); null: none.
+    /// </summary>
+    public Mesh? lowDetail;
+    public float lowDetailDistance;
+
     public int Version { get; private set; }
 
     public Vector3[] vertices { get => _vertices; set { _vertices = value ?? []; Version++; } }

@@ -52,49 +52,13 @@ public static class CarModelBuilder
 
         // ---- cabin ----
         var cabin = new MeshBuilder();
-        float glassTop = s.RoofHeight - 0.06f;
-        float zWb = zF - s.WindscreenBase, zWt = zF - s.WindscreenTop, zRt = zB + s.RearScreenTop, zRb = zB + s.RearScreenBase;
-        float xb = hw - 0.04f, xt = hw - s.RoofInset;
-        Span<Vector3> g = stackalloc Vector3[8];
-        g[0] = new(-xb, s.BeltHeight, zRb); g[1] = new(xb, s.BeltHeight, zRb);
-        g[2] = new(-xt, glassTop, zRt); g[3] = new(xt, glassTop, zRt);
-        g[4] = new(-xb, s.BeltHeight, zWb); g[5] = new(xb, s.BeltHeight, zWb);
-        g[6] = new(-xt, glassTop, zWt); g[7] = new(xt, glassTop, zWt);
-        cabin.Submesh = VehicleKit.GlassSubmesh;
-        cabin.Color = Palette.Glass;
-        cabin.Hexahedron(g, faceTop: false, faceBottom: false);
-
-        cabin.Submesh = VehicleKit.PaintSubmesh;
-        cabin.Color = Color.White;
-        Span<Vector3> r = stackalloc Vector3[8];
-        float rx = xt + 0.03f;
-        r[0] = new(-rx, glassTop - 0.01f, zRt - 0.03f); r[1] = new(rx, glassTop - 0.01f, zRt - 0.03f);
-        r[2] = new(-rx + 0.04f, s.RoofHeight, zRt + 0.02f); r[3] = new(rx - 0.04f, s.RoofHeight, zRt + 0.02f);
-        r[4] = new(-rx, glassTop - 0.01f, zWt + 0.03f); r[5] = new(rx, glassTop - 0.01f, zWt + 0.03f);
-        r[6] = new(-rx + 0.04f, s.RoofHeight, zWt - 0.02f); r[7] = new(rx - 0.04f, s.RoofHeight, zWt - 0.02f);
-        cabin.Hexahedron(r);
-        // Pillars: slim at the windscreen, broad at the back, one behind the front door.
-        foreach (float side in new[] { -1f, 1f })
-        {
-            cabin.CylinderBetween(new(side * (xb + 0.01f), s.BeltHeight, zWb), new(side * (xt + 0.01f), glassTop, zWt), 0.045f, 0.04f, 5);
-            cabin.CylinderBetween(new(side * (xb + 0.005f), s.BeltHeight, zRb + 0.05f), new(side * (xt + 0.01f), glassTop, zRt - 0.06f), 0.09f, 0.07f, 5);
-            float zPillar = Mathf.Clamp(seatZ - 0.45f, MathF.Max(zRb, zRt) + 0.15f, MathF.Min(zWb, zWt) - 0.15f);
-            cabin.CylinderBetween(new(side * (xb + 0.005f), s.BeltHeight, zPillar), new(side * (xt + 0.01f), glassTop, zPillar), 0.05f, 0.045f, 4);
-            // Door mirror.
-            cabin.BevelBox(new(side * (hw + 0.1f), s.BeltHeight + 0.06f, zWb - 0.12f), new(0.16f, 0.11f, 0.08f), 0.02f);
-        }
-        cabin.Submesh = VehicleKit.TrimSubmesh;
-        cabin.Color = Palette.Rubber;
-        foreach (float side in new[] { -1f, 1f })
-            cabin.Box(new(side * (hw - 0.005f), s.BeltHeight - 0.005f, (zWb + zRb) * 0.5f), new(0.03f, 0.03f, zWb - zRb));
-        // Interior seen through the glass: two front seats and a steering wheel.
-        VehicleKit.Seat(cabin, new Vector3(-0.38f, floorY, seatZ), Palette.Seat);
-        VehicleKit.Seat(cabin, new Vector3(0.38f, floorY, seatZ), Palette.Seat);
-        cabin.Color = Palette.Rubber;
-        cabin.Push(new Vector3(-0.38f, s.BeltHeight - 0.02f, seatZ + 0.55f), Rotation.Euler(-65f, 0, 0));
-        cabin.Torus(Vector3.Zero, 0.16f, 0.025f, 12, 4);
-        cabin.Pop();
-        ArtObjects.Part(root, VehicleKit.Cabin, Vector3.Zero, cabin.ToMesh(s.Name + "Cabin", 3), mats);
+        Cabin(cabin, s, zF, zB, hw, seatZ, floorY, false);
+        var cabinMesh = cabin.ToMesh(s.Name + "Cabin", 3);
+        var farCabin = new MeshBuilder();
+        Cabin(farCabin, s, zF, zB, hw, seatZ, floorY, true);
+        cabinMesh.lowDetail = farCabin.ToMesh(s.Name + "Cabin far", 3);
+        cabinMesh.lowDetailDistance = FarCabinDistance;
+        ArtObjects.Part(root, VehicleKit.Cabin, Vector3.Zero, cabinMesh, mats);
 
         // ---- lamps ----
         VehicleKit.Lamps(root, VehicleKit.HeadLights, Palette.HeadLight, new Vector3(0.34f, 0.13f, 0.08f),
@@ -125,6 +89,62 @@ public static class CarModelBuilder
         ArtObjects.Empty(root, VehicleKit.EnterLocation, new Vector3(-hw - 0.9f, 0f, seatZ));
         _ = bodyObj;
         return root;
+    }
+
+    /// <summary>
+    /// Beyond this a car's cabin is drawn as its far version: the same glass, roof and pillars, without the
+    /// interior behind the glass, the rubber strips and the rounded edges of the mirrors.
+    /// </summary>
+    public const float FarCabinDistance = 50f;
+
+    private static void Cabin(MeshBuilder cabin, CarProfile s, float zF, float zB, float hw, float seatZ, float floorY, bool far)
+    {
+        float glassTop = s.RoofHeight - 0.06f;
+        float zWb = zF - s.WindscreenBase, zWt = zF - s.WindscreenTop, zRt = zB + s.RearScreenTop, zRb = zB + s.RearScreenBase;
+        float xb = hw - 0.04f, xt = hw - s.RoofInset;
+        Span<Vector3> g = stackalloc Vector3[8];
+        g[0] = new(-xb, s.BeltHeight, zRb); g[1] = new(xb, s.BeltHeight, zRb);
+        g[2] = new(-xt, glassTop, zRt); g[3] = new(xt, glassTop, zRt);
+        g[4] = new(-xb, s.BeltHeight, zWb); g[5] = new(xb, s.BeltHeight, zWb);
+        g[6] = new(-xt, glassTop, zWt); g[7] = new(xt, glassTop, zWt);
+        cabin.Submesh = VehicleKit.GlassSubmesh;
+        cabin.Color = Palette.Glass;
+        cabin.Hexahedron(g, faceTop: false, faceBottom: false);
+
+        cabin.Submesh = VehicleKit.PaintSubmesh;
+        cabin.Color = Color.White;
+        Span<Vector3> r = stackalloc Vector3[8];
+        float rx = xt + 0.03f;
+        r[0] = new(-rx, glassTop - 0.01f, zRt - 0.03f); r[1] = new(rx, glassTop - 0.01f, zRt - 0.03f);
+        r[2] = new(-rx + 0.04f, s.RoofHeight, zRt + 0.02f); r[3] = new(rx - 0.04f, s.RoofHeight, zRt + 0.02f);
+        r[4] = new(-rx, glassTop - 0.01f, zWt + 0.03f); r[5] = new(rx, glassTop - 0.01f, zWt + 0.03f);
+        r[6] = new(-rx + 0.04f, s.RoofHeight, zWt - 0.02f); r[7] = new(rx - 0.04f, s.RoofHeight, zWt - 0.02f);
+        cabin.Hexahedron(r);
+        // Pillars: slim at the windscreen, broad at the back, one behind the front door.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            cabin.CylinderBetween(new(side * (xb + 0.01f), s.BeltHeight, zWb), new(side * (xt + 0.01f), glassTop, zWt), 0.045f, 0.04f, far ? 3 : 5);
+            cabin.CylinderBetween(new(side * (xb + 0.005f), s.BeltHeight, zRb + 0.05f), new(side * (xt + 0.01f), glassTop, zRt - 0.06f), 0.09f, 0.07f, far ? 3 : 5);
+            float zPillar = Mathf.Clamp(seatZ - 0.45f, MathF.Max(zRb, zRt) + 0.15f, MathF.Min(zWb, zWt) - 0.15f);
+            cabin.CylinderBetween(new(side * (xb + 0.005f), s.BeltHeight, zPillar), new(side * (xt + 0.01f), glassTop, zPillar), 0.05f, 0.045f, far ? 3 : 4);
+            // Door mirror.
+            var mirror = new Vector3(side * (hw + 0.1f), s.BeltHeight + 0.06f, zWb - 0.12f);
+            if (far) cabin.Box(mirror, new(0.16f, 0.11f, 0.08f));
+            else cabin.BevelBox(mirror, new(0.16f, 0.11f, 0.08f), 0.02f);
+        }
+        // Far off the rubber strips are under a pixel and the interior is hidden behind the glass anyway.
+        if (far) return;
+        cabin.Submesh = VehicleKit.TrimSubmesh;
+        cabin.Color = Palette.Rubber;
+        foreach (float side in new[] { -1f, 1f })
+            cabin.Box(new(side * (hw - 0.005f), s.BeltHeight - 0.005f, (zWb + zRb) * 0.5f), new(0.03f, 0.03f, zWb - zRb));
+        // Interior seen through the glass: two front seats and a steering wheel.
+        VehicleKit.Seat(cabin, new Vector3(-0.38f, floorY, seatZ), Palette.Seat);
+        VehicleKit.Seat(cabin, new Vector3(0.38f, floorY, seatZ), Palette.Seat);
+        cabin.Color = Palette.Rubber;
+        cabin.Push(new Vector3(-0.38f, s.BeltHeight - 0.02f, seatZ + 0.55f), Rotation.Euler(-65f, 0, 0));
+        cabin.Torus(Vector3.Zero, 0.16f, 0.025f, 12, 4);
+        cabin.Pop();
     }
 
     /// <summary>Side profile in (z, y), going over the top from the nose to the tail and back along the floor with two wheel arches.</summary>

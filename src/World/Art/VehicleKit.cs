@@ -53,7 +53,32 @@ public static class VehicleKit
         mb.Color = Palette.Chrome;
         mb.Cylinder(new Vector3(0, -width * 0.5f - 0.03f, 0), radius * 0.15f, radius * 0.15f, width + 0.06f, 8);
         mb.Pop();
-        return mb.ToMesh("Wheel");
+        var mesh = mb.ToMesh("Wheel");
+        mesh.lowDetail = FarWheelMesh(radius, width, segments, rim ?? Palette.Rim);
+        mesh.lowDetailDistance = WheelDetailDistance;
+        return mesh;
+    }
+
+    /// <summary>
+    /// Beyond this a wheel is drawn as its far version: its spokes are under a pixel wide there and a rounder
+    /// tyre makes no difference to the eye.
+    /// </summary>
+    public const float WheelDetailDistance = 50f;
+
+    /// <summary>The far version of a wheel: a capped tyre and a capped rim in the spokes' average colour.</summary>
+    private static Mesh FarWheelMesh(float radius, float width, int segments, Color rim)
+    {
+        var mb = new MeshBuilder();
+        // An even count, so the tyre reaches as high as the full one.
+        int n = Math.Max(6, segments * 2 / 3) & ~1;
+        mb.Push(Vector3.Zero, Rotation.FromToRotation(Vector3.UnitY, Vector3.UnitX));
+        mb.Color = Palette.Tyre;
+        mb.Cylinder(new Vector3(0, -width * 0.5f, 0), radius * 0.96f, radius * 0.96f, width, n, true, true);
+        mb.Color = Color.Lerp(rim, Palette.Shade(rim, 0.55f), 0.35f);
+        float rimR = radius * 0.6f;
+        mb.Cylinder(new Vector3(0, -width * 0.5f - 0.005f, 0), rimR, rimR, width + 0.01f, n, true, true);
+        mb.Pop();
+        return mb.ToMesh("Wheel far");
     }
 
     /// <summary>A wheel child with its pivot at the wheel centre, so a controller can spin and steer it.</summary>

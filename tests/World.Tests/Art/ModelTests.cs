@@ -66,6 +66,31 @@ public sealed class ModelTests : IDisposable
         Assert.NotEmpty(VehicleKit.PaintRenderers(car));
     }
 
+    [Theory]
+    [InlineData("Sedan"), InlineData("Van"), InlineData("PoliceCar"), InlineData("TrafficBike")]
+    public void Far_versions_keep_the_shape_with_fewer_triangles(string name)
+    {
+        var model = VehicleModels.All.Single(v => v.name == name).build();
+        var withFar = MeshChecks.MeshesOf(model).Where(m => m.mesh.lowDetail != null).ToList();
+        // Every wheel (and a car's cabin) has one.
+        int wheels = model.Transform.Children.Count(c => c.Name.StartsWith("Wheel", StringComparison.Ordinal));
+        Assert.True(withFar.Count >= wheels + (model.Transform.Find("Cabin") != null ? 1 : 0), $"{name}: {withFar.Count} far versions");
+        foreach (var (mesh, _, _) in withFar)
+        {
+            var far = mesh.lowDetail!;
+            MeshChecks.AssertValid(far);
+            Assert.True(mesh.lowDetailDistance >= 40f, $"{mesh.name} switches at {mesh.lowDetailDistance} m");
+            Assert.Equal(mesh.subMeshCount, far.subMeshCount);
+            int Triangles(Mesh m) => Enumerable.Range(0, m.subMeshCount).Sum(s => m.GetTriangles(s).Length / 3);
+            Assert.True(Triangles(far) * 2 <= Triangles(mesh), $"{mesh.name}: {Triangles(far)} of {Triangles(mesh)} triangles");
+            // The same outline: inside the full mesh's box, as tall and nearly as wide (a cabin's seats and steering
+            // wheel reach down into the body, out of sight, and a hub's cap stands out a few centimetres).
+            Bounds a = mesh.bounds, b = far.bounds;
+            bool inside = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Min, b.Max - a.Max)).Length() < 0.015f;
+            Assert.True(inside && MathF.Abs(b.Max.Y - a.Max.Y) < 0.01f && b.Size.X >= a.Size.X * 0.7f, $"{mesh.name}: {b} against {a}");
+        }
+    }
+
     [Fact]
     public void Bikes_tank_and_boat_have_their_parts()
     {
