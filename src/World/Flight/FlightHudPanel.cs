@@ -30,7 +30,7 @@ public sealed class FlightHudPanel : IHudPanel
         var slider = track.SceneObject.AddComponent(new Slider { vertical = true, fillRect = fill });
         slider.value = 0f;
         track.SceneObject.AddComponent(new DiveKey { slider = slider });
-        Ui.Label(Ui.Element("DiveLabel", set, Ui.BottomRight, new Vector2(-250, 316), new Vector2(90, 28)).Transform, "DIVE", 18, UiTheme.Text, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(Ui.Element("DiveLabel", set, Ui.BottomRight, new Vector2(-250, 316), new Vector2(90, 28)).Transform, "DIVE", 18, UiTheme.Text, bold: true), "Hud/Dive").minFontSize = 10;
         gm.sliderDrone = track.SceneObject;
 
         var card = Ui.Element("FlightHelp", set, Ui.TopCenter, new Vector2(0, -18), new Vector2(640, 78));
