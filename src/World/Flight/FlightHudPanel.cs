@@ -35,7 +35,7 @@ public sealed class FlightHudPanel : IHudPanel
 
         var card = Ui.Element("FlightHelp", set, Ui.TopCenter, new Vector2(0, -18), new Vector2(640, 78));
         Ui.Panel(card, UiTheme.HudPanel, 16f, UiTheme.Cyan, 2f);
-        Ui.Label(Ui.Element("FlightKeys", card.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(620, 44)).Transform, Keys, 16, UiTheme.Text);
-        Ui.Label(Ui.Element("FlightPad", card.Transform, Ui.BottomCenter, new Vector2(0, 6), new Vector2(620, 22)).Transform, Pad, 15, UiTheme.SoftText);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(Ui.Element("FlightKeys", card.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(620, 44)).Transform, Keys, 16, UiTheme.Text), "Flight/Keys").minFontSize = 10;
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(Ui.Element("FlightPad", card.Transform, Ui.BottomCenter, new Vector2(0, 6), new Vector2(620, 22)).Transform, Pad, 15, UiTheme.SoftText), "Flight/Pad").minFontSize = 9;
     }
 }
