@@ -78,7 +78,7 @@ public static class DerbyHud
         fire.SceneObject.SetActive(false);
         dm.rocketFireButton = fire.SceneObject;
         var flip = Ui.Button("Flip", canvas, Ui.BottomLeft, new Vector2(40, 40), new Vector2(150, 60), UiTheme.HudButton, "FLIP", 20, dm.respawn, Key.None, pivot: Ui.BottomLeft);
-        Packages.Localisation.LocalizedText.Attach(flip, "Derby/Flip");
+        Packages.Localisation.LocalizedText.Attach(flip, "Derby/Flip").GetComponentInChildren<Text>(true)!.minFontSize = 10;
         Controls.PromptKit.ActionButton(flip, Packages.TouchInput.InputActions.ResetCar, 16);
         // The driving controls on the device in hand (key caps or pad glyphs).
         var keys = Ui.Element("Keys", canvas, Ui.BottomCenter, new Vector2(0, 10), new Vector2(760, 34), Ui.BottomCenter);

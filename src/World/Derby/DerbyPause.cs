@@ -32,6 +32,10 @@ public static class DerbyPause
         var pauseButton = Ui.Button("PauseButton", canvas, Ui.TopRight, new Vector2(-24, -24), new Vector2(180, 52), UiTheme.HudButton, "II  PAUSE  (P)", 20, pause.Pause, Key.P, pivot: new Vector2(1, 1));
         if (pauseButton.GetComponentInChildren<Text>(true) is { } pauseLabel) pauseLabel.minFontSize = 11;
         Packages.Localisation.LocalizedText.Attach(pauseButton, "Derby/PauseButton", "P");
+        // Under the dialog's dimmed screen, as the rest of the arena's controls are while paused.
+        int dialogIndex = 0;
+        while (dialogIndex < canvas.Children.Count && canvas.Children[dialogIndex] != dim.Transform) dialogIndex++;
+        pauseButton.Transform.SetSiblingIndex(dialogIndex);
     }
 
     // The label follows the language: its term takes the key's name as its value.
