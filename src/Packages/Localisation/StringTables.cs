@@ -345,5 +345,28 @@ Race/About|One lap against five rivals. Every coin on the track is yours.|Оди
 Race/Start|RACE  ({0})|ГОНКА  ({0})|CORRER  ({0})|CORRER  ({0})|COURIR  ({0})|RENNEN  ({0})|YARIŞ  ({0})|比赛  ({0})
 Flight/Keys|W/S forward, back   A/D sideways   Q/R or mouse: turn\nSpace / C: up, down   Shift: dive   F: rocket (helicopter)   E: get off|W/S вперёд, назад   A/D вбок   Q/R или мышь: поворот\nSpace / C: вверх, вниз   Shift: пике   F: ракета (вертолёт)   E: выйти|W/S adelante, atrás   A/D de lado   Q/R o ratón: girar\nSpace / C: subir, bajar   Shift: picado   F: cohete (helicóptero)   E: bajar|W/S frente, trás   A/D de lado   Q/R ou mouse: virar\nSpace / C: subir, descer   Shift: mergulho   F: foguete (helicóptero)   E: sair|W/S avant, arrière   A/D côté   Q/R ou souris : tourner\nSpace / C : monter, descendre   Shift : piqué   F : roquette (hélico)   E : descendre|W/S vor, zurück   A/D seitwärts   Q/R oder Maus: drehen\nSpace / C: hoch, runter   Shift: Sturzflug   F: Rakete (Hubschrauber)   E: aussteigen|W/S ileri, geri   A/D yana   Q/R veya fare: dön\nSpace / C: yukarı, aşağı   Shift: dalış   F: roket (helikopter)   E: in|W/S 前进、后退   A/D 侧移   Q/R 或鼠标：转向\nSpace / C：上升、下降   Shift：俯冲   F：火箭（直升机）   E：离开
 Flight/Pad|Gamepad: left stick fly, right stick turn and climb, A up, RB rocket, Y get off|Геймпад: левый стик — полёт, правый — поворот и высота, A вверх, RB ракета, Y выйти|Mando: stick izquierdo vuela, derecho gira y sube, A sube, RB cohete, Y bajar|Controle: analógico esquerdo voa, direito vira e sobe, A sobe, RB foguete, Y sair|Manette : stick gauche vol, droit virage et montée, A monter, RB roquette, Y descendre|Gamepad: linker Stick fliegen, rechter drehen und steigen, A hoch, RB Rakete, Y aussteigen|Oyun kolu: sol çubuk uç, sağ çubuk dön ve yüksel, A yukarı, RB roket, Y in|手柄：左摇杆飞行，右摇杆转向和爬升，A 上升，RB 火箭，Y 离开
+Race/Rank|POS {0}/{1}|МЕСТО {0}/{1}|POS {0}/{1}|POS {0}/{1}|POS {0}/{1}|PLATZ {0}/{1}|SIRA {0}/{1}|名次 {0}/{1}
+Race/Lap|LAP {0}%|КРУГ {0}%|VUELTA {0}%|VOLTA {0}%|TOUR {0}%|RUNDE {0}%|TUR %{0}|圈 {0}%
+Race/ChooseCar|CHOOSE YOUR RACE CAR|ВЫБЕРИТЕ ГОНОЧНУЮ МАШИНУ|ELIGE TU COCHE DE CARRERAS|ESCOLHA SEU CARRO DE CORRIDA|CHOISISSEZ VOTRE VOITURE|WÄHLE DEIN RENNAUTO|YARIŞ ARACINI SEÇ|选择你的赛车
+Race/Select|SELECT|ВЫБРАТЬ|ELEGIR|ESCOLHER|CHOISIR|AUSWÄHLEN|SEÇ|选择
+Race/Back|BACK|НАЗАД|ATRÁS|VOLTAR|RETOUR|ZURÜCK|GERİ|返回
+Race/ReplayButton|REPLAY|ЕЩЁ РАЗ|REPETIR|REPETIR|REJOUER|NOCHMAL|TEKRAR|再来一次
+Race/Finished|RACE FINISHED|ГОНКА ОКОНЧЕНА|CARRERA TERMINADA|CORRIDA ENCERRADA|COURSE TERMINÉE|RENNEN BEENDET|YARIŞ BİTTİ|比赛结束
+Race/PositionLabel|POSITION|МЕСТО|POSICIÓN|POSIÇÃO|POSITION|PLATZ|SIRA|名次
+Race/Keys|W/S gas and brake   A/D steer   Space handbrake   Shift nitro   F8 autopilot|W/S газ и тормоз   A/D руль   Space ручник   Shift нитро   F8 автопилот|W/S gas y freno   A/D girar   Space freno de mano   Shift nitro   F8 piloto automático|W/S acelerar e frear   A/D virar   Space freio de mão   Shift nitro   F8 piloto automático|W/S gaz et frein   A/D diriger   Space frein à main   Shift nitro   F8 pilote auto|W/S Gas und Bremse   A/D lenken   Space Handbremse   Shift Nitro   F8 Autopilot|W/S gaz ve fren   A/D direksiyon   Space el freni   Shift nitro   F8 otopilot|W/S 油门和刹车   A/D 转向   Space 手刹   Shift 氮气   F8 自动驾驶
+Race/TopSpeed|Top speed  {0} km/h|Макс. скорость  {0} км/ч|Velocidad máx.  {0} km/h|Velocidade máx.  {0} km/h|Vitesse max  {0} km/h|Höchstgeschw.  {0} km/h|Azami hız  {0} km/s|最高速度  {0} km/h
+Race/Torque|Torque  {0} Nm|Момент  {0} Н·м|Par  {0} Nm|Torque  {0} Nm|Couple  {0} Nm|Drehmoment  {0} Nm|Tork  {0} Nm|扭矩  {0} Nm
+Race/Weight|Weight  {0} kg|Масса  {0} кг|Peso  {0} kg|Peso  {0} kg|Poids  {0} kg|Gewicht  {0} kg|Ağırlık  {0} kg|重量  {0} kg
+Race/Drive|Drive  {0}|Привод  {0}|Tracción  {0}|Tração  {0}|Transmission  {0}|Antrieb  {0}|Çekiş  {0}|驱动  {0}
+Race/AllWheels|All wheels|полный|total|integral|intégrale|Allrad|dört çeker|四驱
+Race/FrontWheels|Front wheels|передний|delantera|dianteira|traction|Front|önden çekiş|前驱
+Race/RearWheels|Rear wheels|задний|trasera|traseira|propulsion|Heck|arkadan itiş|后驱
+Race/NitroYes|Nitro  yes|Нитро  да|Nitro  sí|Nitro  sim|Nitro  oui|Nitro  ja|Nitro  var|氮气  有
+Race/NitroNo|Nitro  no|Нитро  нет|Nitro  no|Nitro  não|Nitro  non|Nitro  nein|Nitro  yok|氮气  无
+Race/Blurb.SportsCar|Light, low and very fast.|Лёгкая, низкая и очень быстрая.|Ligero, bajo y muy rápido.|Leve, baixo e muito rápido.|Légère, basse et très rapide.|Leicht, flach und sehr schnell.|Hafif, alçak ve çok hızlı.|轻巧、低矮、极快。
+Race/Blurb.Sedan|Steady through the bends.|Уверенно держит повороты.|Firme en las curvas.|Firme nas curvas.|Stable dans les virages.|Ruhig durch die Kurven.|Virajlarda dengeli.|过弯稳定。
+Race/Blurb.Hatchback|Nimble, front-wheel drive.|Юркая, передний привод.|Ágil, tracción delantera.|Ágil, tração dianteira.|Agile, traction avant.|Wendig, Frontantrieb.|Çevik, önden çekiş.|灵活，前轮驱动。
+Race/Blurb.Taxi|Heavy, but it never gives up.|Тяжёлая, но не сдаётся.|Pesado, pero nunca se rinde.|Pesado, mas nunca desiste.|Lourde, mais elle ne lâche rien.|Schwer, aber gibt nie auf.|Ağır ama asla pes etmez.|很重，但永不放弃。
+Race/Blurb.Van|Slow to start, hard to stop.|Медленно разгоняется, трудно остановить.|Lento al arrancar, difícil de parar.|Lento para arrancar, difícil de parar.|Lent au départ, dur à arrêter.|Langsam am Start, schwer zu stoppen.|Geç kalkar, zor durur.|起步慢，难停下。
 """;
 }

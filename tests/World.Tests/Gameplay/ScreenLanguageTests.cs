@@ -9,7 +9,8 @@ namespace RaveCity.World.Tests.Gameplay;
 
 /// <summary>
 /// In Russian every word on a screen is Cyrillic, so a Latin word left on a panel is a text that never reached
-/// the localisation. Key names stay as the keyboard and pads print them, and each language is named in its own.
+/// the localisation. Key names stay as the keyboard and pads print them, each language is named in its own, and a car's
+/// name is a name.
 /// </summary>
 public sealed partial class ScreenLanguageTests
 {
@@ -27,12 +28,15 @@ public sealed partial class ScreenLanguageTests
         foreach (var t in canvas.Transform.Descendants().ToList()) t.SceneObject.SetActive(true);
         h.RunFrames(2);
         return canvas.GetComponentsInChildren<Text>(true)
-            .Where(t => t.SceneObject.ActiveInHierarchy && Word().Matches(t.text).Any(m => Latin(m.Value) && !KeyNames.Contains(m.Value)))
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.SceneObject.Name != "Name" && Word().Matches(t.text).Any(m => Latin(m.Value) && !KeyNames.Contains(m.Value)))
             .Select(t => $"{t.SceneObject.Name}: \"{t.text}\"").ToList();
     }
 
-    [Fact]
-    public void In_Russian_the_derby_screens_show_no_English()
+    [Theory]
+    [InlineData(DerbyManager.SceneName, "DerbyCanvas")]
+    [InlineData(RaveCity.World.Racing.RaceCarSelectionScene.SceneName, "SelectionCanvas")]
+    [InlineData(RaveCity.World.Racing.RaceScene.SceneName, "RaceCanvas")]
+    public void In_Russian_the_derby_and_race_screens_show_no_English(string scene, string canvas)
     {
         using var h = new HeadlessHost();
         WorldContent.RegisterAll(h.Host);
@@ -40,9 +44,9 @@ public sealed partial class ScreenLanguageTests
         {
             Assert.True(LocalisationManager.SetLanguage("Russian"));
             h.Settings.SetInt(ProgressKeys.DerbyMode, 1);
-            h.Host.Scenes.LoadImmediately(DerbyManager.SceneName);
-            Assert.True(h.RunUntil(() => DerbyManager.instance is { Spawned: true }, 120));
-            var left = EnglishLeft(h, "DerbyCanvas");
+            h.Host.Scenes.LoadImmediately(scene);
+            h.RunFrames(30);
+            var left = EnglishLeft(h, canvas);
             Assert.True(left.Count == 0, string.Join("\n", left));
         }
         finally { LocalisationManager.SetLanguage("English"); }
