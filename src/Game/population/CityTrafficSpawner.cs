@@ -514,21 +514,23 @@ public sealed class CityTrafficSpawner : Behaviour
         return false;
     }
 
+    // Every frame: the worker reads the keep-outs under the lock, so they are written in place under it.
     private void RefreshKeepOuts()
     {
-        var positions = new Vector3[transformSpawningCheck.Length];
-        var squares = new float[transformSpawningCheck.Length];
-        for (int k = 0; k < transformSpawningCheck.Length; k++)
+        int n = transformSpawningCheck.Length;
+        for (int k = 0; k < n; k++)
         {
             var check = transformSpawningCheck[k];
             if (check.transform != null) check.Position = check.transform.Position;
-            positions[k] = check.Position;
-            squares[k] = check.SqrRadius;
         }
         lock (_stateLock)
         {
-            _keepOutPositions = positions;
-            _keepOutSquares = squares;
+            if (_keepOutPositions.Length != n) { _keepOutPositions = new Vector3[n]; _keepOutSquares = new float[n]; }
+            for (int k = 0; k < n; k++)
+            {
+                _keepOutPositions[k] = transformSpawningCheck[k].Position;
+                _keepOutSquares[k] = transformSpawningCheck[k].SqrRadius;
+            }
         }
     }
 

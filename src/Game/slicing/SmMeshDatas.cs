@@ -48,35 +48,20 @@ public sealed class SmMeshDatas
         if (Bindposes.Count > 0) Bones = newBones == null ? [] : [.. newBones];
         else Bindposes = null;
 
-        int room = mesh.vertexCount + CutRoom(mesh.vertexCount);
-        Vertices = WithRoom(mesh.vertices, room, always: true)!;
-        VerticesWorldPos = new List<Vector3>(room);
-        Normals = WithRoom(mesh.normals, room);
-        Colors = WithRoom(mesh.colors, room);
-        Colors32 = WithRoom(mesh.colors32, room);
-        UV = WithRoom(mesh.uv, room);
-        UV2 = WithRoom(mesh.uv2, room);
-        UV3 = WithRoom(mesh.uv3, room);
-        UV4 = WithRoom(mesh.uv4, room);
-        Tangents = WithRoom(mesh.tangents, room);
-        BoneWeights = WithRoom(mesh.boneWeights, room);
+        Vertices = [.. mesh.vertices];
+        Normals = OrNull(mesh.normals);
+        Colors = OrNull(mesh.colors);
+        Colors32 = OrNull(mesh.colors32);
+        UV = OrNull(mesh.uv);
+        UV2 = OrNull(mesh.uv2);
+        UV3 = OrNull(mesh.uv3);
+        UV4 = OrNull(mesh.uv4);
+        Tangents = OrNull(mesh.tangents);
+        BoneWeights = OrNull(mesh.boneWeights);
         for (int s = 0; s < mesh.subMeshCount; s++) SubMeshes.Add([.. mesh.GetTriangles(s)]);
     }
 
-    // Room for the vertices a cut adds (cut points and caps: a few per crossing edge), taken when the copy is
-    // made: a cut then grows no list, where it used to copy every channel of the mesh on the worker, in the
-    // frames the cut is waited for. A plain mesh is copied as it is.
-    private static int CutRoom(int vertexCount) => vertexCount / 2;
-
-    // The channel's values in a list with room for that many vertices; null for a missing channel (the
-    // vertices themselves are always a list).
-    private static List<T>? WithRoom<T>(T[] channel, int room, bool always = false)
-    {
-        if (channel.Length == 0 && !always) return null;
-        var list = new List<T>(Math.Max(room, channel.Length));
-        list.AddRange(channel);
-        return list;
-    }
+    private static List<T>? OrNull<T>(T[] channel) => channel.Length == 0 ? null : [.. channel];
 
     public bool NormalsExists => Normals != null;
     public bool ColorsExists => Colors != null;
@@ -122,7 +107,7 @@ public sealed class SmMeshDatas
     /// <summary>Every vertex's world position in the captured pose; touches no transform, so any thread may run it.</summary>
     public void ComputeWorldPositions()
     {
-        // Filled again in place: the list keeps the room the cut's new vertices need.
+        // Filled again in place: a body cut again reuses the list, with the room its last cut made.
         VerticesWorldPos.Clear();
         VerticesWorldPos.EnsureCapacity(Vertices.Capacity);
         for (int i = 0; i < Vertices.Count; i++) VerticesWorldPos.Add(GetVerticeWorldPos(i));

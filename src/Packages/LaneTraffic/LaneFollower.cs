@@ -63,6 +63,13 @@ internal sealed class LaneFollower
         if (_route.Count > 0) S = _dist[Math.Clamp(centreIndex, 0, _route.Count - 1)];
     }
 
+    // A loop, not a predicate: a lambda capturing the junction was made on every call, each step of every walker.
+    private int JunctionIndex(Junction j)
+    {
+        for (int k = 0; k < _junctions.Count; k++) if (_junctions[k].junction == j) return k;
+        return -1;
+    }
+
     private void Append(LanePoint p)
     {
         float d = _route.Count == 0 ? 0f : _dist[^1] + Vector3.Distance(_route[^1].position, p.position);
@@ -70,7 +77,7 @@ internal sealed class LaneFollower
         _dist.Add(d);
         if (p.Connector?.Junction is { } j)
         {
-            int k = _junctions.FindIndex(x => x.junction == j);
+            int k = JunctionIndex(j);
             if (k < 0) _junctions.Add((j, 1));
             else _junctions[k] = (j, _junctions[k].points + 1);
         }
@@ -102,7 +109,7 @@ internal sealed class LaneFollower
                 if (_pendingExit.Junction is { } j)
                 {
                     if (!j.TryEnter(Id, lane.Index)) return false;
-                    if (_junctions.FindIndex(x => x.junction == j) < 0) _junctions.Add((j, 0));
+                    if (JunctionIndex(j) < 0) _junctions.Add((j, 0));
                 }
                 if (_pendingExit.To.points.Count == 0) return false;
                 next = _pendingExit.points.Count > 0 ? _pendingExit.points[0] : _pendingExit.To.points[0];
@@ -138,7 +145,7 @@ internal sealed class LaneFollower
             p.Release(Id);
             if (p.Connector?.Junction is { } j)
             {
-                int k = _junctions.FindIndex(x => x.junction == j);
+                int k = JunctionIndex(j);
                 if (k >= 0)
                 {
                     int left = _junctions[k].points - 1;

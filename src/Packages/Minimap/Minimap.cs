@@ -29,6 +29,7 @@ public sealed class Minimap : Behaviour
     private Image? _mapImage;
     private RectTransform? _markerLayer;
     private readonly Dictionary<MinimapMarker, Image> _iconObjects = [];
+    private readonly List<MinimapMarker> _gone = [];
     private readonly Dictionary<MarkerKind, Sprite> _builtIn = [];
     private readonly Sprite?[] _arrows = new Sprite?[MinimapIcons.ArrowDirections];
     private Vector2 _shownCentre = new(float.NaN);
@@ -157,14 +158,19 @@ public sealed class Minimap : Behaviour
     private void PlaceMarkers()
     {
         if (_markerLayer == null) return;
-        foreach (var gone in _iconObjects.Keys.Where(m => m.IsDestroyed || !MinimapMarker.All.Contains(m)).ToList())
+        // Every frame: loops over a kept list, so the pass makes no garbage.
+        var all = MinimapMarker.All;
+        _gone.Clear();
+        foreach (var m in _iconObjects.Keys) if (m.IsDestroyed || !all.Contains(m)) _gone.Add(m);
+        foreach (var gone in _gone)
         {
             SceneObject.Destroy(_iconObjects[gone].SceneObject);
             _iconObjects.Remove(gone);
         }
         var v = ViewArea;
-        foreach (var marker in MinimapMarker.All)
+        for (int i = 0; i < all.Count; i++)
         {
+            var marker = all[i];
             if (!_iconObjects.TryGetValue(marker, out var icon))
             {
                 var o = new SceneObject($"Marker({marker.Name})");

@@ -247,11 +247,14 @@ public sealed class CityTrafficSpawnerTests
         net.lanes[3].points[10] = null!;
         TrafficFixture.Run(h, 2f, singleThread: false);
 
+        Assert.True(s.WorkerRunning);
+        // The worker counts each fault twice, its own count first: stopped, the two counts have settled.
+        s.Enabled = false;
+        Assert.False(s.WorkerAlive);
         Assert.True(s.WorkerExceptions > 1, $"{s.WorkerExceptions} faults counted");
-        Assert.True(RunCounters.WorkerExceptions >= s.WorkerExceptions);
+        Assert.True(RunCounters.WorkerExceptions >= s.WorkerExceptions, $"run counters {RunCounters.WorkerExceptions}, spawner {s.WorkerExceptions}");
         var line = Assert.Single(h.LogCapture.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("CityTrafficSpawner: the traffic worker caught ", StringComparison.Ordinal));
         Assert.Contains(nameof(NullReferenceException), line.Text);
-        Assert.True(s.WorkerRunning);
     }
 
     [Theory]
