@@ -39,16 +39,22 @@ public sealed class SmMeshDatas
     public List<IndexPair> slicedSectionEdgeIndexes = [];
     public List<List<SectionTriangle>> sectionPosTriangles = [], sectionNegTriangles = [];
 
-    public SmMeshDatas(Mesh? mesh, Transform? newRoot, IReadOnlyList<Material>? newMaterials, IReadOnlyList<Transform?>? newBones)
+    /// <summary>
+    /// A copy of <paramref name="mesh"/>. <paramref name="spareVertices"/> is room made now, in every
+    /// per-vertex list, for the vertices a cut adds, and the working lists get room for a cut of the whole
+    /// mesh: a data kept for cutting later grows no list while it is cut.
+    /// </summary>
+    public SmMeshDatas(Mesh? mesh, Transform? newRoot, IReadOnlyList<Material>? newMaterials, IReadOnlyList<Transform?>? newBones, int spareVertices = 0)
     {
         if (mesh == null) return;
+        _spare = Math.Max(0, spareVertices);
         Materials = newMaterials is { Count: > 0 } ? [.. newMaterials] : null;
         RootTransform = newRoot;
         Bindposes = [.. mesh.bindposes];
         if (Bindposes.Count > 0) Bones = newBones == null ? [] : [.. newBones];
         else Bindposes = null;
 
-        Vertices = [.. mesh.vertices];
+        Vertices = Copy(mesh.vertices);
         Normals = OrNull(mesh.normals);
         Colors = OrNull(mesh.colors);
         Colors32 = OrNull(mesh.colors32);
@@ -59,9 +65,26 @@ public sealed class SmMeshDatas
         Tangents = OrNull(mesh.tangents);
         BoneWeights = OrNull(mesh.boneWeights);
         for (int s = 0; s < mesh.subMeshCount; s++) SubMeshes.Add([.. mesh.GetTriangles(s)]);
+        if (_spare == 0) return;
+        VerticesWorldPos = new List<Vector3>(Vertices.Capacity);
+        int indexCount = 0;
+        foreach (var submesh in SubMeshes) indexCount += submesh.Count;
+        posTriangles = new List<int>(indexCount);
+        negTriangles = new List<int>(indexCount);
+        posPoints = new List<int>(Vertices.Count);
+        negPoints = new List<int>(Vertices.Count);
     }
 
-    private static List<T>? OrNull<T>(T[] channel) => channel.Length == 0 ? null : [.. channel];
+    private readonly int _spare;
+
+    private List<T> Copy<T>(T[] channel)
+    {
+        var list = new List<T>(channel.Length + _spare);
+        list.AddRange(channel);
+        return list;
+    }
+
+    private List<T>? OrNull<T>(T[] channel) => channel.Length == 0 ? null : Copy(channel);
 
     public bool NormalsExists => Normals != null;
     public bool ColorsExists => Colors != null;
