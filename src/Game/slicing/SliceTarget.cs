@@ -36,7 +36,7 @@ public sealed class SliceTarget
         _sMSlicer = slicer;
         _sMRender = renderer;
         targetIndex = index;
-        _sMDataBase = new SmMeshDatas(renderer.sharedMesh, renderer.rootBone?.Parent, renderer.sharedMaterials, renderer.bones, SpareVertices(renderer.sharedMesh));
+        _sMDataBase = new SmMeshDatas(renderer.sharedMesh, renderer.rootBone?.Parent, renderer.sharedMaterials, renderer.bones, roomForCut: true);
         if (renderer.rootBone != null) allRootBones.Add(renderer.rootBone);
     }
 
@@ -67,10 +67,6 @@ public sealed class SliceTarget
         SliceBonesColliders();
         return true;
     }
-
-    // Room for the vertices of a cut, made when the character is set up rather than while it is cut: a cut
-    // through a figure's body adds about a third of its vertices (four per crossed edge).
-    private static int SpareVertices(Mesh? mesh) => mesh == null ? 0 : mesh.vertexCount / 2 + 64;
 
     private void ClassifyBones(SmMeshDatas data)
     {
@@ -306,7 +302,7 @@ public sealed class SliceTarget
             SceneObject.Destroy(allRootBones[r].SceneObject);
             allRootBones.RemoveAt(r);
         }
-        _sMDataBase = new SmMeshDatas(_sMRender.sharedMesh, _sMDataBase.RootTransform, _sMRender.sharedMaterials, _sMRender.bones, SpareVertices(_sMRender.sharedMesh));
+        _sMDataBase = new SmMeshDatas(_sMRender.sharedMesh, _sMDataBase.RootTransform, _sMRender.sharedMaterials, _sMRender.bones, roomForCut: true);
     }
 
     // The unused bones of a piece that lie between used ones: a used bone above and below. (Unused bones

@@ -40,14 +40,14 @@ public sealed class SmMeshDatas
     public List<List<SectionTriangle>> sectionPosTriangles = [], sectionNegTriangles = [];
 
     /// <summary>
-    /// A copy of <paramref name="mesh"/>. <paramref name="spareVertices"/> is room made now, in every
-    /// per-vertex list, for the vertices a cut adds, and the working lists get room for a cut of the whole
-    /// mesh: a data kept for cutting later grows no list while it is cut.
+    /// A copy of <paramref name="mesh"/>. With <paramref name="roomForCut"/> every list a cut grows is made
+    /// with room for a cut now (half as much again, and the working lists room for the whole mesh), so a
+    /// data made when a character is set up grows no list while it is cut.
     /// </summary>
-    public SmMeshDatas(Mesh? mesh, Transform? newRoot, IReadOnlyList<Material>? newMaterials, IReadOnlyList<Transform?>? newBones, int spareVertices = 0)
+    public SmMeshDatas(Mesh? mesh, Transform? newRoot, IReadOnlyList<Material>? newMaterials, IReadOnlyList<Transform?>? newBones, bool roomForCut = false)
     {
         if (mesh == null) return;
-        _spare = Math.Max(0, spareVertices);
+        _roomForCut = roomForCut;
         Materials = newMaterials is { Count: > 0 } ? [.. newMaterials] : null;
         RootTransform = newRoot;
         Bindposes = [.. mesh.bindposes];
@@ -64,8 +64,8 @@ public sealed class SmMeshDatas
         UV4 = OrNull(mesh.uv4);
         Tangents = OrNull(mesh.tangents);
         BoneWeights = OrNull(mesh.boneWeights);
-        for (int s = 0; s < mesh.subMeshCount; s++) SubMeshes.Add([.. mesh.GetTriangles(s)]);
-        if (_spare == 0) return;
+        for (int s = 0; s < mesh.subMeshCount; s++) SubMeshes.Add(Copy(mesh.GetTriangles(s)));
+        if (!roomForCut) return;
         VerticesWorldPos = new List<Vector3>(Vertices.Capacity);
         int indexCount = 0;
         foreach (var submesh in SubMeshes) indexCount += submesh.Count;
@@ -75,11 +75,13 @@ public sealed class SmMeshDatas
         negPoints = new List<int>(Vertices.Count);
     }
 
-    private readonly int _spare;
+    private readonly bool _roomForCut;
 
+    // A cut through a figure's body adds about a third of its vertices (four per crossed edge) and, in
+    // the submeshes it crosses, two triangles per crossed triangle.
     private List<T> Copy<T>(T[] channel)
     {
-        var list = new List<T>(channel.Length + _spare);
+        var list = new List<T>(_roomForCut ? channel.Length + channel.Length / 2 + 192 : channel.Length);
         list.AddRange(channel);
         return list;
     }
