@@ -12,7 +12,7 @@ namespace RaveCity.Bench;
 /// Frame time of the open-world city "RaveRezaz" (50 traffic cars, 40 pedestrians, the hero walking its loop)
 /// in a 1280x720 window: simulation and rendering measured apart (the host's own split), median and p99,
 /// after a 3 s warm-up, with the renderer's draw counts and its time per stage. Without a display it runs
-/// itself again under Xvfb. Args: [seconds] (default 20) [render scale] (default 1) [lever: flush, occlusion or low,
+/// itself again under Xvfb. Args: [seconds] (default 20) [render scale] (default 1) [lever: flush, occlusion, share-out or low,
 /// switched on and off in alternating 1 s blocks and both sides reported].
 /// </summary>
 public class CityBenchmark : IBenchmark
@@ -147,6 +147,7 @@ public class CityBenchmark : IBenchmark
     {
         ["flush"] = (r, on) => r.FlushTriangles = on ? RaylibRenderer.DefaultFlushTriangles : 0,
         ["occlusion"] = (r, on) => r.OcclusionCulling = on,
+        ["share-out"] = (r, on) => r.ShareOutLookups = on,
         // The Low preset's reach (A) against High's (B); the traffic stays as loaded.
         ["low"] = (_, on) => RenderQuality.DrawDistance = on ? 0.55f : 1f,
     };

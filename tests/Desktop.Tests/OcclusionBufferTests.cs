@@ -7,9 +7,9 @@ namespace RaveCity.Desktop.Tests;
 public sealed class OcclusionBufferTests
 {
     // A camera at the origin looking down +z (the game's left-handed frame), 60° field of view, 16:9.
-    private static OcclusionBuffer Buffer()
+    private static OcclusionBuffer Buffer(Matrix4x4? cameraView = null, bool allFaces = false)
     {
-        var view = Matrix4x4.Identity;
+        var view = cameraView ?? Matrix4x4.Identity;
         float near = 0.3f, far = 500f, f = 1f / MathF.Tan(30f * MathF.PI / 180f), aspect = 16f / 9f;
         var proj = new Matrix4x4(
             f / aspect, 0, 0, 0,
@@ -17,7 +17,7 @@ public sealed class OcclusionBufferTests
             0, 0, (far + near) / (far - near), 1,
             0, 0, -2f * far * near / (far - near), 0);
         var b = new OcclusionBuffer();
-        b.Begin(view * proj, near);
+        b.Begin(view * proj, near, allFaces);
         return b;
     }
 
@@ -58,5 +58,32 @@ public sealed class OcclusionBufferTests
 
         b.DrawBox(Corners(new Vector3(0f, 0f, 20f), new Vector3(40f, 30f, 2f)));
         Assert.False(b.Hidden(new Bounds(new Vector3(0f, 0f, 30f), new Vector3(2f, 2f, 40f))));
+    }
+
+    [Fact]
+    public void Drawing_only_the_faces_towards_the_eye_gives_the_same_picture_as_drawing_every_face()
+    {
+        var rng = new Random(7);
+        for (int view = 0; view < 6; view++)
+        {
+            // A camera somewhere, turned about; boxes turned, some mirrored, all around it.
+            var eye = new Vector3(rng.NextSingle() * 40f - 20f, rng.NextSingle() * 30f, rng.NextSingle() * 40f - 20f);
+            var camera = Matrix4x4.CreateFromYawPitchRoll(rng.NextSingle() * 6.3f, rng.NextSingle() - 0.5f, 0f) * Matrix4x4.CreateTranslation(eye);
+            Matrix4x4.Invert(camera, out var cameraView);
+            var culled = Buffer(cameraView);
+            var every = Buffer(cameraView, allFaces: true);
+            for (int k = 0; k < 12; k++)
+            {
+                var world = Matrix4x4.CreateScale(rng.Next(2) == 0 ? -1f : 1f, 1f, 1f)
+                    * Matrix4x4.CreateRotationY(rng.NextSingle() * 6.3f)
+                    * Matrix4x4.CreateTranslation(rng.NextSingle() * 120f - 60f, rng.NextSingle() * 10f, rng.NextSingle() * 120f - 60f);
+                var corners = Corners(Vector3.Zero, new Vector3(4f + rng.NextSingle() * 30f, 3f + rng.NextSingle() * 40f, 4f + rng.NextSingle() * 30f))
+                    .Select(c => Vector3.Transform(c, world)).ToArray();
+                culled.DrawBox(corners);
+                every.DrawBox(corners);
+            }
+            Assert.True(culled.OccludersDrawn > 0);
+            Assert.Equal(every.Depth.ToArray(), culled.Depth.ToArray());
+        }
     }
 }

@@ -33,8 +33,13 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_camera, camera);
     }
 
+    // The surface last set: the program keeps its uniforms, so the next draw of the same surface sets none.
+    private MaterialKey? _surface;
+
     public void SetSurface(in MaterialKey k)
     {
+        if (_surface == k) return;
+        _surface = k;
         Raylib.SetShaderValue(Shader, _uv, new Vector4(k.Scale.X, k.Scale.Y, k.Offset.X, k.Offset.Y), ShaderUniformDataType.Vec4);
         Set(_emission, new Vector3(k.Emission.r, k.Emission.g, k.Emission.b));
         Raylib.SetShaderValue(Shader, _unlit, k.Unlit ? 1f : 0f, ShaderUniformDataType.Float);

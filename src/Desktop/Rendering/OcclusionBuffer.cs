@@ -23,6 +23,7 @@ internal sealed class OcclusionBuffer
     private readonly float[] _depth = new float[Width * Height];
     private Matrix4x4 _viewProj;
     private float _near;
+    private Vector3? _eye;
     private bool _any;
 
     private static readonly int[][] Faces =
@@ -32,10 +33,17 @@ internal sealed class OcclusionBuffer
 
     public int OccludersDrawn { get; private set; }
 
-    public void Begin(Matrix4x4 viewProj, float near)
+    /// <summary>The picture: view distance per pixel, rows from the top (float.MaxValue where nothing was drawn).</summary>
+    public ReadOnlySpan<float> Depth => _depth;
+
+    /// <summary>Starts a frame's picture; <paramref name="allFaces"/> draws the faces turned away too (to compare).</summary>
+    public void Begin(Matrix4x4 viewProj, float near, bool allFaces = false)
     {
         _viewProj = viewProj;
         _near = Math.Max(near, 0.05f);
+        // The eye is the one point the projection sends to w = 0 with x = y = 0.
+        _eye = !allFaces && Matrix4x4.Invert(viewProj, out var inv) && Vector4.Transform(new Vector4(0f, 0f, 1f, 0f), inv) is { W: not 0f } e
+            ? new Vector3(e.X, e.Y, e.Z) / e.W : null;
         Array.Fill(_depth, float.MaxValue);
         _any = false;
         OccludersDrawn = 0;
@@ -53,10 +61,18 @@ internal sealed class OcclusionBuffer
         }
         OccludersDrawn++;
         _any = true;
-        // Both windings are drawn: a solid box covers its outline whichever faces face the camera, and the
-        // nearest depth wins.
+        // A box's faces towards the eye cover its whole outline and lie in front of the others, so only they are
+        // drawn (by where the eye is, not by winding, which a mirroring transform turns over). The nearest depth wins.
+        var centre = Vector3.Zero;
+        for (int i = 0; i < 8; i++) centre += corners[i];
+        centre /= 8f;
         foreach (var f in Faces)
         {
+            if (_eye is { } eye)
+            {
+                var mid = (corners[f[0]] + corners[f[1]] + corners[f[2]] + corners[f[3]]) * 0.25f;
+                if (Vector3.Dot(mid - eye, mid - centre) > 0f) continue;
+            }
             Triangle(s[f[0]], s[f[1]], s[f[2]]);
             Triangle(s[f[0]], s[f[2]], s[f[3]]);
         }

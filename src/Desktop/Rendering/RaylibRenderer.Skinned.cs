@@ -64,12 +64,12 @@ public sealed unsafe partial class RaylibRenderer
                 var gpu = GetGpu(mesh, false);
                 if (gpu == null) continue;
                 var box = gpu.LocalBounds.Transformed(sr.Transform.LocalToWorld);
-                if (!Visible(box)) continue;
+                if (!Visible(box, sr.maxDrawDistance)) continue;
                 _posed.Add((sr, null, gpu, box));
                 continue;
             }
             var skeleton = SkeletonBounds(sr);
-            if (!Visible(skeleton)) continue;
+            if (!Visible(skeleton, sr.maxDrawDistance)) continue;
             // Posing a figure on the CPU is its main cost: one behind a building is not posed at all.
             if (skipHidden && _occlusion.Hidden(skeleton)) { Stats.Occluded++; continue; }
             if (!_skins.TryGetValue(sr, out var st) || st.Mesh != mesh || st.Version != mesh.Version)

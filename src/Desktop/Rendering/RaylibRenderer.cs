@@ -73,7 +73,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Stats.Clear();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Profile?.Begin();
-        _walk.Collect(host);
+        _walk.Collect(host, ShareOutLookups);
         Profile?.Mark("walk");
         var cam = Camera.main;
         if (cam == null)
@@ -401,8 +401,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (moving && _posedFrame != _frame) PoseSkinned(true);
         Profile?.Mark("pose");
 
-        foreach (var (r, mesh) in pass switch { ScenePass.Still => _stillMeshes, ScenePass.Moving => _movingMeshes, _ => _walk.Meshes })
+        var meshes = pass switch { ScenePass.Still => _stillMeshes, ScenePass.Moving => _movingMeshes, _ => _walk.Meshes };
+        if (still) KeepMerged(meshes);
+        for (int i = 0; i < meshes.Count; i++)
         {
+            if (still && _kept[i]) continue;
+            var (r, mesh) = meshes[i];
             if (still && mesh.isStatic && _static.Offer(r, mesh, _frame)) continue;
             var gpu = GetGpu(mesh, false);
             if (gpu == null) continue;
@@ -488,6 +492,28 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    private bool[] _kept = [];
+
+    /// <summary>Whether the per-renderer lookups of a frame are shared out across cores (on; off to compare).</summary>
+    public bool ShareOutLookups { get; set; } = true;
+
+    /// <summary>
+    /// Finds the merged static renderers that stay as they were (most of the city, every frame): read-only
+    /// checks shared out in ranges, before anything is drawn; the rest are offered to the batcher in order.
+    /// </summary>
+    private void KeepMerged(List<(MeshRenderer renderer, PMesh mesh)> meshes)
+    {
+        if (_kept.Length < meshes.Count) _kept = new bool[meshes.Count];
+        Parallel.For(0, (meshes.Count + SceneWalk.Range - 1) / SceneWalk.Range, SceneWalk.Options(ShareOutLookups), k =>
+        {
+            for (int i = k * SceneWalk.Range, end = Math.Min(meshes.Count, i + SceneWalk.Range); i < end; i++)
+            {
+                var (r, mesh) = meshes[i];
+                _kept[i] = mesh.isStatic && _static.Keep(r, mesh, _frame);
+            }
+        });
     }
 
     /// <summary>Draws the nearest visible occluders into the coarse depth picture the scenery is tested against.</summary>

@@ -16,12 +16,29 @@ internal sealed class SceneWalk
     public readonly List<Occluder> Occluders = [];
     public Light? Sun;
 
-    public void Collect(Host host)
+    /// <summary>Renderers looked at per task when the work is shared out.</summary>
+    public const int Range = 256;
+    private Platform.Mesh?[] _found = [];
+    private static readonly ParallelOptions Shared = new(), OnThisThread = new() { MaxDegreeOfParallelism = 1 };
+
+    public static ParallelOptions Options(bool shareOut) => shareOut ? Shared : OnThisThread;
+
+    public void Collect(Host host, bool shareOut = true)
     {
         Meshes.Clear(); Skinned.Clear(); Particles.Clear(); Bars.Clear(); Canvases.Clear(); Occluders.Clear();
         Sun = null;
-        foreach (var mr in host.FindEnabledComponents<MeshRenderer>())
-            if (mr.SceneObject.GetComponent<MeshFilter>()?.sharedMesh is { vertexCount: > 0 } mesh) Meshes.Add((mr, mesh));
+        var renderers = host.FindEnabledComponents<MeshRenderer>();
+        if (_found.Length < renderers.Count) _found = new Platform.Mesh?[renderers.Count];
+        // Thousands of renderers spread over memory: looking their meshes up is mostly waiting for it, so the
+        // lookups (reads only) are shared out in ranges; the list keeps the renderers' order.
+        Parallel.For(0, (renderers.Count + Range - 1) / Range, Options(shareOut), k =>
+        {
+            for (int i = k * Range, end = Math.Min(renderers.Count, i + Range); i < end; i++)
+                _found[i] = renderers[i].SceneObject.GetComponent<MeshFilter>()?.sharedMesh is { vertexCount: > 0 } m ? m : null;
+        });
+        for (int i = 0; i < renderers.Count; i++)
+            if (_found[i] is { } mesh) Meshes.Add((renderers[i], mesh));
+        Array.Clear(_found, 0, renderers.Count);
         foreach (var sr in host.FindEnabledComponents<SkinnedMeshRenderer>())
             if (sr.sharedMesh is { vertexCount: > 0 }) Skinned.Add(sr);
         foreach (var pe in host.FindEnabledComponents<ParticleEmitter>())

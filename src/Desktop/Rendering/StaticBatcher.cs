@@ -75,6 +75,20 @@ internal sealed class StaticBatcher : IDisposable
 
     public int MergedRenderers => _entries.Count;
 
+    /// <summary>
+    /// True when the renderer is merged and nothing about it changed: it stays in its chunk this frame. Only
+    /// reads (and marks the entry seen), so many renderers may be looked at from several threads at once while
+    /// nothing else changes the batcher; anything else goes through <see cref="Offer"/>.
+    /// </summary>
+    public bool Keep(MeshRenderer r, Platform.Mesh mesh, long frame)
+    {
+        if (!_entries.TryGetValue(r, out var e) || _movedOut.ContainsKey(r)) return false;
+        if (e.Mesh != mesh || e.MeshVersion != mesh.Version || e.TransformVersion != r.Transform.Version || e.MaxDistance != DistanceOf(r) || !SameKeys(e.Keys, r.sharedMaterials))
+            return false;
+        e.Seen = frame;
+        return true;
+    }
+
     /// <summary>Takes a static renderer for merging; false when it must be drawn on its own this frame.</summary>
     public bool Offer(MeshRenderer r, Platform.Mesh mesh, long frame)
     {

@@ -38,7 +38,7 @@ public abstract class DriveSource : Behaviour
     {
         get
         {
-            var start = Transform.FindDeep("AbilityStartLocation");
+            var start = AbilityStart();
             if (start != null) return new Vector3Pose(start.Position, start.Rotation);
             var seat = DriverLocation ?? Transform;
             var flatRight = Vec.Flat(Transform.Right).Normalized();
@@ -46,6 +46,17 @@ public abstract class DriveSource : Behaviour
             pos.Y = Transform.Position.Y;
             return new Vector3Pose(pos, Rotation.LookRotation(flatRight));
         }
+    }
+
+    // The door child found last time: the enter prompt asks every vehicle for its door five times a second, and
+    // a search through a car with its driver's bones takes longer than the rest of the question.
+    private Transform? _abilityStart;
+
+    private Transform? AbilityStart()
+    {
+        var known = _abilityStart;
+        if (known != null && !known.SceneObject.IsDestroyed && known.Name == "AbilityStartLocation" && known.IsChildOf(Transform)) return known;
+        return _abilityStart = Transform.FindDeep("AbilityStartLocation");
     }
 
     /// <summary>Whether a character may start a ride now (a vehicle already taken says no).</summary>

@@ -99,38 +99,51 @@ internal static class Cloner
                     return copy;
                 }
         }
-        var t = v.GetType();
-        if (t.IsPrimitive || t.IsEnum) return v;
-        if (t.IsValueType)
+        var (kind, fields) = KindOf(v.GetType());
+        switch (kind)
         {
-            // Structs are copied by value; remap any scene references they hold.
-            if (!HasReferenceFields(t)) return v;
-            object boxed = RuntimeHelpers_Copy(v);
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                f.SetValue(boxed, CopyValue(f.GetValue(boxed), map));
-            return boxed;
+            case CopyKind.StructWithReferences:
+                {
+                    // Structs are copied by value; remap any scene references they hold.
+                    object boxed = BoxedCopy(v, fields);
+                    foreach (var f in fields) f.SetValue(boxed, CopyValue(f.GetValue(boxed), map));
+                    return boxed;
+                }
+            case CopyKind.SerializableClass:
+                {
+                    var copy = Activator.CreateInstance(v.GetType())!;
+                    foreach (var f in fields)
+                        if (!f.IsInitOnly) f.SetValue(copy, CopyValue(f.GetValue(v), map));
+                    return copy;
+                }
+            default:
+                return v; // primitives, enums, plain structs; assets (meshes, materials, clips) are shared
         }
-        if (t.GetCustomAttribute<SerializableAttribute>() != null && t.GetConstructor(Type.EmptyTypes) != null && !typeof(Delegate).IsAssignableFrom(t))
-        {
-            var copy = Activator.CreateInstance(t)!;
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if (!f.IsInitOnly) f.SetValue(copy, CopyValue(f.GetValue(v), map));
-            return copy;
-        }
-        return v; // assets (meshes, materials, clips) are shared
     }
 
-    private static object RuntimeHelpers_Copy(object boxed)
+    private enum CopyKind { Shared, StructWithReferences, SerializableClass }
+
+    // How values of a type are copied, and the fields that takes, worked out once per type (the same answer
+    // every time: reflection over the type alone).
+    private static readonly ConcurrentDictionary<Type, (CopyKind kind, FieldInfo[] fields)> KindCache = new();
+
+    private static (CopyKind kind, FieldInfo[] fields) KindOf(Type t) => KindCache.GetOrAdd(t, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return (CopyKind.Shared, []);
+        var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (t.IsValueType) return fields.Any(f => !f.FieldType.IsValueType) ? (CopyKind.StructWithReferences, fields) : (CopyKind.Shared, []);
+        if (t.GetCustomAttribute<SerializableAttribute>() != null && t.GetConstructor(Type.EmptyTypes) != null && !typeof(Delegate).IsAssignableFrom(t))
+            return (CopyKind.SerializableClass, fields);
+        return (CopyKind.Shared, []);
+    });
+
+    private static object BoxedCopy(object boxed, FieldInfo[] fields)
     {
         // Boxing a copy: FieldInfo.SetValue on a boxed struct changes the box in place.
         var copy = Activator.CreateInstance(boxed.GetType())!;
-        foreach (var f in boxed.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            f.SetValue(copy, f.GetValue(boxed));
+        foreach (var f in fields) f.SetValue(copy, f.GetValue(boxed));
         return copy;
     }
-
-    private static bool HasReferenceFields(Type t)
-        => t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.FieldType.IsValueType);
 
     private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
     {

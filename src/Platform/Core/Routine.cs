@@ -50,7 +50,6 @@ public sealed class WaitEndOfFrame { public static readonly WaitEndOfFrame Insta
 internal sealed class RoutineRunner(Host host)
 {
     private readonly List<Routine> _active = [];
-    private readonly List<Routine> _snapshot = [];
 
     public int Count => _active.Count;
 
@@ -128,12 +127,24 @@ internal sealed class RoutineRunner(Host host)
     /// <summary>Resumes every routine whose wait of this phase is over (routines started meanwhile wait for the next round).</summary>
     public void Resume(WaitKind phase)
     {
-        _active.RemoveAll(static r => r.IsDone);
-        _snapshot.Clear();
-        _snapshot.AddRange(_active);
-        foreach (var r in _snapshot)
-            if (Due(r, phase)) Advance(r);
+        // Routines started meanwhile are appended: stopping at the count taken now leaves them for the next round,
+        // without copying the whole list every phase. Only the outermost round compacts the list.
+        bool outermost = !_resuming;
+        if (outermost) _active.RemoveAll(static r => r.IsDone);
+        _resuming = true;
+        try
+        {
+            int count = _active.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var r = _active[i];
+                if (Due(r, phase)) Advance(r);
+            }
+        }
+        finally { _resuming = !outermost; }
     }
+
+    private bool _resuming;
 
     /// <summary>Stops the routines of every component on this object.</summary>
     public static void StopAllOf(SceneObject obj)

@@ -54,7 +54,9 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            Interlocked.Increment(ref _shapeStamp);
         }
     }
 
@@ -94,14 +96,36 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         ComponentsVersion++;
+        Interlocked.Increment(ref _shapeStamp);
+        if ((component.Hooks & HookMask.TriggerStay) != 0) Interlocked.Increment(ref _stayListeners);
         if (ActiveInHierarchy && Host != null) Host.Lifecycle.Activate(component);
         return component;
     }
 
     internal void RemoveComponentInternal(Component c)
     {
-        if (_components.Remove(c)) ComponentsVersion++;
+        if (!_components.Remove(c)) return;
+        ComponentsVersion++;
+        Interlocked.Increment(ref _shapeStamp);
+        if ((c.Hooks & HookMask.TriggerStay) != 0) Interlocked.Decrement(ref _stayListeners);
     }
+
+    private static int _stayListeners;
+    private static int _shapeStamp;
+
+    /// <summary>
+    /// Grows whenever any object anywhere gains or loses a component, changes layer or is given another parent:
+    /// while it stands still, the physics step need not look at every collider's object for those changes.
+    /// </summary>
+    internal static int ComponentsOrLayersStamp => Volatile.Read(ref _shapeStamp);
+
+    internal static void ParentChanged() => Interlocked.Increment(ref _shapeStamp);
+
+    /// <summary>
+    /// How many components attached anywhere listen for trigger stays (templates included, so it never
+    /// undercounts): while there are none, the physics step skips looking for stays at all.
+    /// </summary>
+    internal static int StayListeners => Volatile.Read(ref _stayListeners);
 
     /// <summary>Goes up whenever a component is added or removed (for caches of what the components listen to).</summary>
     internal int ComponentsVersion { get; private set; }

@@ -15,6 +15,7 @@ public sealed class Transform
     private readonly List<Transform> _children = [];
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
     private bool _dirty = true;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
@@ -69,7 +70,7 @@ public sealed class Transform
 
     public Vector3 EulerAngles { get => Platform.Rotation.ToEuler(Rotation); set => Rotation = Platform.Rotation.Euler(value); }
 
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale { get { Refresh(); return _worldScale; } }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Platform.Rotation.LookRotation(value, Vector3.UnitY); }
     public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); set => Rotation = Platform.Rotation.FromToRotation(Vector3.UnitX, value); }
@@ -128,6 +129,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        SceneObject.ParentChanged();
         SceneObject.OnParentChanged();
         if (keepWorldPose)
         {
@@ -214,8 +216,13 @@ public sealed class Transform
     {
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null) { _world = local; _worldRotation = _localRotation; }
-        else { _world = local * _parent.LocalToWorld; _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation); }
+        if (_parent == null) { _world = local; _worldRotation = _localRotation; _worldScale = _localScale; }
+        else
+        {
+            _world = local * _parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _worldScale = _parent.LossyScale * _localScale;
+        }
         _dirty = false;
     }
 

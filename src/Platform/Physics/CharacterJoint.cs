@@ -112,6 +112,7 @@ public sealed class CharacterJoint : Component
         _socket = null;
         _cone = null;
         _twist = null;
+        world?.JointReleased();
         var own = Body;
         var other = ConnectedBody;
         Body = null;

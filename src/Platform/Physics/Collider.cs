@@ -40,6 +40,8 @@ public abstract class Collider : Behaviour
     internal int LayerSeen = -1;
     internal bool TriggerSeen;
     internal ShapePose BuiltPose;
+    // The transform's version when it was last found where its shapes were built.
+    internal int PoseSeenVersion = -1;
 
     /// <summary>The rigid body this collider moves with (the nearest one on the object or an ancestor), or null when static.</summary>
     public Rigidbody? attachedRigidbody => Body != null ? Body.Owner : FindAttachedRigidbody();

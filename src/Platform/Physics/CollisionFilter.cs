@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace RaveCity.Platform;
 
@@ -43,9 +44,18 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         int quick = sa is ColliderShape { BoxHalf.X: > 0f } ba ? ba.AgainstBounds(sb.WorldBoundingBox) : -1;
         if (quick < 0 && sb is ColliderShape { BoxHalf.X: > 0f } bb) quick = bb.AgainstBounds(sa.WorldBoundingBox);
         if (quick >= 0) return quick == 1;
+        if (sa is ColliderShape { BoxHalf.X: > 0f } boxA && sb is ColliderShape { BoxHalf.X: > 0f } boxB) return boxA.BoxOverlaps(boxB);
         var ra = sa.RigidBody;
         var rb = sb.RigidBody;
         return NarrowPhase.Overlap(sa, sb, ra.Orientation, rb.Orientation, ra.Position, rb.Position);
+    }
+
+    /// <summary>The engine's own test, made before it looks for contacts: both asleep, or neither dynamic.</summary>
+    private static bool NoContactPossible(RigidBody a, RigidBody b)
+    {
+        ref var da = ref a.Data;
+        ref var db = ref b.Data;
+        return (!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -56,6 +66,9 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         var ba = ca.Body;
         var bb = cb.Body;
         if (ba == null || bb == null) return false;
+        // Two solid shapes of which neither is dynamic and awake make no contacts: the engine drops such a pair
+        // right after this filter, so the rules below need not be asked (most pairs in the city are cars and limbs).
+        if (!ca.isTrigger && !cb.isTrigger && NoContactPossible(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody)) return false;
         if (!world.LayersCollide(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
         if (!ba.DetectsCollisions || !bb.DetectsCollisions) return false;
         if (ca.IgnoredColliders != null && ca.IgnoredColliders.Contains(cb)) return false;
@@ -64,8 +77,6 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         {
             var sa = (RigidBodyShape)proxyA;
             var sb = (RigidBodyShape)proxyB;
-            var ra = sa.RigidBody;
-            var rb = sb.RigidBody;
             if (TriggerOverlap(sa, sb))
             {
                 _overlaps.Value!.Add(new ColliderPair(ca, cb));

@@ -20,8 +20,20 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, Transform tr
     public Vector3 CenterOfMass;
     /// <summary>Bodies joined to this one by a joint; jointed bodies never collide with each other.</summary>
     public HashSet<PhysicsBody>? JointPartners;
-    public Vector3? MoveTarget;
-    public Quaternion? RotateTarget;
+    /// <summary>Where code asked a move to go at the next step (a move unparks the body).</summary>
+    public Vector3? MoveTarget { get => _moveTarget; set { _moveTarget = value; if (value != null) Parked = false; } }
+    public Quaternion? RotateTarget { get => _rotateTarget; set { _rotateTarget = value; if (value != null) Parked = false; } }
+    private Vector3? _moveTarget;
+    private Quaternion? _rotateTarget;
+    /// <summary>
+    /// A kinematic body without shapes, standing still with nothing asked of it (a far figure's limb, colliders off):
+    /// the step only notes whether code moved its transform. It keeps its place in every list and in the engine;
+    /// anything that could give it motion or shapes unparks it, and the end of a step parks it again.
+    /// </summary>
+    public bool Parked;
+    /// <summary>Whether an ancestor carries a rigid body (a ragdoll bone goes with its owner), as of the objects' stamp.</summary>
+    public bool Carried;
+    public int CarriedSeenStamp = int.MinValue;
     public bool KinematicMoving;
     /// <summary>
     /// A kinematic body still carries the sweep velocity of its last move: kept between steps so a body moved

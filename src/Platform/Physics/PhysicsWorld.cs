@@ -45,9 +45,9 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     private int _nextColliderId = 1;
     private float _lastDt = TimeState.DefaultFixedDeltaTime;
 
-    // Trigger overlaps found by the filter during this step, and those of the step before.
-    internal HashSet<ColliderPair> TriggerOverlapsNow = [];
-    private HashSet<ColliderPair> _triggerOverlapsBefore = [];
+    // Trigger overlaps found by the filter during this step, and the pairs overlapping since the steps before.
+    internal readonly HashSet<ColliderPair> TriggerOverlapsNow = [];
+    private readonly HashSet<ColliderPair> _triggerOverlapsBefore = [];
     private readonly List<ColliderPair> _triggerExits = [];
 
     private readonly List<ContactSnapshot> _contactsNow = [];
@@ -331,6 +331,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var pb = rb.Body;
         if (pb == null) return;
         var body = pb.Body;
+        pb.Parked = false;
         EndSweep(pb);
         EnsurePosed(pb);
         if (rb.isKinematic)
@@ -405,6 +406,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         var pb = rb.Body;
         if (pb == null) return;
+        pb.Parked = false;
         if (!rb.isKinematic)
         {
             pb.Body.Velocity = JVector.Zero;
@@ -419,6 +421,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         var pb = rb.Body;
         if (pb == null) return;
+        pb.Parked = false;
         pb.Body.SetActivationState(true);
         pb.SleepRequested = false;
         pb.WakeRequested = true;
@@ -439,6 +442,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // ---- shapes ----
     private void RebuildShapes(PhysicsBody pb)
     {
+        pb.Parked = false;
         var body = pb.Body;
         foreach (var c in pb.Colliders)
         {
@@ -636,11 +640,18 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         float lowest = LowestStaticPoint();
         if (float.IsNaN(lowest)) return;
         float floor = lowest - WorldFloor.Margin;
+        // Whether a body has a rigid body above it changes only with components and parents.
+        int stamp = SceneObject.ComponentsOrLayersStamp;
         foreach (var pb in _moving)
         {
             if (pb.Owner is not { } rb || rb.IsDestroyed) continue;
             var t = pb.Transform;
-            if (t.Parent?.SceneObject.GetComponentInParent<Rigidbody>() != null) continue;
+            if (pb.CarriedSeenStamp != stamp)
+            {
+                pb.Carried = t.Parent?.SceneObject.GetComponentInParent<Rigidbody>() != null;
+                pb.CarriedSeenStamp = stamp;
+            }
+            if (pb.Carried) continue;
             var pos = t.Position;
             if (pos.Y >= floor)
             {
@@ -667,12 +678,16 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         foreach (var c in _addedSinceStep)
             if (c.World == this && c.Body is { } added && c.Signature() != c.BuiltSignature) added.ShapesDirty = true;
         _addedSinceStep.Clear();
+        // Components and layers changed nowhere since the last step: the colliders' objects need no look.
+        int stamp = SceneObject.ComponentsOrLayersStamp;
+        bool objectsChanged = stamp != _objectsStampSeen;
+        _objectsStampSeen = stamp;
         foreach (var c in _colliders)
         {
             var pb = c.Body;
             if (pb == null) continue;
-            if (c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
-            if (c.SceneObject.Layer != c.LayerSeen || c.isTrigger != c.TriggerSeen)
+            if (objectsChanged && c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
+            if ((objectsChanged && c.SceneObject.Layer != c.LayerSeen) || c.isTrigger != c.TriggerSeen)
             {
                 // Contacts made under the old layer or trigger flag would linger until the shapes part.
                 if (c.isTrigger != c.TriggerSeen && !pb.IsStatic) pb.ShapesDirty = true;
@@ -680,8 +695,13 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 c.TriggerSeen = c.isTrigger;
                 DropArbiters(c, null);
             }
-            if (!pb.IsStatic && !pb.ShapesDirty && !ReferenceEquals(c.Transform, pb.Transform) && Moved(c.BuiltPose, PoseOf(c, pb)))
-                pb.ShapesDirty = true;
+            if (!pb.IsStatic && !pb.ShapesDirty && !ReferenceEquals(c.Transform, pb.Transform) && c.Transform.Version != c.PoseSeenVersion)
+            {
+                // A transform's version grows with every change to it or an ancestor made after it was last read, so
+                // a collider whose version stands still since it was last found in place still sits there.
+                if (Moved(c.BuiltPose, PoseOf(c, pb))) pb.ShapesDirty = true;
+                else c.PoseSeenVersion = c.Transform.Version;
+            }
             // Static colliders (the city's thousands) are checked a slice per step, or when their transform moved.
             bool check = !pb.IsStatic || pb.Transform.Version != pb.SyncedVersion || (_stepCount + c.Id) % StaticCheckEvery == 0;
             if (check && !pb.ShapesDirty && c.Signature() != c.BuiltSignature) pb.ShapesDirty = true;
@@ -692,6 +712,8 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         foreach (var pb in _dirtyScratch) RebuildShapes(pb);
         _dirtyScratch.Clear();
     }
+
+    private int _objectsStampSeen = int.MinValue;
 
     private static bool Moved(in ShapePose built, in ShapePose now)
         => Vector3.DistanceSquared(built.Position, now.Position) > 1e-8f
@@ -704,6 +726,16 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             if (pb.Transform.Version != pb.SyncedVersion) SetBodyPose(pb);
         foreach (var pb in _moving)
         {
+            if (pb.Parked)
+            {
+                int version = pb.Transform.Version;
+                if (version != pb.SyncedVersion)
+                {
+                    pb.PoseDeferred = true;
+                    pb.SyncedVersion = version;
+                }
+                continue;
+            }
             if (pb.Transform.Version != pb.SyncedVersion)
             {
                 EndSweep(pb);
@@ -712,6 +744,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 if (pb.IsKinematic && pb.Body.Shapes.Count == 0)
                 {
                     pb.PoseDeferred = true;
+                    pb.SyncedVersion = pb.Transform.Version;
                     continue;
                 }
                 if (!FollowSmallMove(pb)) SetBodyPose(pb);
@@ -791,6 +824,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     {
         foreach (var pb in _moving)
         {
+            if (pb.Parked) continue;
             var v = pb.Body.Velocity.ToV();
             var w = pb.Body.AngularVelocity.ToV();
             ChooseCcd(pb, v, _lastDt);
@@ -874,30 +908,54 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             _moving.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
             _movingOrderDirty = false;
         }
+        bool wrote = false;
         foreach (var pb in _moving)
         {
+            if (pb.Parked) continue;
             var body = pb.Body;
             bool write = pb.KinematicMoving || (!pb.IsKinematic && body.IsActive);
             if (pb.IsKinematic && !pb.KinematicMoving && body.IsActive)
                 write = body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f;
             if (write)
             {
+                wrote = true;
                 var rot = body.Orientation.ToQ();
                 pb.Transform.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(pb.CenterOfMass, rot), rot);
             }
             pb.KinematicMoving = false;
             pb.SleepRequested = false;
             pb.WakeRequested = false;
+            pb.Parked = CanPark(pb);
         }
-        // Our own writes (and those that moved children along) are not moves by code.
-        foreach (var pb in _moving) pb.SyncedVersion = pb.Transform.Version;
+        // Our own writes (and those that moved children along) are not moves by code. Without writes every body's
+        // version was already taken when its move was followed or left for later.
+        if (wrote)
+            foreach (var pb in _moving) pb.SyncedVersion = pb.Transform.Version;
+    }
+
+    /// <summary>
+    /// Whether the step would do nothing for this body but note a move of its transform: kinematic, without shapes,
+    /// still, with no move asked, no sweep left and no recent speed that a contact could still ask for.
+    /// </summary>
+    private static bool CanPark(PhysicsBody pb)
+    {
+        if (pb.Owner is not { isKinematic: true } || pb.Body.Shapes.Count != 0) return false;
+        if (pb.SweepLive || pb.MoveTarget != null || pb.RotateTarget != null || pb.Body.EnableCcd) return false;
+        return pb.Body.Velocity == JVector.Zero && pb.Body.AngularVelocity == JVector.Zero
+            && pb.VelocityBefore == Vector3.Zero && pb.AngularVelocityBefore == Vector3.Zero
+            && pb.VelocityPeak == Vector3.Zero && pb.AngularVelocityPeak == Vector3.Zero;
     }
 
     // ---- joints ----
     internal void AddJoint(CharacterJoint j)
     {
-        if (!IsDisposed && !_joints.Contains(j)) _joints.Add(j);
+        if (IsDisposed || _joints.Contains(j)) return;
+        _joints.Add(j);
+        _jointsPending = true;
     }
+
+    /// <summary>A joint let go of its constraints and waits to be built again.</summary>
+    internal void JointReleased() => _jointsPending = true;
 
     internal void RemoveJoint(CharacterJoint j)
     {
@@ -905,10 +963,25 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         _joints.Remove(j);
     }
 
+    // Whether some joint may still wait to be built, and the built joints that can break (the only ones sampled
+    // in every sub-step and checked after the step; the city's ragdolls have hundreds of joints, none breakable).
+    private bool _jointsPending;
+    private readonly List<CharacterJoint> _breakable = [];
+
     private void BuildPendingJoints()
     {
+        bool pending = false;
+        _breakable.Clear();
         foreach (var j in _joints)
-            if (!j.IsBuilt) j.TryBuild(this);
+        {
+            if (!j.IsBuilt && _jointsPending)
+            {
+                j.TryBuild(this);
+                if (!j.IsBuilt) pending = true;
+            }
+            if (j.IsBuilt && j.CanBreak) _breakable.Add(j);
+        }
+        _jointsPending = pending;
     }
 
     internal RigidBody NullBody => _world.NullBody;
@@ -933,19 +1006,15 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
     // A blow is absorbed in the first sub-steps: breaking compares the peak over all of them.
     private void SampleJointForces(TimeStep step)
     {
-        if (_joints.Count == 0) return;
+        if (_breakable.Count == 0) return;
         float subDt = _lastDt / _world.SubstepCount;
-        foreach (var j in _joints)
-            if (j.IsBuilt && j.CanBreak) j.Sample(subDt);
+        foreach (var j in _breakable) j.Sample(subDt);
     }
 
     private void CheckJointBreaks()
     {
-        for (int i = _joints.Count - 1; i >= 0; i--)
-        {
-            var j = _joints[i];
-            if (j.IsBuilt && j.CanBreak) j.CheckBreak();
-        }
+        // Last first, as joints break out of the list; one broken by another's break callback is skipped.
+        for (int i = _breakable.Count - 1; i >= 0; i--) _breakable[i].CheckBreak();
     }
 
     // ---- trigger and contact reports ----
@@ -972,16 +1041,17 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         var now = TriggerOverlapsNow;
         var before = _triggerOverlapsBefore;
         _triggerExits.Clear();
+        int kept = 0;
         foreach (var p in before)
         {
             if (now.Contains(p)) continue;
             // The engine stops testing pairs whose bodies are all asleep or static: they still overlap.
-            if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) now.Add(p);
+            if (p.A.World == this && p.B.World == this && !Awake(p.A) && !Awake(p.B)) kept++;
             else _triggerExits.Add(p);
         }
-        // Every pair of now is either one of before that did not end or a new one: count before looking.
+        // Every pair of before went on, was kept or ended; the rest of now are new: count before looking.
         _triggersEntered.Clear();
-        if (now.Count != before.Count - _triggerExits.Count)
+        if (now.Count != before.Count - kept - _triggerExits.Count)
             foreach (var p in now)
                 if (!before.Contains(p)) _triggersEntered.Add(p);
         // Delivered in collider-id order (the filter may record overlaps on worker threads, in any order). The
@@ -996,14 +1066,27 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         if (_triggerExits.Count > 0)
         {
             _triggerExits.Sort(ById);
-            _exitScratchSet.Clear();
-            foreach (var p in _triggerExits) _exitScratchSet.Add(p);
-            _triggersSorted.RemoveAll(_dropExited);
+            if (_triggerExits.Count <= 16)
+            {
+                // A few pairs end in most steps: find each in the sorted list rather than sweep the whole list.
+                foreach (var p in _triggerExits)
+                {
+                    int at = _triggersSorted.BinarySearch(p, ByIdComparer);
+                    if (at >= 0) _triggersSorted.RemoveAt(at);
+                }
+            }
+            else
+            {
+                _exitScratchSet.Clear();
+                foreach (var p in _triggerExits) _exitScratchSet.Add(p);
+                _triggersSorted.RemoveAll(_dropExited);
+            }
         }
         // What is left in the list overlapped before and still does: those are the stays.
         _triggersStayed.Clear();
-        foreach (var p in _triggersSorted)
-            if (WantsStay(p)) _triggersStayed.Add(p);
+        if (SceneObject.StayListeners > 0)
+            foreach (var p in _triggersSorted)
+                if (WantsStay(p)) _triggersStayed.Add(p);
         if (_triggersEntered.Count > 0)
         {
             _triggersEntered.Sort(ById);
@@ -1013,9 +1096,10 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
                 _triggersSorted.Insert(at < 0 ? ~at : at, p);
             }
         }
-        _triggerOverlapsBefore = now;
-        TriggerOverlapsNow = before;
-        TriggerOverlapsNow.Clear();
+        // The overlaps kept from step to step lose the pairs that ended and gain the new ones.
+        foreach (var p in _triggerExits) before.Remove(p);
+        foreach (var p in _triggersEntered) before.Add(p);
+        now.Clear();
         // Iterate copies: callbacks may disable colliders, which edits the pair sets.
         int exits = _triggerExits.Count;
         if (_triggerExitScratch.Length < exits) _triggerExitScratch = new ColliderPair[exits * 2];

@@ -108,6 +108,9 @@ public sealed class Rigidbody : Component
             _velocity = value;
             if (Body == null) return;
             EndSweep();
+            Body.Parked = false;
+            // A limb whose pose waited for its shapes sets off from where its transform is, not from where it waited.
+            PhysicsWorld.EnsurePosed(Body);
             Body.Body.Velocity = value.ToJ();
         }
     }
@@ -121,6 +124,9 @@ public sealed class Rigidbody : Component
             _angularVelocity = value;
             if (Body == null) return;
             EndSweep();
+            Body.Parked = false;
+            // A limb whose pose waited for its shapes sets off from where its transform is, not from where it waited.
+            PhysicsWorld.EnsurePosed(Body);
             Body.Body.AngularVelocity = value.ToJ();
         }
     }

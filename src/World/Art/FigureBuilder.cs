@@ -120,8 +120,15 @@ public sealed class FigureBuilder
         var rest = mesh.bounds;
         smr.localBounds = new Bounds(rest.Center, rest.Extents + new Vector3(0.4f));
         smr.sharedMaterials = [ArtMaterials.VertexColored("Figure", 0.25f)];
+        smr.maxDrawDistance = DrawDistance;
         return root;
     }
+
+    /// <summary>
+    /// How far a figure is posed and drawn: beyond it a person is under 7 pixels tall at 1280x720 and greyed
+    /// by the fog, and the city's far walkers and seated drivers were most of a street's figure triangles.
+    /// </summary>
+    public const float DrawDistance = 150f;
 
     /// <summary>The bone transforms of a built figure, in <see cref="HumanBones"/> order.</summary>
     public static Transform[] BonesOf(SceneObject figure)

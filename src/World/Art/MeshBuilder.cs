@@ -631,18 +631,11 @@ public sealed class MeshBuilder
     /// </summary>
     public Mesh ToMeshOf(string name, params ReadOnlySpan<int> submeshes)
     {
-        int total = 0;
-        foreach (int s in submeshes) total += IndexCount(s);
-        // A fresh builder's identity matrix, as an append into one would apply it.
-        var identity = Matrix4x4.Identity;
-        int capacity = Math.Min(total, _positions.Count);
-        var positions = new List<Vector3>(capacity);
-        var normals = new List<Vector3>(capacity);
-        var colors = new List<Color>(capacity);
-        var uvs = new List<Vector2>(capacity);
-        var weights = IsSkinned ? new List<BoneWeight>(capacity) : null;
+        // First number the vertices each submesh uses (its triangles then point at the new numbers), so the
+        // channels can be filled into arrays of their final size.
         var remap = new int[_positions.Count];
         var lists = new int[submeshes.Length][];
+        var sources = new List<int>();
         for (int k = 0; k < submeshes.Length; k++)
         {
             Array.Fill(remap, -1);
@@ -652,32 +645,37 @@ public sealed class MeshBuilder
             for (int i = 0; i < count; i++)
             {
                 int v = src![i];
-                int at = remap[v];
-                if (at < 0)
+                if (remap[v] < 0)
                 {
-                    at = remap[v] = positions.Count;
-                    positions.Add(Vector3.Transform(_positions[v], identity));
-                    Vector3 n = Vector3.TransformNormal(_normals[v], identity).Normalized();
-                    normals.Add(n == Vector3.Zero ? Vector3.UnitY : n);
-                    colors.Add(_colors[v]);
-                    uvs.Add(_uvs[v]);
-                    weights?.Add(_weights[v]);
+                    remap[v] = sources.Count;
+                    sources.Add(v);
                 }
-                dst[i] = at;
+                dst[i] = remap[v];
             }
             lists[k] = dst;
         }
-        if (positions.Count > MaxVertices)
-            throw new InvalidOperationException($"Mesh \"{name}\" has {positions.Count} vertices; at most {MaxVertices} fit 16-bit indices.");
-        var mesh = new Mesh
+        int n = sources.Count;
+        if (n > MaxVertices)
+            throw new InvalidOperationException($"Mesh \"{name}\" has {n} vertices; at most {MaxVertices} fit 16-bit indices.");
+        // A fresh builder's identity matrix, as an append into one would apply it.
+        var identity = Matrix4x4.Identity;
+        var positions = new Vector3[n];
+        var normals = new Vector3[n];
+        var colors = new Color[n];
+        var uvs = new Vector2[n];
+        var weights = IsSkinned ? new BoneWeight[n] : null;
+        for (int i = 0; i < n; i++)
         {
-            name = name,
-            vertices = [.. positions],
-            normals = [.. normals],
-            colors = [.. colors],
-            uv = [.. uvs],
-        };
-        if (weights != null) mesh.boneWeights = [.. weights];
+            int v = sources[i];
+            positions[i] = Vector3.Transform(_positions[v], identity);
+            Vector3 nv = Vector3.TransformNormal(_normals[v], identity).Normalized();
+            normals[i] = nv == Vector3.Zero ? Vector3.UnitY : nv;
+            colors[i] = _colors[v];
+            uvs[i] = _uvs[v];
+            if (weights != null) weights[i] = _weights[v];
+        }
+        var mesh = new Mesh { name = name, vertices = positions, normals = normals, colors = colors, uv = uvs };
+        if (weights != null) mesh.boneWeights = weights;
         mesh.subMeshCount = Math.Max(1, lists.Length);
         for (int k = 0; k < lists.Length; k++) mesh.SetTriangles(lists[k], k);
         mesh.RecalculateBounds();

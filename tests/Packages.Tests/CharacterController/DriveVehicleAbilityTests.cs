@@ -145,6 +145,26 @@ public sealed class DriveVehicleAbilityTests
     }
 
     [Fact]
+    public void The_door_follows_the_vehicles_start_location_as_it_moves_and_falls_back_beside_the_seat_without_it()
+    {
+        using var h = new HeadlessHost();
+        var car = Car(Vector3.Zero);
+        var beside = car.DoorPose.Position;
+        var start = new SceneObject("AbilityStartLocation");
+        start.Transform.SetParent(car.Transform, false);
+        start.Transform.LocalPosition = new Vector3(-2f, 0f, 1f);
+        Assert.Equal(new Vector3(-2f, 0f, 1f), car.DoorPose.Position);
+
+        car.Transform.Position = new Vector3(10f, 0f, 0f);
+        start.Transform.LocalPosition = new Vector3(-3f, 0f, 1f);
+        Assert.Equal(new Vector3(7f, 0f, 1f), car.DoorPose.Position);
+
+        // Taken off the car: the door is beside the seat again.
+        start.Transform.SetParent(null);
+        Assert.True(Vector3.Distance(beside + new Vector3(10f, 0f, 0f), car.DoorPose.Position) < 1e-4f, $"door at {car.DoorPose.Position}");
+    }
+
+    [Fact]
     public void Vehicles_out_of_reach_or_of_another_kind_are_not_taken_and_the_bike_ability_takes_bikes()
     {
         using var h = new HeadlessHost();

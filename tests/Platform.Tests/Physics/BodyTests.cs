@@ -150,6 +150,14 @@ public sealed class BodyTests
         // A joint that cannot break still tells the force it carries: about the hanging limb's weight.
         Assert.InRange(joint.currentForce, 7f, 20f);
 
+        // The upper body leaves the world for a frame and comes back: the joint is built again and holds.
+        upper.SceneObject.SetActive(false);
+        h.RunFrame();
+        upper.SceneObject.SetActive(true);
+        h.RunSeconds(1f);
+        socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
+        Assert.True(Vector3.Distance(socket, new Vector3(0f, 4.5f, 0f)) < 0.05f, $"socket at {socket} after the rebuild");
+
         SceneObject.Destroy(joint);
         h.RunSeconds(1f);
         Assert.True(lower.Transform.Position.Y < 3f, "without the joint the limb falls");
@@ -201,6 +209,12 @@ public sealed class BodyTests
         Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 30f));
         Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, out var hit, 30f));
         Assert.Same(rb, hit.rigidbody);
+
+        // The body scaled along x: the door sits three times as far out and is three times as wide.
+        car.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        h.RunFrames(3);
+        Assert.False(RaveCity.Platform.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, 30f));
+        Assert.True(RaveCity.Platform.Physics.Raycast(new Vector3(16.2f, 20f, 0f), -Vector3.UnitY, 30f));
     }
 
     [Fact]
@@ -247,6 +261,28 @@ public sealed class TriggerMassTests
         armed.AddTorque(Vector3.UnitY, ForceMode.Impulse);
         Assert.Equal(plain.angularVelocity.Y, armed.angularVelocity.Y, 3);
         Assert.Equal(Vector3.Zero, armed.centerOfMass);
+    }
+
+    [Fact]
+    public void A_bone_below_the_world_goes_with_its_owner_until_it_is_let_go_then_comes_back_by_itself()
+    {
+        using var h = new HeadlessHost();
+        Ground();
+        WorldFloor.RoadPoints = [new Vector3(0f, 0f, 0f)];
+        var owner = Box("Owner", new Vector3(0f, -20f, 40f));
+        owner.isKinematic = true;
+        var bone = Box("Bone", new Vector3(0f, -21f, 40f), new Vector3(0.3f, 0.3f, 0.3f));
+        bone.isKinematic = true;
+        bone.Transform.SetParent(owner.Transform, true);
+        owner.Transform.Position = new Vector3(0f, 2f, 40f);
+        bone.Transform.Position = new Vector3(0f, -21f, 40f);   // a bone left far below its owner stays where it is
+        h.RunSeconds(0.5f);
+        Assert.Equal(-21f, bone.Transform.Position.Y, 3);
+
+        // Let go of: the bone is a body of its own, out of the world, and is put back by the road.
+        bone.Transform.SetParent(null, true);
+        h.RunSeconds(0.5f);
+        Assert.True(bone.Transform.Position.Y > -1f, $"bone at {bone.Transform.Position}");
     }
 
     [Fact]
@@ -359,6 +395,50 @@ public sealed class BodyPoseTests
         h.RunSeconds(1f);
         var socket = lower.Transform.TransformPoint(new Vector3(0f, 0.6f, 0f));
         Assert.True(Vector3.Distance(socket, new Vector3(30f, 4.5f, 0f)) < 0.05f, $"socket at {socket}");
+    }
+
+    [Theory]
+    [InlineData("velocity")]      // a kinematic limb set moving
+    [InlineData("ragdoll")]       // made dynamic and thrown, as a figure killed in the street
+    [InlineData("sleep-wake")]    // put to sleep, then woken
+    public void A_parked_limb_brought_back_starts_from_its_transform_with_what_it_was_given(string kind)
+    {
+        using var h = new HeadlessHost(frameTime: 0.02f);
+        var limb = Box("Limb", new Vector3(0f, 5f, 0f), new Vector3(0.3f, 1f, 0.3f));
+        limb.isKinematic = true;
+        limb.useGravity = false;
+        limb.GetComponent<BoxCollider>()!.enabled = false;
+        for (int i = 1; i <= 20; i++)
+        {
+            limb.Transform.Position = new Vector3(0.1f * i, 5f, 0f);
+            h.RunFrame();
+        }
+        Assert.True(limb.Body!.Parked, "a still limb without shapes waits parked");
+
+        switch (kind)
+        {
+            case "velocity":
+                limb.velocity = new Vector3(0f, 0f, 3f);
+                h.RunSeconds(1f);
+                Assert.True(Vector3.Distance(limb.Transform.Position, new Vector3(2f, 5f, 3f)) < 0.05f, $"at {limb.Transform.Position}");
+                Assert.Equal(new Vector3(0f, 0f, 3f), limb.velocity);
+                break;
+            case "ragdoll":
+                limb.isKinematic = false;
+                limb.GetComponent<BoxCollider>()!.enabled = true;
+                limb.velocity = new Vector3(4f, 0f, 0f);
+                h.RunSeconds(0.5f);
+                Assert.True(Vector3.Distance(limb.Transform.Position, new Vector3(4f, 5f, 0f)) < 0.05f, $"at {limb.Transform.Position}");
+                break;
+            case "sleep-wake":
+                limb.Sleep();
+                h.RunFrames(3);
+                limb.WakeUp();
+                h.RunFrames(3);
+                Assert.False(limb.IsSleeping());
+                Assert.Equal(new Vector3(2f, 5f, 0f), limb.position);
+                break;
+        }
     }
 
     [Fact]

@@ -210,6 +210,38 @@ public sealed class TriggerMoverTests
         Assert.Equal(2, log.Count("trigger-enter"));
     }
 
+    [Fact]
+    public void A_stay_listener_added_to_a_standing_overlap_hears_stays_until_it_goes()
+    {
+        using var h = new HeadlessHost();
+        StaticBox("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var crate = Box("Crate", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        crate.isKinematic = true;
+        var counter = crate.SceneObject.AddComponent<EnterCounter>();
+        h.RunFrames(5);
+        Assert.Equal(1, counter.Enters);
+
+        // Nothing listened for stays until now; the pair has long begun.
+        var log = crate.SceneObject.AddComponent<ContactRecorder>();
+        h.RunFrames(5);
+        int stays = log.Count("trigger-stay");
+        Assert.True(stays >= 3, $"{stays} stays");
+        Assert.Equal(0, log.Count("trigger-enter"));
+
+        SceneObject.Destroy(log);
+        h.RunFrame();
+        stays = log.Count("trigger-stay");
+        h.RunFrames(5);
+        Assert.Equal(stays, log.Count("trigger-stay"));
+        Assert.Equal(1, counter.Enters);
+    }
+
+    private sealed class EnterCounter : Behaviour
+    {
+        public int Enters;
+        protected override void OnTriggerEntered(Collider other) => Enters++;
+    }
+
     [Theory]
     [InlineData(0f, 0f, true)]       // at the centre
     [InlineData(1.2f, -1.2f, true)]  // far along the turned box, still inside it
@@ -283,18 +315,65 @@ public sealed class TriggerMoverTests
     }
 }
 
+/// <summary>The box-against-box overlap test that settles most trigger pairs, against the engine's general test.</summary>
+public sealed class BoxOverlapTests
+{
+    [Fact]
+    public void Two_turned_boxes_overlap_exactly_when_the_general_convex_test_says_so()
+    {
+        using var h = new HeadlessHost();
+        // A child box on a turned body (its shape sits off the body's centre, turned) against a plain static box.
+        var carrier = new SceneObject("Carrier");
+        var rb = carrier.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var child = new SceneObject("Sensor");
+        child.Transform.SetParent(carrier.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.8f);
+        child.Transform.LocalRotation = Rotation.Euler(10f, 30f, 0f);
+        var sensor = child.AddComponent(new BoxCollider { size = new Vector3(1.8f, 0.6f, 3.5f), center = new Vector3(0f, 0.1f, 0.2f), isTrigger = true });
+        var road = StaticBox("Road", Vector3.Zero, new Vector3(8f, 4f, 30f), trigger: true).GetComponent<BoxCollider>()!;
+        var random = new Random(30);
+        int overlapping = 0, apart = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            road.Transform.SetPositionAndRotation(new Vector3(Next(2f), Next(1f), Next(2f)), Rotation.Euler(Next(20f), Next(180f), Next(20f)));
+            carrier.Transform.SetPositionAndRotation(new Vector3(Next(7f), Next(4f), Next(18f)), Rotation.Euler(Next(180f), Next(180f), Next(180f)));
+            RaveCity.Platform.Physics.SyncTransforms();
+            var a = (ColliderShape)sensor.Shapes[0];
+            var b = (ColliderShape)road.Shapes[0];
+            bool general = Jitter2.Collision.NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, b.RigidBody.Position);
+            // Within a millimetre of touching either answer is right.
+            var nudge = (b.RigidBody.Position - a.RigidBody.Position) * (0.001f / (b.RigidBody.Position - a.RigidBody.Position).Length());
+            var nearer = b.RigidBody.Position - nudge;
+            var farther = b.RigidBody.Position + nudge;
+            if (Jitter2.Collision.NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, nearer)
+                != Jitter2.Collision.NarrowPhase.Overlap(a, b, a.RigidBody.Orientation, b.RigidBody.Orientation, a.RigidBody.Position, farther)) continue;
+            Assert.True(general == a.BoxOverlaps(b), $"case {i}: the general test says {general}");
+            Assert.Equal(general, b.BoxOverlaps(a));
+            if (general) overlapping++; else apart++;
+        }
+        // Both answers came up often enough to mean something.
+        Assert.True(overlapping > 100 && apart > 100, $"{overlapping} overlapping, {apart} apart");
+
+        float Next(float range) => (float)(random.NextDouble() * 2.0 - 1.0) * range;
+    }
+}
+
 public sealed class ContactRuleChangeTests
 {
     [Theory]
     [InlineData("layer")]
     [InlineData("trigger")]
     [InlineData("detect-collisions")]
+    [InlineData("ground-layer")]
+    [InlineData("ground-trigger")]
     public void Changing_the_rules_of_a_resting_body_takes_effect_at_once(string change)
     {
         using var h = new HeadlessHost();
-        PhysicsFixture.Ground();
+        var ground = PhysicsFixture.Ground();
         var crate = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), layer: 10);
         RaveCity.Platform.Physics.IgnoreLayerCollision(11, 0);
+        RaveCity.Platform.Physics.IgnoreLayerCollision(12, 10);
         h.RunSeconds(1f);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
 
@@ -302,10 +381,26 @@ public sealed class ContactRuleChangeTests
         {
             case "layer": crate.SceneObject.Layer = 11; break;
             case "trigger": crate.GetComponent<BoxCollider>()!.isTrigger = true; break;
+            case "ground-layer": ground.Layer = 12; break;
+            case "ground-trigger": ground.GetComponent<BoxCollider>()!.isTrigger = true; break;
             default: crate.detectCollisions = false; break;
         }
         h.RunSeconds(0.5f);
 
         Assert.True(crate.Transform.Position.Y < -0.3f, $"the crate fell through the ground ({crate.Transform.Position.Y})");
+    }
+
+    [Fact]
+    public void A_collision_listener_added_to_the_ground_under_a_resting_crate_hears_it()
+    {
+        using var h = new HeadlessHost();
+        var ground = PhysicsFixture.Ground();
+        PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        h.RunSeconds(0.5f);
+
+        var log = ground.AddComponent<ContactRecorder>();
+        h.RunSeconds(0.2f);
+
+        Assert.True(log.Count("enter") + log.Count("stay") > 3, string.Join(", ", log.Events));
     }
 }
