@@ -20,6 +20,8 @@ public sealed class BladeCutBenchmark : IBenchmark
     public string Name => "bladecut";
     public string Description => "blade cuts of city pedestrians in the running open world: hitch of the request and apply frames";
 
+    static double Median(List<double> v) { var s = v.Order().ToList(); return s.Count == 0 ? 0 : s[s.Count / 2]; }
+
     public int Run(string[] args)
     {
         int cuts = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 30;
@@ -38,11 +40,22 @@ public sealed class BladeCutBenchmark : IBenchmark
         var request = new List<double>();
         var apply = new List<double>();
         var normal = new List<double>();
+        // Bytes allocated on every thread: ordinary frames' per frame, and each cut's from the strike to the apply frame.
+        var normalBytes = new List<double>();
+        var cutBytes = new List<double>();
+        int cutCollections = 0;
         double Frame()
         {
             long t0 = Stopwatch.GetTimestamp();
             h.RunFrame();
             return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        double OrdinaryFrame()
+        {
+            long b0 = GC.GetTotalAllocatedBytes(true);
+            double ms = Frame();
+            normalBytes.Add(GC.GetTotalAllocatedBytes(true) - b0);
+            return ms;
         }
 
         int done = 0, missed = 0, together = 0, warmUps = 2;
@@ -58,11 +71,13 @@ public sealed class BladeCutBenchmark : IBenchmark
             // Stand in the walker's way, facing it; let the dressing and the move settle before timing.
             var at = p.Transform.Position + p.Transform.Forward * 1.4f;
             player.GetComponent<CharacterLocomotion>()!.Teleport(at, Rotation.LookRotation(Vector3.Normalize((p.Transform.Position - at) with { Y = 0f } + new Vector3(1e-4f, 0, 0))));
-            for (int k = 0; k < 12; k++) normal.Add(Frame());
+            for (int k = 0; k < 12; k++) normal.Add(OrdinaryFrame());
             int before = RunStats.Slices;
 
             // The request: the swing's strike (target, plane, the slicer's main-thread share before the
             // workers take over) timed on its own, then the rest of its frame.
+            long bytes0 = GC.GetTotalAllocatedBytes(true);
+            int gc0 = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
             rig.Blade.Strike();
             double strike = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -73,21 +88,25 @@ public sealed class BladeCutBenchmark : IBenchmark
             int frames = 0;
             bool sameFrame = RunStats.Slices > before;
             while (RunStats.Slices == before && frames++ < 600) last = Frame();
+            long bytes = GC.GetTotalAllocatedBytes(true) - bytes0;
+            int cutFrames = 1 + frames;
             if (RunStats.Slices == before) { missed++; continue; }
             if (done >= 0 && warmUps-- > 0) continue;
+            cutBytes.Add(bytes - cutFrames * Median(normalBytes));
+            cutCollections += GC.CollectionCount(0) - gc0;
             request.Add(req);
             apply.Add(sameFrame ? req : last);
             if (sameFrame) together++;
             done++;
-            for (int k = 0; k < 10; k++) normal.Add(Frame());
+            for (int k = 0; k < 10; k++) normal.Add(OrdinaryFrame());
         }
 
-        static double Median(List<double> v) { var s = v.Order().ToList(); return s.Count == 0 ? 0 : s[s.Count / 2]; }
         double baseline = Median(normal);
         Console.WriteLine($"bladecut: {done} cuts of city pedestrians ({missed} missed), open world running, headless at 60 steps/s");
         Console.WriteLine($"  ordinary frame   median {baseline,7:F2} ms");
         Console.WriteLine($"  request frame    median {Median(request),7:F2} ms   max {request.DefaultIfEmpty().Max(),7:F2} ms   hitch (median - ordinary) {Median(request) - baseline,6:F2} ms");
         Console.WriteLine($"  apply frame      median {Median(apply),7:F2} ms   max {apply.DefaultIfEmpty().Max(),7:F2} ms   hitch (median - ordinary) {Median(apply) - baseline,6:F2} ms");
+        Console.WriteLine($"  allocated        ordinary frame {Median(normalBytes) / 1024,7:F1} KB   per cut (beyond its frames' ordinary share) median {Median(cutBytes) / 1024,7:F1} KB   max {cutBytes.DefaultIfEmpty().Max() / 1024,7:F1} KB; gen-0 collections during cuts {cutCollections}");
         Console.WriteLine($"  cuts applied in their request frame {together}; hero deaths {RunStats.PlayerDeaths}; exceptions {h.Host.Exceptions}");
         return done > 0 ? 0 : 1;
     }

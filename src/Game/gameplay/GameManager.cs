@@ -208,6 +208,8 @@ public sealed class GameManager : Behaviour
     protected override void OnDestroyed()
     {
         if (_deathSource != null && _deathHandler != null) NamedEvents.Unregister(_deathSource, "OnDeath", _deathHandler);
+        // Leaving the city during a briefing (home from the pause) must not keep the next scene's hero held.
+        HoldPlayer(false);
     }
 
     private void RegisterDeath()
@@ -361,8 +363,13 @@ public sealed class GameManager : Behaviour
         outOfTimeDialog?.SetActive(true);
     }
 
+    /// <summary>
+    /// Hides the hero's controls and camera for a briefing (false) or gives them back (true). While they are
+    /// away the hero does not obey the keys, pad or screen: it stands still and does not act.
+    /// </summary>
     public void DisableOrEnablePlayer(bool enable)
     {
+        HoldPlayer(!enable);
         playerControls?.SetActive(enable);
         dialogPanel?.SetActive(!enable);
         SceneObject? cam = isPlayerInCar ? carCamera?.SceneObject
@@ -370,6 +377,11 @@ public sealed class GameManager : Behaviour
             : isPlayerFlying ? droneCamera?.SceneObject
             : playerCamera;
         cam?.SetActive(enable);
+    }
+
+    private static void HoldPlayer(bool held)
+    {
+        if (Host.Current is { } host) Packages.TouchInput.TouchInputSystem.Of(host).PlayerHeld = held;
     }
 
     /// <summary>The camera a screen indicator projects through, by player mode.</summary>

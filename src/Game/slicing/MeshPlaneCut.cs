@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -25,13 +26,22 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
     /// <summary>The whole cut. A mesh lying on one side is left unchanged, with empty triangle lists for both pieces.</summary>
     public void DistinguishBothSideIndexes(SmMeshDatas nowDataBase)
     {
-        var data = nowDataBase;
+        // Each vertex's side, in a buffer of the pool: a cut runs often, over meshes of thousands of vertices.
+        var positive = ArrayPool<bool>.Shared.Rent(nowDataBase.Vertices.Count);
+        try { Cut(nowDataBase, positive.AsSpan(0, nowDataBase.Vertices.Count)); }
+        finally { ArrayPool<bool>.Shared.Return(positive); }
+    }
+
+    // The edge of each crossed triangle to its cut point's position, kept by each thread for its next cut.
+    [ThreadStatic] private static Dictionary<IndexPair, int>? _crossEdgeLookup;
+
+    private void Cut(SmMeshDatas data, Span<bool> positive)
+    {
         data.posPoints.Clear();
         data.negPoints.Clear();
         data.posTriangles.Clear();
         data.negTriangles.Clear();
         int vertexCount = data.Vertices.Count;
-        var positive = new bool[vertexCount];
         var world = CollectionsMarshal.AsSpan(data.VerticesWorldPos)[..vertexCount];
         for (int i = 0; i < world.Length; i++)
         {
@@ -43,17 +53,16 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
 
         data.slicedCrossEdges.Clear();
         data.slicedSectionEdgeIndexes.Clear();
-        data.sectionPosTriangles = new List<List<SectionTriangle>>(data.SubMeshes.Count);
-        data.sectionNegTriangles = new List<List<SectionTriangle>>(data.SubMeshes.Count);
-        var crossEdgeLookup = new Dictionary<IndexPair, int>();
+        ClearPerSubmesh(data.sectionPosTriangles, data.SubMeshes.Count);
+        ClearPerSubmesh(data.sectionNegTriangles, data.SubMeshes.Count);
+        var crossEdgeLookup = _crossEdgeLookup ??= [];
+        crossEdgeLookup.Clear();
         int indexCount = 0;
         foreach (var submesh in data.SubMeshes) indexCount += submesh.Count;
         data.posTriangles.EnsureCapacity(indexCount);
         data.negTriangles.EnsureCapacity(indexCount);
         for (int s = 0; s < data.SubMeshes.Count; s++)
         {
-            data.sectionPosTriangles.Add([]);
-            data.sectionNegTriangles.Add([]);
             DivideSubMesh(data, s, positive, crossEdgeLookup);
         }
 
@@ -95,6 +104,14 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
         foreach (var l in negOrderedCapEdges) data.negPoints.AddRange(l);
         foreach (var l in posCapsTriangles) data.posTriangles.AddRange(l);
         foreach (var l in negCapsTriangles) data.negTriangles.AddRange(l);
+    }
+
+    // One emptied list per submesh; the lists of an earlier cut of the same mesh are reused.
+    private static void ClearPerSubmesh(List<List<SectionTriangle>> lists, int submeshes)
+    {
+        if (lists.Count > submeshes) lists.RemoveRange(submeshes, lists.Count - submeshes);
+        foreach (var list in lists) list.Clear();
+        while (lists.Count < submeshes) lists.Add([]);
     }
 
     /// <summary>The box of the points, eight at a time (three 8-wide registers hold eight whole points).</summary>
@@ -147,10 +164,9 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
     }
 
     // Triangles are visited from the last to the first; the undivided ones stay in their submesh, in order.
-    private static void DivideSubMesh(SmMeshDatas data, int s, bool[] positive, Dictionary<IndexPair, int> crossEdgeLookup)
+    private static void DivideSubMesh(SmMeshDatas data, int s, ReadOnlySpan<bool> positive, Dictionary<IndexPair, int> crossEdgeLookup)
     {
         var tris = data.SubMeshes[s];
-        var divided = new bool[tris.Count / 3];
         bool anyDivided = false;
         for (int t = tris.Count / 3 - 1; t >= 0; t--)
         {
@@ -161,15 +177,20 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
             else
             {
                 new SliceableTriangle(a, b, c).DivideByPlane(pa, pb, pc, data, s, crossEdgeLookup);
-                divided[t] = true;
                 anyDivided = true;
             }
         }
         if (!anyDivided) return;
-        var kept = new List<int>(tris.Count);
-        for (int t = 0; t < divided.Length; t++)
-            if (!divided[t]) { kept.Add(tris[t * 3]); kept.Add(tris[t * 3 + 1]); kept.Add(tris[t * 3 + 2]); }
-        data.SubMeshes[s] = kept;
+        // The undivided triangles (all corners on one side) close up in place, in their order.
+        int write = 0;
+        for (int t = 0; t < tris.Count / 3; t++)
+        {
+            int a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
+            bool pa = positive[a];
+            if (positive[b] != pa || positive[c] != pa) continue;
+            tris[write++] = a; tris[write++] = b; tris[write++] = c;
+        }
+        tris.RemoveRange(write, tris.Count - write);
     }
 
     /// <summary>Makes the cut point of the edge from <paramref name="from"/> (negative) to <paramref name="to"/>; returns its vertex index.</summary>
@@ -206,8 +227,8 @@ public sealed class MeshPlaneCut(Plane plane, SkeletonMeshSlicer.CapMode capMode
             {
                 for (int corner = 0; corner < 3; corner++)
                 {
-                    int value = tri.indexes[corner];
-                    int index = tri.dynamicIndexes.Contains(corner) ? sectionPoints[value] : value;
+                    int value = tri[corner];
+                    int index = tri.IsDynamic(corner) ? sectionPoints[value] : value;
                     submesh.Add(index);
                     sideTriangles.Add(index);
                 }

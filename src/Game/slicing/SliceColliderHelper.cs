@@ -37,7 +37,7 @@ public sealed class SliceColliderHelper : SliceThread
         {
             var mesh = MeshOf(oldCols[i]);
             if (mesh == null) continue;
-            var data = new SmMeshDatas(mesh, bone, null, null);
+            var data = new SmMeshDatas(mesh, bone, null, null, roomForCut: true);
             data.SetLtoWMatrix();
             colMeshDatas.Add(data);
             _meshCollider.Add(i);

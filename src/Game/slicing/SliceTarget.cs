@@ -36,7 +36,7 @@ public sealed class SliceTarget
         _sMSlicer = slicer;
         _sMRender = renderer;
         targetIndex = index;
-        _sMDataBase = new SmMeshDatas(renderer.sharedMesh, renderer.rootBone?.Parent, renderer.sharedMaterials, renderer.bones);
+        _sMDataBase = new SmMeshDatas(renderer.sharedMesh, renderer.rootBone?.Parent, renderer.sharedMaterials, renderer.bones, roomForCut: true);
         if (renderer.rootBone != null) allRootBones.Add(renderer.rootBone);
     }
 
@@ -302,7 +302,7 @@ public sealed class SliceTarget
             SceneObject.Destroy(allRootBones[r].SceneObject);
             allRootBones.RemoveAt(r);
         }
-        _sMDataBase = new SmMeshDatas(_sMRender.sharedMesh, _sMDataBase.RootTransform, _sMRender.sharedMaterials, _sMRender.bones);
+        _sMDataBase = new SmMeshDatas(_sMRender.sharedMesh, _sMDataBase.RootTransform, _sMRender.sharedMaterials, _sMRender.bones, roomForCut: true);
     }
 
     // The unused bones of a piece that lie between used ones: a used bone above and below. (Unused bones

@@ -1,7 +1,7 @@
 namespace RaveCity.Game.Slicing;
 
 /// <summary>One triangle that the plane crosses, in winding order; <see cref="DivideByPlane"/> replaces it by smaller triangles on each side.</summary>
-public sealed class SliceableTriangle(int i1, int i2, int i3)
+public readonly struct SliceableTriangle(int i1, int i2, int i3)
 {
     public readonly int i1 = i1, i2 = i2, i3 = i3;
 

@@ -39,16 +39,22 @@ public sealed class SmMeshDatas
     public List<IndexPair> slicedSectionEdgeIndexes = [];
     public List<List<SectionTriangle>> sectionPosTriangles = [], sectionNegTriangles = [];
 
-    public SmMeshDatas(Mesh? mesh, Transform? newRoot, IReadOnlyList<Material>? newMaterials, IReadOnlyList<Transform?>? newBones)
+    /// <summary>
+    /// A copy of <paramref name="mesh"/>. With <paramref name="roomForCut"/> every list a cut grows is made
+    /// with room for a cut now (half as much again, and the working lists room for the whole mesh), so a
+    /// data made when a character is set up grows no list while it is cut.
+    /// </summary>
+    public SmMeshDatas(Mesh? mesh, Transform? newRoot, IReadOnlyList<Material>? newMaterials, IReadOnlyList<Transform?>? newBones, bool roomForCut = false)
     {
         if (mesh == null) return;
+        _roomForCut = roomForCut;
         Materials = newMaterials is { Count: > 0 } ? [.. newMaterials] : null;
         RootTransform = newRoot;
         Bindposes = [.. mesh.bindposes];
         if (Bindposes.Count > 0) Bones = newBones == null ? [] : [.. newBones];
         else Bindposes = null;
 
-        Vertices = [.. mesh.vertices];
+        Vertices = Copy(mesh.vertices);
         Normals = OrNull(mesh.normals);
         Colors = OrNull(mesh.colors);
         Colors32 = OrNull(mesh.colors32);
@@ -58,10 +64,29 @@ public sealed class SmMeshDatas
         UV4 = OrNull(mesh.uv4);
         Tangents = OrNull(mesh.tangents);
         BoneWeights = OrNull(mesh.boneWeights);
-        for (int s = 0; s < mesh.subMeshCount; s++) SubMeshes.Add([.. mesh.GetTriangles(s)]);
+        for (int s = 0; s < mesh.subMeshCount; s++) SubMeshes.Add(Copy(mesh.GetTriangles(s)));
+        if (!roomForCut) return;
+        VerticesWorldPos = new List<Vector3>(Vertices.Capacity);
+        int indexCount = 0;
+        foreach (var submesh in SubMeshes) indexCount += submesh.Count;
+        posTriangles = new List<int>(indexCount);
+        negTriangles = new List<int>(indexCount);
+        posPoints = new List<int>(Vertices.Count);
+        negPoints = new List<int>(Vertices.Count);
     }
 
-    private static List<T>? OrNull<T>(T[] channel) => channel.Length == 0 ? null : [.. channel];
+    private readonly bool _roomForCut;
+
+    // A cut through a figure's body adds about a third of its vertices (four per crossed edge) and, in
+    // the submeshes it crosses, two triangles per crossed triangle.
+    private List<T> Copy<T>(T[] channel)
+    {
+        var list = new List<T>(_roomForCut ? channel.Length + channel.Length / 2 + 192 : channel.Length);
+        list.AddRange(channel);
+        return list;
+    }
+
+    private List<T>? OrNull<T>(T[] channel) => channel.Length == 0 ? null : Copy(channel);
 
     public bool NormalsExists => Normals != null;
     public bool ColorsExists => Colors != null;

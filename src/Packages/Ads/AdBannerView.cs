@@ -68,6 +68,7 @@ public sealed class AdBannerView : Component
 
     private void Click() => Clicked?.Invoke();
 
+    // The creative may be built before the player picks a language: its own words follow the language.
     private RectTransform BuildBanner(SponsorGame g)
     {
         var root = AdUi.Stretched("Creative", Transform);
@@ -78,10 +79,10 @@ public sealed class AdBannerView : Component
         var title = AdUi.Element("Title", root.Transform, new Vector2(0f, 0.5f), new Vector2(64, 9), new Vector2(280, 28), new Vector2(0f, 0.5f));
         AdUi.Text(title, g.Title, 20, Color.White, bold: true, TextAnchor.MiddleLeft);
         var sub = AdUi.Element("Sub", root.Transform, new Vector2(0f, 0.5f), new Vector2(64, -13), new Vector2(280, 22), new Vector2(0f, 0.5f));
-        AdUi.Text(sub, LocalisationManager.Get("Ads/BannerLine"), 15, new Color(1f, 1f, 1f, 0.7f), alignment: TextAnchor.MiddleLeft);
+        LocalizedText.Attach(AdUi.Text(sub, LocalisationManager.Get("Ads/BannerLine"), 15, new Color(1f, 1f, 1f, 0.7f), alignment: TextAnchor.MiddleLeft), "Ads/BannerLine");
         var install = AdUi.Element("Install", root.Transform, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(104, 40), new Vector2(1f, 0.5f));
         AdUi.Image(install, new Color(0.18f, 0.74f, 0.36f), ImageShape.RoundedRectangle, 10f).raycastTarget = false;
-        AdUi.Text(AdUi.Stretched("Label", install.Transform), LocalisationManager.Get("Ads/Install"), 18, Color.White, bold: true).minFontSize = 10;
+        LocalizedText.Attach(AdUi.Text(AdUi.Stretched("Label", install.Transform), LocalisationManager.Get("Ads/Install"), 18, Color.White, bold: true), "Ads/Install").minFontSize = 10;
         return root;
     }
 
@@ -94,14 +95,14 @@ public sealed class AdBannerView : Component
         AdUi.Image(art, Color.White, ImageShape.RoundedRectangle, 8f).sprite = new Sprite(g.Title, SponsorCatalog.KeyArt(g));
         var badge = AdUi.Element("Badge", art.Transform, new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(40, 22), new Vector2(0f, 1f));
         AdUi.Image(badge, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRectangle, 6f);
-        AdUi.Text(AdUi.Stretched("Text", badge.Transform), LocalisationManager.Get("Ads/Ad"), 14, Color.White, bold: true).minFontSize = 8;
+        LocalizedText.Attach(AdUi.Text(AdUi.Stretched("Text", badge.Transform), LocalisationManager.Get("Ads/Ad"), 14, Color.White, bold: true), "Ads/Ad").minFontSize = 8;
         var title = AdUi.Element("Title", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(284, 30));
         AdUi.Text(title, g.Title, 22, Color.White, bold: true);
         var tag = AdUi.Element("Tagline", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 68), new Vector2(284, 24));
         AdUi.Text(tag, g.Tagline, 13, new Color(0.8f, 0.82f, 0.9f));
         var play = AdUi.Element("Play", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(180, 40));
         AdUi.Image(play, new Color(0.18f, 0.74f, 0.36f), ImageShape.RoundedRectangle, 12f).raycastTarget = false;
-        AdUi.Text(AdUi.Stretched("Label", play.Transform), LocalisationManager.Get("Ads/PlayFree"), 18, Color.White, bold: true).minFontSize = 11;
+        LocalizedText.Attach(AdUi.Text(AdUi.Stretched("Label", play.Transform), LocalisationManager.Get("Ads/PlayFree"), 18, Color.White, bold: true), "Ads/PlayFree").minFontSize = 11;
         return root;
     }
 }

@@ -21,6 +21,20 @@ public sealed class LocalizedText : Behaviour
 
     protected override void OnDisabled() => LocalisationManager.LanguageChanged -= Refresh;
 
+    /// <summary>Makes <paramref name="target"/> show <paramref name="term"/> (with its values) in the player's language.</summary>
+    public static Text Attach(Text target, string term, params string[] values)
+    {
+        target.SceneObject.AddComponent(new LocalizedText { term = term, args = values, text = target });
+        return target;
+    }
+
+    /// <summary>Makes a button's label show <paramref name="term"/> in the player's language.</summary>
+    public static Button Attach(Button button, string term, params string[] values)
+    {
+        if (button.GetComponentInChildren<Text>(true) is { } label) Attach(label, term, values);
+        return button;
+    }
+
     /// <summary>Sets a new term and shows it.</summary>
     public void SetTerm(string newTerm, params string[] values)
     {

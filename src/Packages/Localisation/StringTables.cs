@@ -295,5 +295,78 @@ Prompt/Hold to rewind the thrown cars|Hold to rewind the thrown cars|Удерж�
 Hud/DerbyCall|DERBY TIME! CLICK TO PLAY|ВРЕМЯ ДЕРБИ! НАЖМИТЕ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! HAZ CLIC PARA JUGAR|HORA DO DERBY! CLIQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! CLIQUEZ POUR JOUER|DERBY-ZEIT! KLICK ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN TIKLA|撞车赛时间！点击开始
 Hud/DerbyCall.Touch|DERBY TIME! TAP TO PLAY|ВРЕМЯ ДЕРБИ! КОСНИТЕСЬ, ЧТОБЫ ИГРАТЬ|¡HORA DEL DERBI! TOCA PARA JUGAR|HORA DO DERBY! TOQUE PARA JOGAR|C'EST L'HEURE DU DERBY ! TOUCHEZ POUR JOUER|DERBY-ZEIT! TIPPEN ZUM SPIELEN|DERBİ ZAMANI! OYNAMAK İÇİN DOKUN|撞车赛时间！轻触开始
 Menu/OurGames|OUR GAMES|НАШИ ИГРЫ|NUESTROS JUEGOS|NOSSOS JOGOS|NOS JEUX|UNSERE SPIELE|OYUNLARIMIZ|我们的游戏
+Hud/Rewind|◀◀  REWIND|◀◀  ПЕРЕМОТКА|◀◀  REBOBINAR|◀◀  REBOBINAR|◀◀  RETOUR|◀◀  ZURÜCK|◀◀  GERİ SAR|◀◀  倒带
+Hud/Arrest|ARREST|АРЕСТ|ARRESTO|PRISÃO|ARRESTATION|FESTNAHME|TUTUKLAMA|逮捕
+Hud/Heal|HEAL|ЛЕЧИТЬ|CURAR|CURAR|SOIGNER|HEILEN|İYİLEŞ|治疗
+Hud/RefillMessage|Health refill: press {0} or tap HEAL|Здоровье: нажмите {0} или ЛЕЧИТЬ|Salud: pulsa {0} o toca CURAR|Vida: pressione {0} ou toque em CURAR|Soins : appuyez sur {0} ou touchez SOIGNER|Heilung: drücke {0} oder tippe HEILEN|Sağlık: {0} tuşuna bas veya İYİLEŞ'e dokun|恢复生命：按 {0} 或点击 治疗
+Hud/GangFight|GANG FIGHT!  Enemies incoming|БИТВА БАНД!  Враги близко|¡PELEA DE BANDAS!  Llegan enemigos|BRIGA DE GANGUES!  Inimigos chegando|GUERRE DES GANGS !  Ennemis en approche|BANDENKRIEG!  Feinde im Anmarsch|ÇETE SAVAŞI!  Düşmanlar geliyor|帮派混战！敌人来袭
+Hud/EnemyArea|Enemy area: press {0} or tap FIGHT|Зона врага: нажмите {0} или В БОЙ|Zona enemiga: pulsa {0} o toca LUCHAR|Área inimiga: pressione {0} ou toque em LUTAR|Zone ennemie : appuyez sur {0} ou touchez COMBAT|Feindgebiet: drücke {0} oder tippe KAMPF|Düşman bölgesi: {0} tuşuna bas veya SAVAŞ'a dokun|敌方区域：按 {0} 或点击 战斗
+Hud/Fight|FIGHT  [{0}]|В БОЙ  [{0}]|LUCHAR  [{0}]|LUTAR  [{0}]|COMBAT  [{0}]|KAMPF  [{0}]|SAVAŞ  [{0}]|战斗  [{0}]
+Hud/Dive|DIVE|ПИКЕ|PICADO|MERGULHO|PIQUÉ|STURZFLUG|DALIŞ|俯冲
+Derby/CarHealth|CAR HEALTH|ПРОЧНОСТЬ|SALUD DEL COCHE|VIDA DO CARRO|ÉTAT DE LA VOITURE|FAHRZEUGZUSTAND|ARAÇ SAĞLIĞI|车辆耐久
+Derby/TimeDerby|TIME DERBY|ДЕРБИ НА ВРЕМЯ|DERBI CONTRARRELOJ|DERBY CONTRA O TEMPO|DERBY CHRONO|ZEIT-DERBY|ZAMANLI DERBİ|限时撞车
+Derby/TimeHint|Hit the beacon: +10 s  ·  reach 1:00 to win|Маяк: +10 с  ·  наберите 1:00 для победы|Toca la baliza: +10 s  ·  llega a 1:00 para ganar|Atinja o sinalizador: +10 s  ·  chegue a 1:00 para vencer|Touchez la balise : +10 s  ·  1:00 pour gagner|Triff die Bake: +10 s  ·  1:00 gewinnt|İşarete çarp: +10 sn  ·  1:00 kazandırır|撞击信标：+10 秒  ·  达到 1:00 获胜
+Derby/HurryUp|HURRY UP!|СКОРЕЕ!|¡DATE PRISA!|RÁPIDO!|VITE !|BEEIL DICH!|ACELE ET!|快点！
+Derby/DeathMatch|DEATH MATCH|БОЙ ДО КОНЦА|COMBATE A MUERTE|MATA-MATA|MATCH À MORT|DEATHMATCH|ÖLÜM MAÇI|死亡竞赛
+Derby/DeathHint|Last car standing wins|Побеждает последняя машина|Gana el último coche en pie|Vence o último carro de pé|La dernière voiture gagne|Das letzte Auto gewinnt|Ayakta kalan son araç kazanır|最后幸存的车获胜
+Derby/Title|DEMOLITION DERBY|ДЕРБИ НА ВЫЖИВАНИЕ|DERBI DE DEMOLICIÓN|DERBY DE DEMOLIÇÃO|DERBY DE DÉMOLITION|DEMOLITION DERBY|YIKIM DERBİSİ|撞车大赛
+Derby/Start|START  ({0})|СТАРТ  ({0})|EMPEZAR  ({0})|COMEÇAR  ({0})|DÉPART  ({0})|START  ({0})|BAŞLA  ({0})|开始  ({0})
+Derby/TimeDerbyKey|TIME DERBY  ({0})|НА ВРЕМЯ  ({0})|CONTRARRELOJ  ({0})|CONTRA O TEMPO  ({0})|CHRONO  ({0})|ZEIT-DERBY  ({0})|ZAMANLI  ({0})|限时  ({0})
+Derby/DeathMatchKey|DEATH MATCH  ({0})|ДО КОНЦА  ({0})|A MUERTE  ({0})|MATA-MATA  ({0})|À MORT  ({0})|DEATHMATCH  ({0})|ÖLÜM MAÇI  ({0})|死亡竞赛  ({0})
+Derby/City|CITY  ({0})|ГОРОД  ({0})|CIUDAD  ({0})|CIDADE  ({0})|VILLE  ({0})|STADT  ({0})|ŞEHİR  ({0})|城市  ({0})
+Derby/Flip|FLIP|ПЕРЕВЕРНУТЬ|ENDEREZAR|DESVIRAR|REDRESSER|AUFRICHTEN|DÜZELT|翻正
+Derby/YouWin|YOU WIN!|ПОБЕДА!|¡HAS GANADO!|VOCÊ VENCEU!|VICTOIRE !|GEWONNEN!|KAZANDIN!|你赢了！
+Derby/HealthBonus|Health bonus|Бонус за прочность|Bonus de salud|Bônus de vida|Bonus d'état|Zustandsbonus|Sağlık bonusu|耐久奖励
+Derby/CarsWrecked|Cars wrecked (100 each)|Разбито машин (по 100)|Coches destrozados (100 c/u)|Carros destruídos (100 cada)|Voitures détruites (100 chacune)|Zerstörte Autos (je 100)|Hurdalanan araç (100'er)|撞毁车辆（每辆 100）
+Derby/TimeBonus|Time bonus|Бонус за время|Bonus de tiempo|Bônus de tempo|Bonus de temps|Zeitbonus|Zaman bonusu|时间奖励
+Derby/CoinsEarned|Coins earned|Заработано монет|Monedas ganadas|Moedas ganhas|Pièces gagnées|Verdiente Münzen|Kazanılan jeton|获得金币
+Derby/Wrecked|WRECKED!|РАЗБИТ!|¡DESTROZADO!|DESTRUÍDO!|DÉTRUITE !|ZERSTÖRT!|HURDA!|车毁了！
+Derby/TimesUp|TIME'S UP!|ВРЕМЯ ВЫШЛО!|¡SE ACABÓ EL TIEMPO!|O TEMPO ACABOU!|TEMPS ÉCOULÉ !|ZEIT ABGELAUFEN!|SÜRE DOLDU!|时间到！
+Derby/WreckedHint|Your car is out of the derby.|Ваша машина выбыла из дерби.|Tu coche queda fuera del derbi.|Seu carro está fora do derby.|Votre voiture est éliminée.|Dein Auto ist ausgeschieden.|Aracın derbiden çıktı.|你的车已被淘汰。
+Derby/TimesUpHint|Reach the beacons to earn more time.|Добирайтесь до маяков за временем.|Alcanza las balizas para ganar tiempo.|Alcance os sinalizadores para ganhar tempo.|Atteignez les balises pour gagner du temps.|Erreiche die Baken für mehr Zeit.|Süre için işaretlere ulaş.|到达信标以获得更多时间。
+Derby/Restart|RESTART  ({0})|ЗАНОВО  ({0})|REINICIAR  ({0})|REINICIAR  ({0})|REJOUER  ({0})|NEUSTART  ({0})|YENİDEN  ({0})|重新开始  ({0})
+Derby/Paused|PAUSED|ПАУЗА|EN PAUSA|PAUSADO|EN PAUSE|PAUSIERT|DURAKLATILDI|已暂停
+Derby/Resume|RESUME  ({0})|ДАЛЕЕ  ({0})|SEGUIR  ({0})|CONTINUAR  ({0})|REPRENDRE  ({0})|WEITER  ({0})|DEVAM  ({0})|继续  ({0})
+Derby/Home|HOME  ({0})|МЕНЮ  ({0})|INICIO  ({0})|INÍCIO  ({0})|ACCUEIL  ({0})|MENÜ  ({0})|ANA MENÜ  ({0})|主菜单  ({0})
+Derby/PauseButton|II  PAUSE  ({0})|II  ПАУЗА  ({0})|II  PAUSA  ({0})|II  PAUSA  ({0})|II  PAUSE  ({0})|II  PAUSE  ({0})|II  DURAKLAT  ({0})|II  暂停  ({0})
+Derby/CarLeft|1 car left|Осталась 1 машина|Queda 1 coche|Resta 1 carro|Il reste 1 voiture|Noch 1 Auto|1 araç kaldı|剩余 1 辆车
+Derby/CarsLeft|{0} cars left|Осталось машин: {0}|Quedan {0} coches|Restam {0} carros|Il reste {0} voitures|Noch {0} Autos|{0} araç kaldı|剩余 {0} 辆车
+Derby/ModeTime|Mode: TIME DERBY. Reach the beacons to earn time; 1:00 on the clock wins.|Режим: ДЕРБИ НА ВРЕМЯ. Маяки дают время; 1:00 на часах — победа.|Modo: DERBI CONTRARRELOJ. Las balizas dan tiempo; 1:00 en el reloj gana.|Modo: DERBY CONTRA O TEMPO. Sinalizadores dão tempo; 1:00 no relógio vence.|Mode : DERBY CHRONO. Les balises donnent du temps ; 1:00 au chrono gagne.|Modus: ZEIT-DERBY. Baken geben Zeit; 1:00 auf der Uhr gewinnt.|Mod: ZAMANLI DERBİ. İşaretler süre verir; saatte 1:00 kazanır.|模式：限时撞车。信标增加时间；计时达到 1:00 即获胜。
+Derby/ModeDeath|Mode: DEATH MATCH. Ram the others until you are the last car.|Режим: БОЙ ДО КОНЦА. Тараньте всех, пока не останетесь один.|Modo: COMBATE A MUERTE. Embiste a todos hasta quedar el último.|Modo: MATA-MATA. Bata em todos até ser o último carro.|Mode : MATCH À MORT. Percutez les autres jusqu'à rester seul.|Modus: DEATHMATCH. Ramme alle, bis nur du übrig bist.|Mod: ÖLÜM MAÇI. Son araç kalana dek herkese çarp.|模式：死亡竞赛。撞击其他车辆，直到只剩你一辆。
+Hud/Horn|HORN|ГУДОК|CLAXON|BUZINA|KLAXON|HUPE|KORNA|喇叭
+Hud/Skip|SKIP|ДАЛЕЕ|SALTAR|PULAR|PASSER|WEITER|GEÇ|跳过
+Dialog/MissionPassedTitle|MISSION PASSED|ЗАДАНИЕ ВЫПОЛНЕНО|MISIÓN CUMPLIDA|MISSÃO CUMPRIDA|MISSION RÉUSSIE|MISSION ERFÜLLT|GÖREV TAMAMLANDI|任务完成
+Dialog/MissionFailedTitle|MISSION FAILED|ЗАДАНИЕ ПРОВАЛЕНО|MISIÓN FALLIDA|MISSÃO FRACASSADA|MISSION ÉCHOUÉE|MISSION GESCHEITERT|GÖREV BAŞARISIZ|任务失败
+Dialog/BustedTitle|BUSTED!|АРЕСТОВАН!|¡ARRESTADO!|PRESO!|ARRÊTÉ !|VERHAFTET!|YAKALANDIN!|被捕了！
+Derby/Blurb|Five cars, one arena. Pick your fight.|Пять машин, одна арена. Выберите бой.|Cinco coches, una arena. Elige tu pelea.|Cinco carros, uma arena. Escolha sua luta.|Cinq voitures, une arène. Choisissez votre combat.|Fünf Autos, eine Arena. Wähle deinen Kampf.|Beş araç, tek arena. Dövüşünü seç.|五辆车，一座竞技场。选择你的战斗。
+Derby/NotNow|NOT NOW  ({0})|НЕ СЕЙЧАС  ({0})|AHORA NO  ({0})|AGORA NÃO  ({0})|PLUS TARD  ({0})|NICHT JETZT  ({0})|ŞİMDİ DEĞİL  ({0})|以后再说  ({0})
+Race/Title|CIRCUIT RACE|КОЛЬЦЕВАЯ ГОНКА|CARRERA EN CIRCUITO|CORRIDA NO CIRCUITO|COURSE SUR CIRCUIT|RUNDSTRECKENRENNEN|PİST YARIŞI|环道赛
+Race/About|One lap against five rivals. Every coin on the track is yours.|Один круг против пяти соперников. Все монеты на трассе — ваши.|Una vuelta contra cinco rivales. Cada moneda de la pista es tuya.|Uma volta contra cinco rivais. Toda moeda na pista é sua.|Un tour contre cinq rivaux. Chaque pièce sur la piste est à vous.|Eine Runde gegen fünf Rivalen. Jede Münze auf der Strecke gehört dir.|Beş rakibe karşı tek tur. Pistteki her jeton senin.|一圈对阵五名对手。赛道上的每枚金币都归你。
+Race/Start|RACE  ({0})|ГОНКА  ({0})|CORRER  ({0})|CORRER  ({0})|COURIR  ({0})|RENNEN  ({0})|YARIŞ  ({0})|比赛  ({0})
+Flight/Keys|W/S forward, back   A/D sideways   Q/R or mouse: turn\nSpace / C: up, down   Shift: dive   F: rocket (helicopter)   E: get off|W/S вперёд, назад   A/D вбок   Q/R или мышь: поворот\nSpace / C: вверх, вниз   Shift: пике   F: ракета (вертолёт)   E: выйти|W/S adelante, atrás   A/D de lado   Q/R o ratón: girar\nSpace / C: subir, bajar   Shift: picado   F: cohete (helicóptero)   E: bajar|W/S frente, trás   A/D de lado   Q/R ou mouse: virar\nSpace / C: subir, descer   Shift: mergulho   F: foguete (helicóptero)   E: sair|W/S avant, arrière   A/D côté   Q/R ou souris : tourner\nSpace / C : monter, descendre   Shift : piqué   F : roquette (hélico)   E : descendre|W/S vor, zurück   A/D seitwärts   Q/R oder Maus: drehen\nSpace / C: hoch, runter   Shift: Sturzflug   F: Rakete (Hubschrauber)   E: aussteigen|W/S ileri, geri   A/D yana   Q/R veya fare: dön\nSpace / C: yukarı, aşağı   Shift: dalış   F: roket (helikopter)   E: in|W/S 前进、后退   A/D 侧移   Q/R 或鼠标：转向\nSpace / C：上升、下降   Shift：俯冲   F：火箭（直升机）   E：离开
+Flight/Pad|Gamepad: left stick fly, right stick turn and climb, A up, RB rocket, Y get off|Геймпад: левый стик — полёт, правый — поворот и высота, A вверх, RB ракета, Y выйти|Mando: stick izquierdo vuela, derecho gira y sube, A sube, RB cohete, Y bajar|Controle: analógico esquerdo voa, direito vira e sobe, A sobe, RB foguete, Y sair|Manette : stick gauche vol, droit virage et montée, A monter, RB roquette, Y descendre|Gamepad: linker Stick fliegen, rechter drehen und steigen, A hoch, RB Rakete, Y aussteigen|Oyun kolu: sol çubuk uç, sağ çubuk dön ve yüksel, A yukarı, RB roket, Y in|手柄：左摇杆飞行，右摇杆转向和爬升，A 上升，RB 火箭，Y 离开
+Race/Rank|POS {0}/{1}|МЕСТО {0}/{1}|POS {0}/{1}|POS {0}/{1}|POS {0}/{1}|PLATZ {0}/{1}|SIRA {0}/{1}|名次 {0}/{1}
+Race/Lap|LAP {0}%|КРУГ {0}%|VUELTA {0}%|VOLTA {0}%|TOUR {0}%|RUNDE {0}%|TUR %{0}|圈 {0}%
+Race/ChooseCar|CHOOSE YOUR RACE CAR|ВЫБЕРИТЕ ГОНОЧНУЮ МАШИНУ|ELIGE TU COCHE DE CARRERAS|ESCOLHA SEU CARRO DE CORRIDA|CHOISISSEZ VOTRE VOITURE|WÄHLE DEIN RENNAUTO|YARIŞ ARACINI SEÇ|选择你的赛车
+Race/Select|SELECT|ВЫБРАТЬ|ELEGIR|ESCOLHER|CHOISIR|AUSWÄHLEN|SEÇ|选择
+Race/Back|BACK|НАЗАД|ATRÁS|VOLTAR|RETOUR|ZURÜCK|GERİ|返回
+Race/ReplayButton|REPLAY|ЕЩЁ РАЗ|REPETIR|REPETIR|REJOUER|NOCHMAL|TEKRAR|再来一次
+Race/Finished|RACE FINISHED|ГОНКА ОКОНЧЕНА|CARRERA TERMINADA|CORRIDA ENCERRADA|COURSE TERMINÉE|RENNEN BEENDET|YARIŞ BİTTİ|比赛结束
+Race/PositionLabel|POSITION|МЕСТО|POSICIÓN|POSIÇÃO|POSITION|PLATZ|SIRA|名次
+Race/Keys|W/S gas and brake   A/D steer   Space handbrake   Shift nitro   F8 autopilot|W/S газ и тормоз   A/D руль   Space ручник   Shift нитро   F8 автопилот|W/S gas y freno   A/D girar   Space freno de mano   Shift nitro   F8 piloto automático|W/S acelerar e frear   A/D virar   Space freio de mão   Shift nitro   F8 piloto automático|W/S gaz et frein   A/D diriger   Space frein à main   Shift nitro   F8 pilote auto|W/S Gas und Bremse   A/D lenken   Space Handbremse   Shift Nitro   F8 Autopilot|W/S gaz ve fren   A/D direksiyon   Space el freni   Shift nitro   F8 otopilot|W/S 油门和刹车   A/D 转向   Space 手刹   Shift 氮气   F8 自动驾驶
+Race/TopSpeed|Top speed  {0} km/h|Макс. скорость  {0} км/ч|Velocidad máx.  {0} km/h|Velocidade máx.  {0} km/h|Vitesse max  {0} km/h|Höchstgeschw.  {0} km/h|Azami hız  {0} km/s|最高速度  {0} km/h
+Race/Torque|Torque  {0} Nm|Момент  {0} Н·м|Par  {0} Nm|Torque  {0} Nm|Couple  {0} Nm|Drehmoment  {0} Nm|Tork  {0} Nm|扭矩  {0} Nm
+Race/Weight|Weight  {0} kg|Масса  {0} кг|Peso  {0} kg|Peso  {0} kg|Poids  {0} kg|Gewicht  {0} kg|Ağırlık  {0} kg|重量  {0} kg
+Race/Drive|Drive  {0}|Привод  {0}|Tracción  {0}|Tração  {0}|Transmission  {0}|Antrieb  {0}|Çekiş  {0}|驱动  {0}
+Race/AllWheels|All wheels|полный|total|integral|intégrale|Allrad|dört çeker|四驱
+Race/FrontWheels|Front wheels|передний|delantera|dianteira|traction|Front|önden çekiş|前驱
+Race/RearWheels|Rear wheels|задний|trasera|traseira|propulsion|Heck|arkadan itiş|后驱
+Race/NitroYes|Nitro  yes|Нитро  да|Nitro  sí|Nitro  sim|Nitro  oui|Nitro  ja|Nitro  var|氮气  有
+Race/NitroNo|Nitro  no|Нитро  нет|Nitro  no|Nitro  não|Nitro  non|Nitro  nein|Nitro  yok|氮气  无
+Race/Blurb.SportsCar|Light, low and very fast.|Лёгкая, низкая и очень быстрая.|Ligero, bajo y muy rápido.|Leve, baixo e muito rápido.|Légère, basse et très rapide.|Leicht, flach und sehr schnell.|Hafif, alçak ve çok hızlı.|轻巧、低矮、极快。
+Race/Blurb.Sedan|Steady through the bends.|Уверенно держит повороты.|Firme en las curvas.|Firme nas curvas.|Stable dans les virages.|Ruhig durch die Kurven.|Virajlarda dengeli.|过弯稳定。
+Race/Blurb.Hatchback|Nimble, front-wheel drive.|Юркая, передний привод.|Ágil, tracción delantera.|Ágil, tração dianteira.|Agile, traction avant.|Wendig, Frontantrieb.|Çevik, önden çekiş.|灵活，前轮驱动。
+Race/Blurb.Taxi|Heavy, but it never gives up.|Тяжёлая, но не сдаётся.|Pesado, pero nunca se rinde.|Pesado, mas nunca desiste.|Lourde, mais elle ne lâche rien.|Schwer, aber gibt nie auf.|Ağır ama asla pes etmez.|很重，但永不放弃。
+Race/Blurb.Van|Slow to start, hard to stop.|Медленно разгоняется, трудно остановить.|Lento al arrancar, difícil de parar.|Lento para arrancar, difícil de parar.|Lent au départ, dur à arrêter.|Langsam am Start, schwer zu stoppen.|Geç kalkar, zor durur.|起步慢，难停下。
 """;
 }

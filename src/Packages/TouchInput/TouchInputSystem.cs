@@ -55,6 +55,19 @@ public sealed class TouchInputSystem : IHostSystem
     /// </summary>
     public bool KeyEasing { get; set; }
 
+    /// <summary>
+    /// While a briefing or story dialog holds the player, the hero's controls read as let go: movement and look
+    /// axes are 0 and no action is held, except pausing and the radio. A key held through the end of the hold
+    /// counts as down only when pressed again, so the key that closes a dialog does not also jump or fire.
+    /// </summary>
+    public bool PlayerHeld { get; set; }
+
+    /// <summary>The actions that still work while the player is held: they do not move or act as the hero.</summary>
+    public static bool WorksWhileHeld(string action) => action is InputActions.Pause or InputActions.RadioPrevious
+        or InputActions.RadioNext or InputActions.RadioPause or InputActions.RadioVolumeDown or InputActions.RadioVolumeUp;
+
+    private bool Blocked(string name) => PlayerHeld && !WorksWhileHeld(name);
+
     /// <summary>The player's bindings, read from the host's settings store on first use.</summary>
     public ActionBindings Bindings
     {
@@ -99,10 +112,10 @@ public sealed class TouchInputSystem : IHostSystem
     public void ReleaseButton(string name) { var b = Button(name); b.Touches = Math.Max(0, b.Touches - 1); }
 
     // ---- read by the game ----
-    public float GetAxis(string name) { Refresh(); return _axes.GetValueOrDefault(name); }
-    public bool GetButton(string name) { Refresh(); return Known(name).Held; }
-    public bool GetButtonDown(string name) { Refresh(); var b = Known(name); return b.Held && !b.WasHeld; }
-    public bool GetButtonUp(string name) { Refresh(); var b = Known(name); return !b.Held && b.WasHeld; }
+    public float GetAxis(string name) { Refresh(); return PlayerHeld ? 0f : _axes.GetValueOrDefault(name); }
+    public bool GetButton(string name) { Refresh(); return !Blocked(name) && Known(name).Held; }
+    public bool GetButtonDown(string name) { Refresh(); var b = Known(name); return !Blocked(name) && b.Held && !b.WasHeld; }
+    public bool GetButtonUp(string name) { Refresh(); var b = Known(name); return !Blocked(name) && !b.Held && b.WasHeld; }
 
     /// <summary>
     /// An action's analogue value this frame, 0..1: the largest of its bindings (a trigger gives its travel, a
@@ -112,7 +125,7 @@ public sealed class TouchInputSystem : IHostSystem
     {
         Refresh();
         var host = _host ?? Host.Current;
-        if (host == null) return 0f;
+        if (host == null || Blocked(name)) return 0f;
         float v = ByHand(host.Input, name, Known(name)) ? 1f : 0f;
         foreach (var b in Bindings.Of(name)) if (Counts(b)) v = MathF.Max(v, BindingValue(host, b));
         return v;
@@ -122,7 +135,7 @@ public sealed class TouchInputSystem : IHostSystem
     public bool GetKeys(string name)
     {
         var host = _host ?? Host.Current;
-        if (host == null) return false;
+        if (host == null || Blocked(name)) return false;
         var b = Bindings.Of(name);
         return b.Length == 3 && (host.Input.Held(b[0]) || host.Input.Held(b[1]));
     }

@@ -17,8 +17,9 @@ public sealed class RefillPointsPart : IOpenWorldPart
         var hud = world.Hud.Controls.Transform;
         var message = Ui.Element("RefillMessage", hud, Ui.Center, new Vector2(0, 150), new Vector2(420, 48), Ui.Center, active: false);
         Ui.Panel(message, UiTheme.HudPanel, 24f, UiTheme.Good, 2f);
-        Ui.Label(message.Transform, "Health refill: press H or tap HEAL", UiTheme.LabelSize, UiTheme.Text, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(message.Transform, "Health refill: press H or tap HEAL", UiTheme.LabelSize, UiTheme.Text, bold: true), "Hud/RefillMessage", "H").minFontSize = 11;
         var button = Ui.Button("HealButton", hud, Ui.Center, new Vector2(0, 90), new Vector2(160, 56), UiTheme.Good, "HEAL", 24, null, Key.None, pivot: Ui.Center);
+        Packages.Localisation.LocalizedText.Attach(button, "Hud/Heal");
         Controls.PromptKit.ActionButton(button, Packages.TouchInput.InputActions.Heal);
         button.SceneObject.SetActive(false);
 

@@ -29,11 +29,11 @@ public sealed class DerbyEntryPart : IOpenWorldPart
         Ui.Image(panel, UiTheme.DialogDim);
         var box = Ui.Element("Box", panel.Transform, Ui.Center, Vector2.Zero, new Vector2(640, 380));
         Ui.Panel(box, UiTheme.DialogBox, UiTheme.CardCorner, UiTheme.Gold, 3f);
-        Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -54), new Vector2(600, 60), Ui.Center), "DEMOLITION DERBY", UiTheme.TitleSize, UiTheme.Gold, bold: true);
-        Ui.Text(Ui.Element("Blurb", box.Transform, Ui.TopCenter, new Vector2(0, -104), new Vector2(600, 30), Ui.Center), "Five cars, one arena. Pick your fight.", UiTheme.LabelSize, UiTheme.SoftText);
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -54), new Vector2(600, 60), Ui.Center), "DEMOLITION DERBY", UiTheme.TitleSize, UiTheme.Gold, bold: true), "Derby/Title").minFontSize = 20;
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Blurb", box.Transform, Ui.TopCenter, new Vector2(0, -104), new Vector2(600, 30), Ui.Center), "Five cars, one arena. Pick your fight.", UiTheme.LabelSize, UiTheme.SoftText), "Derby/Blurb").minFontSize = 12;
         var selector = panel.SceneObject.AddComponent<DerbyModeSelector>();
-        Ui.Button("TimeDerby", box.Transform, Ui.Center, new Vector2(-150, -10), new Vector2(270, 90), UiTheme.Cyan, "TIME DERBY  (1)", 24, selector.SelectTimeDerby, Key.Alpha1);
-        Ui.Button("DeathMatch", box.Transform, Ui.Center, new Vector2(150, -10), new Vector2(270, 90), UiTheme.Accent, "DEATH MATCH  (2)", 24, selector.DeathMatch, Key.Alpha2);
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("TimeDerby", box.Transform, Ui.Center, new Vector2(-150, -10), new Vector2(270, 90), UiTheme.Cyan, "TIME DERBY  (1)", 24, selector.SelectTimeDerby, Key.Alpha1), "Derby/TimeDerbyKey", "1");
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("DeathMatch", box.Transform, Ui.Center, new Vector2(150, -10), new Vector2(270, 90), UiTheme.Accent, "DEATH MATCH  (2)", 24, selector.DeathMatch, Key.Alpha2), "Derby/DeathMatchKey", "2");
 
         // ---- the zone in the city ----
         var zone = world.Host.FindAllActiveWithTag(GameTags.DerbyEntry).FirstOrDefault();
@@ -41,11 +41,11 @@ public sealed class DerbyEntryPart : IOpenWorldPart
         var triggerObj = new SceneObject("DerbyTrigger");
         triggerObj.Transform.SetParent(world.Root.Transform, false);
         var trigger = triggerObj.AddComponent(new DerbyTrigger { Derby = zone });
-        Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 30), new Vector2(220, 54), UiTheme.Glass, "NOT NOW  (Esc)", 20, () =>
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Close", box.Transform, Ui.BottomCenter, new Vector2(0, 30), new Vector2(220, 54), UiTheme.Glass, "NOT NOW  (Esc)", 20, () =>
         {
             panel.SceneObject.SetActive(false);
             trigger.turnon();
-        }, Key.Escape);
+        }, Key.Escape), "Derby/NotNow", "Esc");
         if (zone != null)
         {
             zone.AddComponent(new DerbyGameActivater { DerbyPannel = panel.SceneObject });

@@ -26,7 +26,7 @@ public static class DerbyHud
         // ---- health, top left ----
         var hp = Ui.Element("PlayerHealth", canvas, Ui.TopLeft, new Vector2(24, -24), new Vector2(230, 64));
         Ui.Panel(hp, UiTheme.HudPanel, UiTheme.PanelCorner);
-        Ui.Text(Ui.Element("Label", hp.Transform, Ui.TopLeft, new Vector2(16, -6), new Vector2(200, 24)), "CAR HEALTH", 16, UiTheme.SoftText, bold: true, TextAnchor.MiddleLeft);
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Label", hp.Transform, Ui.TopLeft, new Vector2(16, -6), new Vector2(200, 24)), "CAR HEALTH", 16, UiTheme.SoftText, bold: true, TextAnchor.MiddleLeft), "Derby/CarHealth");
         var track = Ui.Element("Track", hp.Transform, Ui.BottomLeft, new Vector2(16, 12), new Vector2(198, 20));
         Ui.Image(track, UiTheme.Track, ImageShape.RoundedRectangle, 8f);
         var fillRt = Ui.Stretched("Fill", track.Transform);
@@ -37,15 +37,15 @@ public static class DerbyHud
         dm.playerHealth = fill;
 
         // ---- mode banner, top centre ----
-        var time = Banner(canvas, "TimeTrial", "TIME DERBY", "Hit the beacon: +10 s  ·  reach 1:00 to win", UiTheme.Cyan);
+        var time = Banner(canvas, "TimeTrial", "Derby/TimeDerby", "Derby/TimeHint", UiTheme.Cyan);
         var clockText = Ui.Text(Ui.Element("Clock", time.Transform, Ui.BottomCenter, new Vector2(0, -46), new Vector2(200, 44), Ui.Center), "0:31", 38, UiTheme.Text, bold: true);
         clock.timeText = clockText;
         var beep = Ui.Element("Beep", time.Transform, Ui.BottomCenter, new Vector2(0, -84), new Vector2(260, 30), Ui.Center, active: false);
-        Ui.Text(beep, "HURRY UP!", 22, UiTheme.Danger, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(beep, "HURRY UP!", 22, UiTheme.Danger, bold: true), "Derby/HurryUp");
         beep.SceneObject.AddComponent(new ScaleAnimation { scaleUp = 1.2f, animTime = 0.35f });
         beep.SceneObject.AddComponent(new AudioSource { clip = AudioContentSound("DialogOpen"), loop = true, playOnAwake = true, volume = 0.35f });
         clock.Beep = beep.SceneObject;
-        var match = Banner(canvas, "DeathMatch", "DEATH MATCH", "Last car standing wins", UiTheme.Accent);
+        var match = Banner(canvas, "DeathMatch", "Derby/DeathMatch", "Derby/DeathHint", UiTheme.Accent);
         var left = Ui.Text(Ui.Element("CarsLeft", match.Transform, Ui.BottomCenter, new Vector2(0, -40), new Vector2(300, 34), Ui.Center), "", 24, UiTheme.Gold, bold: true);
         match.SceneObject.AddComponent(new DerbyCarsLeft { text = left });
         dm.TimeTrial = time.SceneObject;
@@ -59,24 +59,26 @@ public static class DerbyHud
         // Below the mode banner and its clock (or cars-left line), which stay readable while the panel is up.
         var start = Ui.Element("StartPanel", canvas, Ui.Center, new Vector2(0, -62), new Vector2(580, 380));
         Ui.Panel(start, UiTheme.DialogBox, UiTheme.CardCorner, UiTheme.Outline);
-        Ui.Text(Ui.Element("Title", start.Transform, Ui.TopCenter, new Vector2(0, -44), new Vector2(520, 56), Ui.Center), "DEMOLITION DERBY", UiTheme.TitleSize, UiTheme.Gold, bold: true);
+        Localized(Ui.Text(Ui.Element("Title", start.Transform, Ui.TopCenter, new Vector2(0, -44), new Vector2(520, 56), Ui.Center), "DEMOLITION DERBY", UiTheme.TitleSize, UiTheme.Gold, bold: true), "Derby/Title").minFontSize = 20;
         var modeLine = Ui.Text(Ui.Element("Mode", start.Transform, Ui.TopCenter, new Vector2(0, -92), new Vector2(520, 30), Ui.Center), "", UiTheme.LabelSize, UiTheme.SoftText);
         start.SceneObject.AddComponent(new DerbyModeLine { text = modeLine });
-        Ui.Button("Start", start.Transform, Ui.Center, new Vector2(0, 26), new Vector2(300, 72), UiTheme.Good, "START  (Enter)", UiTheme.DialogButtonSize, () =>
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Start", start.Transform, Ui.Center, new Vector2(0, 26), new Vector2(300, 72), UiTheme.Good, "START  (Enter)", UiTheme.DialogButtonSize, () =>
         {
             starter.StartGame();
             start.SceneObject.SetActive(false);
-        }, Key.Enter);
-        Ui.Button("TimeDerby", start.Transform, Ui.BottomCenter, new Vector2(-135, 84), new Vector2(250, 54), UiTheme.Cyan, "TIME DERBY  (1)", 20, () => dm.ChooseMode(DerbyManager.modes.timeDerby), Key.Alpha1);
-        Ui.Button("DeathMatch", start.Transform, Ui.BottomCenter, new Vector2(135, 84), new Vector2(250, 54), UiTheme.Accent, "DEATH MATCH  (2)", 20, () => dm.ChooseMode(DerbyManager.modes.normalDerby), Key.Alpha2);
-        Ui.Button("Leave", start.Transform, Ui.BottomCenter, new Vector2(0, 22), new Vector2(220, 42), UiTheme.Glass, "CITY  (Esc)", 18, dm.LoadOpenWorldScene, Key.Escape);
+        }, Key.Enter), "Derby/Start", "Enter");
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("TimeDerby", start.Transform, Ui.BottomCenter, new Vector2(-135, 84), new Vector2(250, 54), UiTheme.Cyan, "TIME DERBY  (1)", 20, () => dm.ChooseMode(DerbyManager.modes.timeDerby), Key.Alpha1), "Derby/TimeDerbyKey", "1");
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("DeathMatch", start.Transform, Ui.BottomCenter, new Vector2(135, 84), new Vector2(250, 54), UiTheme.Accent, "DEATH MATCH  (2)", 20, () => dm.ChooseMode(DerbyManager.modes.normalDerby), Key.Alpha2), "Derby/DeathMatchKey", "2");
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Leave", start.Transform, Ui.BottomCenter, new Vector2(0, 22), new Vector2(220, 42), UiTheme.Glass, "CITY  (Esc)", 18, dm.LoadOpenWorldScene, Key.Escape), "Derby/City", "Esc");
 
         // ---- driving buttons ----
         var fire = Ui.Button("FireRocket", canvas, Ui.BottomRight, new Vector2(-40, 40), new Vector2(200, 90), UiTheme.Danger, "ROCKET", 24, dm.launchRocket, Key.None, pivot: Ui.BottomRight);
+        Packages.Localisation.LocalizedText.Attach(fire, "Hud/Rocket");
         Controls.PromptKit.ActionButton(fire, Packages.TouchInput.InputActions.Rocket, 16);
         fire.SceneObject.SetActive(false);
         dm.rocketFireButton = fire.SceneObject;
         var flip = Ui.Button("Flip", canvas, Ui.BottomLeft, new Vector2(40, 40), new Vector2(150, 60), UiTheme.HudButton, "FLIP", 20, dm.respawn, Key.None, pivot: Ui.BottomLeft);
+        Packages.Localisation.LocalizedText.Attach(flip, "Derby/Flip").GetComponentInChildren<Text>(true)!.minFontSize = 10;
         Controls.PromptKit.ActionButton(flip, Packages.TouchInput.InputActions.ResetCar, 16);
         // The driving controls on the device in hand (key caps or pad glyphs).
         var keys = Ui.Element("Keys", canvas, Ui.BottomCenter, new Vector2(0, 10), new Vector2(760, 34), Ui.BottomCenter);
@@ -86,11 +88,11 @@ public static class DerbyHud
             Controls.PromptKit.Line(keys.Transform, hints[i].action, Ui.MiddleLeft, new Vector2(i * 190, 0), new Vector2(180, 30), hints[i].action, hints[i].label, 16, new Vector2(0, 0.5f));
 
         // ---- win panel ----
-        var win = ResultPanel(canvas, "WinPanel", "YOU WIN!", UiTheme.Gold, out var winBox);
-        dm.healthCoinsText = Row(winBox, "Health", "Health bonus", 0);
-        dm.destroyedCoinsText = Row(winBox, "Wrecked", "Cars wrecked (100 each)", 1);
-        dm.timeCoinsText = Row(winBox, "Time", "Time bonus", 2);
-        dm.totalCoinsText = Row(winBox, "Total", "Coins earned", 3, UiTheme.Gold, 30);
+        var win = ResultPanel(canvas, "WinPanel", "Derby/YouWin", UiTheme.Gold, out var winBox);
+        dm.healthCoinsText = Row(winBox, "Health", "Derby/HealthBonus", 0);
+        dm.destroyedCoinsText = Row(winBox, "Wrecked", "Derby/CarsWrecked", 1);
+        dm.timeCoinsText = Row(winBox, "Time", "Derby/TimeBonus", 2);
+        dm.totalCoinsText = Row(winBox, "Total", "Derby/CoinsEarned", 3, UiTheme.Gold, 30);
         var doubleRt = Ui.Button("DoubleReward", winBox.Transform, Ui.BottomCenter, new Vector2(0, 108), new Vector2(380, 60), UiTheme.Accent, "x2 COINS: WATCH VIDEO  (X)", 22, null, Key.X);
         doubleRt.GetComponentInChildren<Text>(true)!.SceneObject.AddComponent(new Packages.Localisation.LocalizedText { term = "Offer/DoubleCoins", args = ["X"], text = doubleRt.GetComponentInChildren<Text>(true) });
         var dbl = doubleRt.SceneObject.AddComponent<DerbyDoubleReward>();
@@ -117,13 +119,16 @@ public static class DerbyHud
 
     private static AudioClip? AudioContentSound(string name) => Audio.AudioContent.Sound(name);
 
+    private static Text Localized(Text text, string term) => Packages.Localisation.LocalizedText.Attach(text, term);
+
+    // Titles, hints and labels below are localisation terms.
     private static RectTransform Banner(Transform canvas, string name, string title, string hint, Color colour)
     {
         // Below the top-centre banner ad.
         var b = Ui.Element(name, canvas, Ui.TopCenter, new Vector2(0, -74), new Vector2(440, 74), Ui.TopCenter, active: false);
         Ui.Panel(b, UiTheme.HudPanel, UiTheme.PanelCorner, colour);
-        Ui.Text(Ui.Element("Title", b.Transform, Ui.TopCenter, new Vector2(0, -22), new Vector2(420, 34), Ui.Center), title, 28, colour, bold: true);
-        Ui.Text(Ui.Element("Hint", b.Transform, Ui.TopCenter, new Vector2(0, -54), new Vector2(420, 24), Ui.Center), hint, 16, UiTheme.SoftText);
+        Localized(Ui.Text(Ui.Element("Title", b.Transform, Ui.TopCenter, new Vector2(0, -22), new Vector2(420, 34), Ui.Center), title, 28, colour, bold: true), title);
+        Localized(Ui.Text(Ui.Element("Hint", b.Transform, Ui.TopCenter, new Vector2(0, -54), new Vector2(420, 24), Ui.Center), hint, 16, UiTheme.SoftText), hint).minFontSize = 11;
         return b;
     }
 
@@ -133,20 +138,23 @@ public static class DerbyHud
         Ui.Image(dim, UiTheme.DialogDim);
         box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(600, 460));
         Ui.Panel(box, UiTheme.DialogBox, UiTheme.CardCorner, colour, 3f);
-        Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -56), new Vector2(560, 70), Ui.Center), title, 52, colour, bold: true);
+        // A plain title is set by the panel itself (the lose panel says why).
+        var text = Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -56), new Vector2(560, 70), Ui.Center), title, 52, colour, bold: true);
+        text.minFontSize = 24;
+        if (title.Contains('/')) Localized(text, title);
         return dim.SceneObject;
     }
 
     private static Text Row(RectTransform box, string name, string label, int i, Color? colour = null, int size = 24)
     {
         var row = Ui.Element(name + "Row", box.Transform, Ui.TopCenter, new Vector2(0, -120 - i * 40), new Vector2(460, 36), Ui.TopCenter);
-        Ui.Text(Ui.Element("Label", row.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(300, 36), Ui.MiddleLeft), label, size, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft);
+        Localized(Ui.Text(Ui.Element("Label", row.Transform, Ui.MiddleLeft, Vector2.Zero, new Vector2(300, 36), Ui.MiddleLeft), label, size, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft), label).minFontSize = 12;
         return Ui.Text(Ui.Element(name + "Coins", row.Transform, Ui.MiddleRight, Vector2.Zero, new Vector2(160, 36), Ui.MiddleRight), "0", size, colour ?? UiTheme.Text, bold: true, TextAnchor.MiddleRight);
     }
 
     private static void ResultButtons(RectTransform box, DerbyManager dm)
     {
-        Ui.Button("Restart", box.Transform, Ui.BottomCenter, new Vector2(-135, 32), new Vector2(240, 60), UiTheme.Cyan, "RESTART  (Enter)", 22, dm.restart, Key.Enter);
-        Ui.Button("Back", box.Transform, Ui.BottomCenter, new Vector2(135, 32), new Vector2(240, 60), UiTheme.Glass, "CITY  (Esc)", 22, dm.LoadOpenWorldScene, Key.Escape);
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Restart", box.Transform, Ui.BottomCenter, new Vector2(-135, 32), new Vector2(240, 60), UiTheme.Cyan, "RESTART  (Enter)", 22, dm.restart, Key.Enter), "Derby/Restart", "Enter");
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Back", box.Transform, Ui.BottomCenter, new Vector2(135, 32), new Vector2(240, 60), UiTheme.Glass, "CITY  (Esc)", 22, dm.LoadOpenWorldScene, Key.Escape), "Derby/City", "Esc");
     }
 }

@@ -1,5 +1,6 @@
 using RaveCity.Game.Ads;
 using RaveCity.Game.Derby;
+using RaveCity.Packages.Localisation;
 using RaveCity.Platform;
 
 namespace RaveCity.World.Derby;
@@ -13,7 +14,7 @@ public sealed class DerbyCarsLeft : Behaviour
     {
         if (text == null || DerbyManager.instance is not { } dm || !dm.Spawned) return;
         int cars = dm.AI_Cars.Count - (dm.player != null && dm.AI_Cars.Contains(dm.player) ? 1 : 0);
-        text.text = cars == 1 ? "1 car left" : cars + " cars left";
+        text.text = cars == 1 ? LocalisationManager.Get("Derby/CarLeft") : LocalisationManager.Format("Derby/CarsLeft", cars);
     }
 }
 
@@ -27,8 +28,8 @@ public sealed class DerbyModeLine : Behaviour
     {
         if (text == null || DerbyManager.instance is not { } dm) return;
         text.text = dm.Mode == DerbyManager.modes.timeDerby
-            ? "Mode: TIME DERBY. Reach the beacons to earn time; 1:00 on the clock wins."
-            : "Mode: DEATH MATCH. Ram the others until you are the last car.";
+            ? LocalisationManager.Get("Derby/ModeTime")
+            : LocalisationManager.Get("Derby/ModeDeath");
     }
 }
 
@@ -50,7 +51,7 @@ public sealed class DerbyLoseReason : Behaviour
     {
         if (DerbyManager.instance is not { } dm) return;
         bool wrecked = dm.playerDerby == null || dm.playerDerby.isDead;
-        if (title != null) title.text = wrecked ? "WRECKED!" : "TIME'S UP!";
-        if (hint != null) hint.text = wrecked ? "Your car is out of the derby." : "Reach the beacons to earn more time.";
+        if (title != null) title.text = LocalisationManager.Get(wrecked ? "Derby/Wrecked" : "Derby/TimesUp");
+        if (hint != null) hint.text = LocalisationManager.Get(wrecked ? "Derby/WreckedHint" : "Derby/TimesUpHint");
     }
 }

@@ -67,6 +67,8 @@ public sealed class EnemyAreasPart : IOpenWorldPart
             });
             var button = Ui.Button("FightButton" + (i == 0 ? "" : "A" + (i + 1)), hud, Ui.Center, new Vector2(0, -40), new Vector2(240, 76),
                 UiTheme.Danger, "FIGHT  [T]", 30, area.Fight, FightKey, pivot: Ui.Center);
+            if (button.GetComponentInChildren<Text>(true) is { } fightLabel) fightLabel.minFontSize = 14;
+            Packages.Localisation.LocalizedText.Attach(button, "Hud/Fight", FightKey.ToString());
             button.SceneObject.SetActive(false);
             buttons[i] = button.SceneObject;
         }
@@ -130,12 +132,12 @@ public sealed class EnemyAreasPart : IOpenWorldPart
     {
         var warn = Ui.Element("GangFightWarning", hud, Ui.TopCenter, new Vector2(0, -96), new Vector2(520, 56), new Vector2(0.5f, 1), active: false);
         Ui.Panel(warn, new Color(0.45f, 0.04f, 0.08f, 0.85f), UiTheme.PanelCorner, UiTheme.Danger, 2f);
-        Ui.Label(warn.Transform, "GANG FIGHT!  Enemies incoming", 26, UiTheme.Text, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(warn.Transform, "GANG FIGHT!  Enemies incoming", 26, UiTheme.Text, bold: true), "Hud/GangFight").minFontSize = 12;
         warn.SceneObject.AddComponent(new DelayDisable { DisableObj = warn.SceneObject, timetodisable = 3f });
 
         var notice = Ui.Element("EnemyAreaNotice", hud, Ui.Center, new Vector2(0, 40), new Vector2(460, 48), Ui.Center, active: false);
         Ui.Panel(notice, UiTheme.HudPanel, 24f, UiTheme.Danger, 2f);
-        Ui.Label(notice.Transform, "Enemy area: press T or tap FIGHT", UiTheme.LabelSize, UiTheme.Text, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(notice.Transform, "Enemy area: press T or tap FIGHT", UiTheme.LabelSize, UiTheme.Text, bold: true), "Hud/EnemyArea", FightKey.ToString()).minFontSize = 11;
         return (warn.SceneObject, notice.SceneObject);
     }
 }

@@ -30,12 +30,12 @@ public sealed class FlightHudPanel : IHudPanel
         var slider = track.SceneObject.AddComponent(new Slider { vertical = true, fillRect = fill });
         slider.value = 0f;
         track.SceneObject.AddComponent(new DiveKey { slider = slider });
-        Ui.Label(Ui.Element("DiveLabel", set, Ui.BottomRight, new Vector2(-250, 316), new Vector2(90, 28)).Transform, "DIVE", 18, UiTheme.Text, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(Ui.Element("DiveLabel", set, Ui.BottomRight, new Vector2(-250, 316), new Vector2(90, 28)).Transform, "DIVE", 18, UiTheme.Text, bold: true), "Hud/Dive").minFontSize = 10;
         gm.sliderDrone = track.SceneObject;
 
         var card = Ui.Element("FlightHelp", set, Ui.TopCenter, new Vector2(0, -18), new Vector2(640, 78));
         Ui.Panel(card, UiTheme.HudPanel, 16f, UiTheme.Cyan, 2f);
-        Ui.Label(Ui.Element("FlightKeys", card.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(620, 44)).Transform, Keys, 16, UiTheme.Text);
-        Ui.Label(Ui.Element("FlightPad", card.Transform, Ui.BottomCenter, new Vector2(0, 6), new Vector2(620, 22)).Transform, Pad, 15, UiTheme.SoftText);
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(Ui.Element("FlightKeys", card.Transform, Ui.TopCenter, new Vector2(0, -8), new Vector2(620, 44)).Transform, Keys, 16, UiTheme.Text), "Flight/Keys").minFontSize = 10;
+        Packages.Localisation.LocalizedText.Attach(Ui.Label(Ui.Element("FlightPad", card.Transform, Ui.BottomCenter, new Vector2(0, 6), new Vector2(620, 22)).Transform, Pad, 15, UiTheme.SoftText), "Flight/Pad").minFontSize = 9;
     }
 }

@@ -53,7 +53,8 @@ public static class MenuKit
     {
         b.shortcut = key;
         b.shortcutPressed = () => b.SceneObject.Host?.Input.GetPadButtonDown(pad) ?? false;
-        var area = Ui.Element("KeyBadge", b.Transform, Ui.TopLeft, new Vector2(-10, 6), new Vector2(40, 26), new Vector2(0, 1));
+        // Half above the button, so a long label in another language is not hidden under it.
+        var area = Ui.Element("KeyBadge", b.Transform, Ui.TopLeft, new Vector2(-12, 13), new Vector2(40, 26), new Vector2(0, 1));
         Controls.PromptKit.KeyBadge(area, key, pad, 13);
     }
 

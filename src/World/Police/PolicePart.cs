@@ -151,7 +151,7 @@ public sealed class PolicePart : IOpenWorldPart
         var dialog = gm.bustedObj;
         var bar = Ui.Element("BustedBar", hud, Ui.TopCenter, new Vector2(0, -96), new Vector2(380, 44), new Vector2(0.5f, 1), active: false);
         Ui.Panel(bar, UiTheme.HudPanel, 12f, UiTheme.Police, 2f);
-        Ui.Text(Ui.Element("Label", bar.Transform, Ui.TopCenter, new Vector2(0, -2), new Vector2(360, 20), new Vector2(0.5f, 1)), "ARREST", 16, Color.White, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Label", bar.Transform, Ui.TopCenter, new Vector2(0, -2), new Vector2(360, 20), new Vector2(0.5f, 1)), "ARREST", 16, Color.White, bold: true), "Hud/Arrest");
         var track = Ui.Element("Track", bar.Transform, Ui.BottomCenter, new Vector2(0, 6), new Vector2(360, 12), new Vector2(0.5f, 0));
         Ui.Panel(track, UiTheme.Track, 6f);
         var fill = Ui.Panel(Ui.Stretched("Fill", track.Transform), UiTheme.Police, 6f);

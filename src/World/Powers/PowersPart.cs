@@ -293,7 +293,7 @@ public sealed class PowersPart : IOpenWorldPart
     {
         var banner = Ui.Element("RewindBanner", controls, Ui.TopCenter, new Vector2(0, -90), new Vector2(300, 50), new Vector2(0.5f, 1), active: false);
         Ui.Panel(banner, new Color(0.1f, 0.35f, 0.9f, 0.85f), 24f);
-        Ui.Label(banner.Transform, "◀◀  REWIND", 26, Color.White, bold: true);
+        Localized(Ui.Label(banner.Transform, "◀◀  REWIND", 26, Color.White, bold: true), "Hud/Rewind");
         var hint = Ui.Element("RewindHint", controls, Ui.TopCenter, new Vector2(0, -90), new Vector2(420, 40), new Vector2(0.5f, 1), active: false);
         Ui.Panel(hint, Panel, 20f);
         // The rewind key as the device in hand shows it (a rebinding too), then what holding it does.

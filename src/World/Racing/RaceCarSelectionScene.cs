@@ -54,7 +54,7 @@ public sealed class RaceCarSelectionScene : IContentModule
 
         var canvas = Ui.Canvas("SelectionCanvas", 5);
         var c = canvas.Transform;
-        Ui.Text(Ui.Element("Title", c, Ui.TopCenter, new Vector2(0, -30), new Vector2(700, 60)), "CHOOSE YOUR RACE CAR", UiTheme.TitleSize, UiTheme.Text, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Title", c, Ui.TopCenter, new Vector2(0, -30), new Vector2(700, 60)), "CHOOSE YOUR RACE CAR", UiTheme.TitleSize, UiTheme.Text, bold: true), "Race/ChooseCar").minFontSize = 20;
 
         var sel = new SceneObject("RaceCarSeletion").AddComponent<RaceCarSeletion>();
         for (int i = 0; i < RaceCars.All.Length; i++)
@@ -69,8 +69,8 @@ public sealed class RaceCarSelectionScene : IContentModule
 
         Ui.Button("Previous", c, Ui.MiddleLeft, new Vector2(40, 0), new Vector2(90, 90), UiTheme.HudButton, "<", 48, sel.PreviousCar, Key.Left, ImageShape.Circle);
         Ui.Button("Next", c, Ui.MiddleRight, new Vector2(-40, 0), new Vector2(90, 90), UiTheme.HudButton, ">", 48, sel.NextCar, Key.Right, ImageShape.Circle);
-        Ui.Button("Select", c, Ui.BottomCenter, new Vector2(0, 40), new Vector2(300, 76), UiTheme.Good, "SELECT", 32, sel.SelectCar, Key.Enter);
-        Ui.Button("Back", c, Ui.BottomLeft, new Vector2(40, 40), new Vector2(180, 64), UiTheme.Accent, "BACK", 26, () => SceneLoader.Load(RaceScene.BackScene), Key.Escape);
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Select", c, Ui.BottomCenter, new Vector2(0, 40), new Vector2(300, 76), UiTheme.Good, "SELECT", 32, sel.SelectCar, Key.Enter), "Race/Select");
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Back", c, Ui.BottomLeft, new Vector2(40, 40), new Vector2(180, 64), UiTheme.Accent, "BACK", 26, () => SceneLoader.Load(RaceScene.BackScene), Key.Escape), "Race/Back").GetComponentInChildren<Text>(true)!.minFontSize = 12;
 
         var cam = new SceneObject("Main Camera") { Tag = Game.Gameplay.GameTags.MainCamera };
         cam.AddComponent<Camera>().fieldOfView = 50f;
@@ -88,7 +88,8 @@ public sealed class RaceCarSelectionScene : IContentModule
         Ui.Panel(panel, UiTheme.MenuPanel, UiTheme.CardCorner, UiTheme.MenuOutline);
         var t = panel.Transform;
         Ui.Text(Ui.Element("Name", t, Ui.TopCenter, new Vector2(0, -22), new Vector2(300, 50)), car.Title, 34, UiTheme.Gold, bold: true);
-        Ui.Text(Ui.Element("Blurb", t, Ui.TopCenter, new Vector2(0, -72), new Vector2(300, 30)), car.Blurb, 18, UiTheme.SoftText);
+        // The car's line is a term named after its model ("Race/Blurb.SportsCar"); its name is a name in every language.
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Blurb", t, Ui.TopCenter, new Vector2(0, -72), new Vector2(300, 30)), car.Blurb, 18, UiTheme.SoftText), "Race/Blurb." + car.Model).minFontSize = 11;
         var specs = RaceCars.Specs(i);
         for (int k = 0; k < specs.Length; k++)
             Ui.Text(Ui.Element("Spec" + k, t, Ui.TopLeft, new Vector2(28, -120 - k * 38), new Vector2(290, 32)), specs[k], 22, UiTheme.Text, alignment: TextAnchor.MiddleLeft);

@@ -26,7 +26,10 @@ public static class RaceCars
     public static string[] Specs(int index)
     {
         var t = Tuning(index);
-        string drive = t.AllWheelDrive ? "All wheels" : t.FrontDrive ? "Front wheels" : "Rear wheels";
-        return [$"Top speed  {t.MaxSpeed:0} km/h", $"Torque  {t.EngineTorque:0} Nm", $"Weight  {t.Mass:0} kg", $"Drive  {drive}", t.UseNOS ? "Nitro  yes" : "Nitro  no"];
+        static string L(string term) => Packages.Localisation.LocalisationManager.Get(term);
+        static string F(string term, float value) => Packages.Localisation.LocalisationManager.Format(term, value.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
+        string drive = L(t.AllWheelDrive ? "Race/AllWheels" : t.FrontDrive ? "Race/FrontWheels" : "Race/RearWheels");
+        return [F("Race/TopSpeed", t.MaxSpeed), F("Race/Torque", t.EngineTorque), F("Race/Weight", t.Mass),
+            Packages.Localisation.LocalisationManager.Format("Race/Drive", drive), L(t.UseNOS ? "Race/NitroYes" : "Race/NitroNo")];
     }
 }

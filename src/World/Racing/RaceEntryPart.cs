@@ -35,10 +35,10 @@ public sealed class RaceEntryPart : IOpenWorldPart
         var panel = Ui.Element("RacingPanel", parent, Ui.BottomCenter, new Vector2(0, 150), new Vector2(520, 190), active: false);
         Ui.Panel(panel, UiTheme.DialogBox, UiTheme.CardCorner, UiTheme.MenuOutline);
         var t = panel.Transform;
-        Ui.Text(Ui.Element("Title", t, Ui.TopCenter, new Vector2(0, -18), new Vector2(480, 44)), "CIRCUIT RACE", 32, UiTheme.Gold, bold: true);
-        Ui.Text(Ui.Element("About", t, Ui.TopCenter, new Vector2(0, -66), new Vector2(480, 50)),
-            "One lap against five rivals. Every coin on the track is yours.", 19, UiTheme.SoftText);
-        Ui.Button("Race", t, Ui.BottomCenter, new Vector2(0, 18), new Vector2(240, 58), UiTheme.Good, "RACE  (T)", 26, entry.StartRace, Key.T, pivot: new Vector2(0.5f, 0f));
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Title", t, Ui.TopCenter, new Vector2(0, -18), new Vector2(480, 44)), "CIRCUIT RACE", 32, UiTheme.Gold, bold: true), "Race/Title").minFontSize = 16;
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("About", t, Ui.TopCenter, new Vector2(0, -66), new Vector2(480, 50)),
+            "One lap against five rivals. Every coin on the track is yours.", 19, UiTheme.SoftText), "Race/About").minFontSize = 11;
+        Packages.Localisation.LocalizedText.Attach(Ui.Button("Race", t, Ui.BottomCenter, new Vector2(0, 18), new Vector2(240, 58), UiTheme.Good, "RACE  (T)", 26, entry.StartRace, Key.T, pivot: new Vector2(0.5f, 0f)), "Race/Start", "T");
         return panel.SceneObject;
     }
 

@@ -26,10 +26,10 @@ public sealed class RaceHud : Behaviour
     {
         if (player == null) return;
         int count = circuit?.Trackers.Count ?? 1;
-        if (rankText != null) rankText.text = $"POS {player.currentRacePosition + 1}/{count}";
+        if (rankText != null) rankText.text = Packages.Localisation.LocalisationManager.Format("Race/Rank", player.currentRacePosition + 1, count);
         float lap = Math.Clamp(player.lastPosition, 0f, 100f);
         if (progressFill != null) progressFill.fillAmount = lap / 100f;
-        if (progressText != null) progressText.text = $"LAP {lap:0}%";
+        if (progressText != null) progressText.text = Packages.Localisation.LocalisationManager.Format("Race/Lap", lap.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         if (map == null) return;
         var size = map.sizeDelta;
         for (int i = 0; i < dots.Count && i < cars.Count; i++)

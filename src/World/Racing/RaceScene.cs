@@ -343,6 +343,7 @@ public sealed class RaceScene : IContentModule
 
         var keys = Ui.Text(Ui.Element("Keys", c, Ui.BottomLeft, new Vector2(24, 20), new Vector2(640, 30)),
             "W/S gas and brake   A/D steer   Space handbrake   Shift nitro   F8 autopilot", 16, UiTheme.SoftText, alignment: TextAnchor.MiddleLeft);
+        Packages.Localisation.LocalizedText.Attach(keys, "Race/Keys").minFontSize = 10;
         _ = keys;
 
         // The finish panel.
@@ -350,12 +351,14 @@ public sealed class RaceScene : IContentModule
         Ui.Image(finish, UiTheme.DialogDim);
         var box = Ui.Element("Box", finish.Transform, Ui.Center, Vector2.Zero, new Vector2(620, 380));
         Ui.Panel(box, UiTheme.DialogBox, UiTheme.CardCorner, UiTheme.MenuOutline);
-        Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -40), new Vector2(560, 60)), "RACE FINISHED", UiTheme.TitleSize, UiTheme.Gold, bold: true);
-        Ui.Text(Ui.Element("RankLabel", box.Transform, Ui.TopCenter, new Vector2(-60, -110), new Vector2(200, 60)), "POSITION", 26, UiTheme.SoftText, bold: true);
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -40), new Vector2(560, 60)), "RACE FINISHED", UiTheme.TitleSize, UiTheme.Gold, bold: true), "Race/Finished").minFontSize = 20;
+        Packages.Localisation.LocalizedText.Attach(Ui.Text(Ui.Element("RankLabel", box.Transform, Ui.TopCenter, new Vector2(-60, -110), new Vector2(200, 60)), "POSITION", 26, UiTheme.SoftText, bold: true), "Race/PositionLabel").minFontSize = 12;
         var finishRank = Ui.Text(Ui.Element("Position", box.Transform, Ui.TopCenter, new Vector2(80, -110), new Vector2(100, 70)), "1", 56, UiTheme.Text, bold: true);
         var finishText = Ui.Text(Ui.Element("Description", box.Transform, Ui.Center, new Vector2(0, -10), new Vector2(560, 90)), "", 22, UiTheme.Text);
         var replay = Ui.Button("Replay", box.Transform, Ui.BottomCenter, new Vector2(-140, 40), new Vector2(240, 66), UiTheme.Good, "REPLAY", UiTheme.DialogButtonSize, null, Key.Enter, pivot: new Vector2(0.5f, 0f));
+        Packages.Localisation.LocalizedText.Attach(replay, "Race/ReplayButton");
         var back = Ui.Button("Back", box.Transform, Ui.BottomCenter, new Vector2(140, 40), new Vector2(240, 66), UiTheme.Accent, "BACK", UiTheme.DialogButtonSize, null, Key.Escape, pivot: new Vector2(0.5f, 0f));
+        Packages.Localisation.LocalizedText.Attach(back, "Race/Back");
 
         return new RaceUi(canvas, rank, progress, fill, coinCount, icon, burst, countdown, dotsRoot, origin, side, finish.SceneObject, finishRank, finishText, replay, back);
     }

@@ -26,4 +26,21 @@ public sealed class AdLanguageTests
         Assert.Contains(texts, t => t.StartsWith("Récompense dans ", StringComparison.Ordinal));
         Assert.DoesNotContain(texts, t => t.Contains("PLAY FREE", StringComparison.Ordinal) || t.Contains("Reward", StringComparison.Ordinal) || t.Contains("free to play", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_banner_filled_before_the_language_is_chosen_switches_to_it()
+    {
+        using var f = new AdsFixture();
+        f.RunStartUp();
+        f.Manager.ShowBanner();
+        f.Run(1.2f);
+        var banner = f.Mediation.ViewOf(AdsIDS.MediationBannerAdId)!.SceneObject;
+        Assert.Contains("INSTALL", banner.GetComponentsInChildren<Text>(true).Select(t => t.text));
+
+        Assert.True(LocalisationManager.SetLanguage("German"));
+        f.Headless.RunFrames(2);
+        var texts = banner.GetComponentsInChildren<Text>(true).Select(t => t.text).ToList();
+        Assert.Contains("INSTALLIEREN", texts);
+        Assert.DoesNotContain(texts, t => t.Contains("free to play", StringComparison.Ordinal));
+    }
 }

@@ -247,6 +247,44 @@ public sealed class SkeletonMeshSlicerTests : IDisposable
         Assert.Equal(28, renderer.bones.Length);
     }
 
+    // What the slicer keeps between cuts (buffers of the pool and of each thread, working lists of a
+    // character's data) must not carry one cut into the next: a cut made after a larger character's
+    // gives the very pieces it gives on its own.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cut_after_another_characters_gives_the_pieces_it_gives_alone(bool asynchronously)
+    {
+        var alone = CutAndTakeMesh(3, asynchronously, Vector3.UnitY);
+        CutAndTakeMesh(5, asynchronously, Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)));
+        var after = CutAndTakeMesh(3, asynchronously, Vector3.UnitY);
+
+        Assert.Equal(alone.vertices, after.vertices);
+        Assert.Equal(alone.normals, after.normals);
+        Assert.Equal(alone.uv, after.uv);
+        Assert.Equal(alone.boneWeights, after.boneWeights);
+        Assert.Equal(alone.subMeshCount, after.subMeshCount);
+        for (int s = 0; s < alone.subMeshCount; s++) Assert.Equal(alone.GetTriangles(s), after.GetTriangles(s));
+        Assert.Equal(0, _host.Host.Exceptions);
+    }
+
+    private Mesh CutAndTakeMesh(int subdivisions, bool asynchronously, Vector3 normal)
+    {
+        var root = SliceFigureBuilder.Build(Vector3.Zero, subdivisions, asynchronously);
+        _host.RunFrame();
+        var slicer = root.GetComponent<SkeletonMeshSlicer>()!;
+        var renderer = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var before = renderer.sharedMesh;
+        slicer.SliceByMeshPlane(normal, Waist, null);
+        Assert.True(RunUntilIdle(slicer));
+        var mesh = renderer.sharedMesh!;
+        Assert.NotSame(before, mesh);
+        SceneObject.Destroy(slicer.cutOffParts!.SceneObject);
+        SceneObject.Destroy(root);
+        _host.RunFrame();
+        return mesh;
+    }
+
     private static IEnumerable<int> UsedBones(BoneWeight w)
     {
         yield return w.boneIndex0;

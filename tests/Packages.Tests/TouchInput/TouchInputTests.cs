@@ -61,6 +61,39 @@ public sealed class TouchInputTests
     }
 
     [Fact]
+    public void A_held_player_reads_no_movement_or_actions_but_can_pause_and_a_key_held_through_gives_no_press()
+    {
+        using var h = new HeadlessHost();
+        var s = TouchInputSystem.Of(h.Host);
+        var input = h.Host.Input;
+        s.PlayerHeld = true;
+        input.SetKey(Key.W, true);
+        input.SetAxis("Horizontal", 1f);
+        input.SetMousePosition(new Vector2(100, 100));
+        h.RunFrame();
+        input.SetKey(Key.Space, true);
+        input.SetKey(Key.Escape, true);
+        input.SetMouseButton(1, true);
+        input.SetMousePosition(new Vector2(140, 100));
+        h.RunFrame();
+        Assert.Equal((0f, 0f, 0f), (s.GetAxis("Vertical"), s.GetAxis("Horizontal"), s.GetAxis("Mouse X")));
+        Assert.False(s.GetButtonDown(InputActions.Jump) || s.GetButton(InputActions.Jump) || s.GetButton(InputActions.Aim));
+        Assert.Equal(0f, s.GetValue(InputActions.Jump));
+        Assert.True(s.GetButtonDown(InputActions.Pause));
+
+        // Let go while Space is still down: the hero walks again but does not jump until Space is pressed anew.
+        s.PlayerHeld = false;
+        h.RunFrame();
+        Assert.Equal(1f, s.GetAxis("Vertical"));
+        Assert.True(s.GetButton(InputActions.Jump));
+        Assert.False(s.GetButtonDown(InputActions.Jump));
+        input.SetKey(Key.Space, false); h.RunFrame();
+        Assert.False(s.GetButton(InputActions.Jump));
+        input.SetKey(Key.Space, true); h.RunFrame();
+        Assert.True(s.GetButtonDown(InputActions.Jump));
+    }
+
+    [Fact]
     public void The_virtual_joystick_holds_the_axes_while_dragged_and_recentres_when_let_go()
     {
         using var h = new HeadlessHost();

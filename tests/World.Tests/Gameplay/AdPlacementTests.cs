@@ -1,4 +1,5 @@
 using RaveCity.Game.Ads;
+using RaveCity.Packages.Ads;
 using RaveCity.Game.Derby;
 using RaveCity.Game.Missions;
 using RaveCity.Packages.CharacterController;
@@ -44,6 +45,35 @@ public sealed class AdPlacementTests
         Assert.True(ads.isShowingAd);                           // the gameplay interstitial was asked for
         Assert.False(cover.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(1440, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    public void The_pause_dialog_keeps_clear_of_the_rectangle_ad_and_the_banner_shown_with_it(int width, int height)
+    {
+        var (world, ads) = OnlineCity();
+        using var _ = world;
+        ads.mediationBigBannerPriorty = true;
+        world.Host.Screen.Width = width;
+        world.Host.Screen.Height = height;
+        world.RunSeconds(6f);                                   // the rectangle is made a few seconds after the ads start
+        world.Click("PauseButton");
+        world.RunSeconds(1.4f);
+        var views = AdScreen.Current.Views.Where(v => v.IsVisible && v.Format is AdFormat.MRec or AdFormat.Banner).ToList();
+        Assert.Contains(views, v => v.Format == AdFormat.MRec);
+        var box = Cover(world, "PauseDialog").Transform.Find("Box")!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var v in views)
+        {
+            var ad = v.GetComponent<RectTransform>()!.ScreenRect;
+            bool overlap = ad.x < box.xMax && box.x < ad.xMax && ad.y < box.yMax && box.y < ad.yMax;
+            Assert.False(overlap, $"{width}x{height}: the pause box {box} overlaps the {v.Format} at {ad}");
+        }
     }
 
     [Fact]

@@ -85,6 +85,33 @@ public sealed class MissionPlayTests
         Assert.Equal(0, h.Host.Exceptions);
     }
 
+    [Fact]
+    public void During_a_briefing_the_hero_ignores_the_movement_keys_and_obeys_them_again_after_it()
+    {
+        using var h = City();
+        var gm = GameManager.Instance!;
+        var dealer = MCarStollenDealer.Instance!;
+        WalkInto(h, MissionsPart.StolenCarsPlace);
+        h.RunSeconds(2.1f);
+        Assert.False(gm.playerControls!.ActiveSelf);
+        var hero = gm.player!.SceneObject.Transform;
+        var input = h.Host.Input;
+        input.SetKey(Key.W, true);
+        input.SetKey(Key.LeftShift, true);
+        var before = hero.Position;
+        h.RunSeconds(1.5f);
+        var still = hero.Position - before;
+        Assert.True(new Vector2(still.X, still.Z).Length() < 0.05f, $"the hero moved {still} during the briefing");
+
+        dealer.currentMission!.SkipIntro();
+        h.RunFrames(2);
+        before = hero.Position;
+        h.RunSeconds(1f);
+        var moved = hero.Position - before;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 2f, $"the hero moved only {moved} after the briefing");
+        Assert.Equal(0, h.Host.Exceptions);
+    }
+
     [Theory]
     [InlineData("out of time")]
     [InlineData("death")]

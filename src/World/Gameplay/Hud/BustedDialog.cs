@@ -12,8 +12,8 @@ public sealed class BustedDialog : IHudPanel
 
     public void Build(HudSlots hud, GameManager gm)
     {
-        var busted = HudKit.Dialog(hud, "Busted", "BUSTED!", UiTheme.Police, out var box, pauses: false);
-        HudKit.DialogButton(box, "Ok", 0, 200, 64, UiTheme.HudButton, "OK", 26, () => busted.SetActive(false), Key.Enter);
+        var busted = HudKit.Dialog(hud, "Busted", "Dialog/BustedTitle", UiTheme.Police, out var box, pauses: false);
+        HudKit.Localize(HudKit.DialogButton(box, "Ok", 0, 200, 64, UiTheme.HudButton, "OK", 26, () => busted.SetActive(false), Key.Enter), "Common/Ok");
         gm.bustedObj = busted;
     }
 }

@@ -25,7 +25,8 @@ public sealed class DrivingControls : ControlSet
         var boost = HudKit.TouchButton(set, "Boost", "Sprint", Ui.BottomRight, new Vector2(-250, 90), 90, UiTheme.Cyan, "NITRO");
         boost.SceneObject.SetActive(false);
         gm.boostButton = boost.SceneObject;
-        Ui.Button("Horn", set, Ui.BottomRight, new Vector2(-250, 210), new Vector2(76, 76), UiTheme.HudButton, "HORN", 18, gm.PlayCarHorn, Key.None, ImageShape.Circle, Ui.Center);
+        var horn = Ui.Button("Horn", set, Ui.BottomRight, new Vector2(-250, 210), new Vector2(76, 76), UiTheme.HudButton, "HORN", 18, gm.PlayCarHorn, Key.None, ImageShape.Circle, Ui.Center);
+        HudKit.Localize(horn, "Hud/Horn");
         // The horn sounds from its binding in every mode; the button is for touch.
         set.Parent!.SceneObject.AddComponent(new ActionPress { action = InputActions.Horn, onPress = gm.PlayCarHorn });
     }

@@ -16,7 +16,7 @@ public sealed class MissionDialogs : IHudPanel
 
     public void Build(HudSlots hud, GameManager gm)
     {
-        var passed = HudKit.Dialog(hud, "MissionPassed", "MISSION PASSED", UiTheme.Gold, out var passedBox, pauses: false);
+        var passed = HudKit.Dialog(hud, "MissionPassed", "Dialog/MissionPassedTitle", UiTheme.Gold, out var passedBox, pauses: false);
         var reward = Ui.Element("Reward", passedBox.Transform, Ui.Center, new Vector2(0, -20), new Vector2(500, 50), Ui.Center);
         Ui.Text(reward, "+" + GameConstantsManager.Instance.reward + "$", 34, UiTheme.Good, bold: true);
         passed.AddComponent(new DelayDisable { DisableObj = passed, timetodisable = 3f });
@@ -41,7 +41,7 @@ public sealed class MissionDialogs : IHudPanel
         HudKit.Localize(home, "Dialog/Home");
         gm.outOfTimeDialog = outOfTime;
 
-        var failed = HudKit.Dialog(hud, "MissionFail", "MISSION FAILED", UiTheme.Accent, out _, pauses: false);
+        var failed = HudKit.Dialog(hud, "MissionFail", "Dialog/MissionFailedTitle", UiTheme.Accent, out _, pauses: false);
         failed.AddComponent(new DelayDisable { DisableObj = failed, timetodisable = 3f });
         gm.MissionFail = failed;
     }

@@ -21,6 +21,8 @@ public sealed class PauseDialog : IHudPanel
     {
         var pause = HudKit.Dialog(hud, "PauseDialog", "Dialog/Paused", UiTheme.Text, out var box, pauses: false);
         box.sizeDelta = new Vector2(720, 300);
+        // The rectangle ad shown while paused sits at the bottom-left corner: the box keeps clear of it.
+        box.SceneObject.AddComponent<Menu.ClearOfAds>();
         var dialog = pause.AddComponent(new MPauseDialog { cGroup = pause.AddComponent(new CanvasGroup()), DerbyButton = gm.DerbyButton });
         var resume = HudKit.DialogButton(box, "Resume", -230, 200, 70, UiTheme.Good, "RESUME", UiTheme.DialogButtonSize, () =>
         {

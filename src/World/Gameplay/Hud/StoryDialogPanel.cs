@@ -19,6 +19,8 @@ public sealed class StoryDialogPanel : IHudPanel
         var text = Ui.Element("Text", panel.Transform, Ui.Center, new Vector2(-60, 0), new Vector2(740, 100), Ui.Center);
         gm.dialogText = Ui.Text(text, "", 24, UiTheme.Text, alignment: TextAnchor.MiddleLeft);
         gm.skipButton = Ui.Button("Skip", panel.Transform, Ui.MiddleRight, new Vector2(-16, 0), new Vector2(120, 56), UiTheme.HudButton, "SKIP", 22, null, Key.Space, pivot: new Vector2(1, 0.5f));
+        gm.skipButton.GetComponentInChildren<Text>(true)!.minFontSize = 11;
+        HudKit.Localize(gm.skipButton, "Hud/Skip");
         gm.dialogPanel = panel.SceneObject;
     }
 }

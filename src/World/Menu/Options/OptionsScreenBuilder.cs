@@ -27,7 +27,7 @@ public static class OptionsScreenBuilder
         Ui.Image(dim, UiTheme.DialogDim);
         var box = Ui.Element("Box", dim.Transform, Ui.Center, Vector2.Zero, new Vector2(920, 600), Ui.Center);
         Ui.Panel(box, UiTheme.DialogBox with { a = 1f }, UiTheme.CardCorner, UiTheme.Cyan, 3f);
-        box.SceneObject.AddComponent<BelowTopBanner>();
+        box.SceneObject.AddComponent<ClearOfAds>();
         MenuKit.Localized(Ui.Text(Ui.Element("Title", box.Transform, Ui.TopCenter, new Vector2(0, -16), new Vector2(600, 48), new Vector2(0.5f, 1)), "Options", 34, UiTheme.Cyan, bold: true), "Options/Title");
 
         // The screen's own component first: it sees the listener as it was before the settings panel sets it.
