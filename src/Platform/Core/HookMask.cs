@@ -15,6 +15,8 @@ internal enum HookMask
     Pause = 16,
     Focus = 32,
     TriggerStay = 64,
+    /// <summary>Any of the trigger reports: enter, stay or exit.</summary>
+    Trigger = 128,
 }
 
 internal static class HookMasks
@@ -33,6 +35,7 @@ internal static class HookMasks
         if (Overrides(t, "OnApplicationPaused")) m |= HookMask.Pause;
         if (Overrides(t, "OnApplicationFocused")) m |= HookMask.Focus;
         if (Overrides(t, "OnTriggerStaying")) m |= HookMask.TriggerStay;
+        if ((m & HookMask.TriggerStay) != 0 || Overrides(t, "OnTriggerEntered") || Overrides(t, "OnTriggerExited")) m |= HookMask.Trigger;
         return m;
     }
 

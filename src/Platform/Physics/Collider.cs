@@ -36,6 +36,10 @@ public abstract class Collider : Behaviour
     internal bool ListensToStay;
     internal int StaySeenVersion = -1, StaySeenBodyVersion = -1;
     internal SceneObject? StaySeenBodyObject;
+    // Whether any trigger report on this collider reaches a component (true until first looked at), and what for.
+    internal bool HearsTriggers = true;
+    internal int HearsSeenVersion = -1, HearsSeenBodyVersion = -1;
+    internal SceneObject? HearsSeenBodyObject;
     // What the engine shapes and contacts were built for; a change drops or rebuilds them.
     internal int LayerSeen = -1;
     internal bool TriggerSeen;

@@ -75,6 +75,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (ba.JointPartners != null && ba.JointPartners.Contains(bb)) return false;
         if (ca.isTrigger || cb.isTrigger)
         {
+            // Nobody would be told of this overlap: not worth the test.
+            if (!ca.HearsTriggers && !cb.HearsTriggers) return false;
             var sa = (RigidBodyShape)proxyA;
             var sb = (RigidBodyShape)proxyB;
             if (TriggerOverlap(sa, sb))

@@ -687,6 +687,7 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
             var pb = c.Body;
             if (pb == null) continue;
             if (objectsChanged && c.SceneObject.Components.Count != c.ComponentCountSeen) RefreshContactInterest(pb);
+            if (objectsChanged) RefreshHearsTriggers(c);
             if ((objectsChanged && c.SceneObject.Layer != c.LayerSeen) || c.isTrigger != c.TriggerSeen)
             {
                 // Contacts made under the old layer or trigger flag would linger until the shapes part.
@@ -1135,6 +1136,31 @@ public sealed class PhysicsWorld : IHostSystem, IDisposable
         c.StaySeenBodyObject = rbObj;
         c.StaySeenBodyVersion = rbVersion;
         return c.ListensToStay = HasStayHook(obj) || (rbObj != null && HasStayHook(rbObj));
+    }
+
+    /// <summary>
+    /// Whether a trigger report on the collider reaches any component (on its object or its rigid body's): a trigger
+    /// pair of which neither side hears anything is not tested at all (a street's trigger and the traffic cars on it).
+    /// Looked at again when a component comes or goes on either object; the filter only reads the answer.
+    /// </summary>
+    private static void RefreshHearsTriggers(Collider c)
+    {
+        var obj = c.SceneObject;
+        var rbObj = c.Body?.Owner?.SceneObject;
+        if (ReferenceEquals(rbObj, obj)) rbObj = null;
+        int rbVersion = rbObj?.ComponentsVersion ?? -1;
+        if (c.HearsSeenVersion == obj.ComponentsVersion && ReferenceEquals(c.HearsSeenBodyObject, rbObj) && c.HearsSeenBodyVersion == rbVersion) return;
+        c.HearsSeenVersion = obj.ComponentsVersion;
+        c.HearsSeenBodyObject = rbObj;
+        c.HearsSeenBodyVersion = rbVersion;
+        c.HearsTriggers = HasHook(obj, HookMask.Trigger) || (rbObj != null && HasHook(rbObj, HookMask.Trigger));
+    }
+
+    private static bool HasHook(SceneObject obj, HookMask hook)
+    {
+        foreach (var comp in obj.Components)
+            if ((comp.Hooks & hook) != 0) return true;
+        return false;
     }
 
     private static bool HasStayHook(SceneObject obj)

@@ -403,4 +403,48 @@ public sealed class ContactRuleChangeTests
 
         Assert.True(log.Count("enter") + log.Count("stay") > 3, string.Join(", ", log.Events));
     }
+
+    // A pair of which neither side has a trigger listener is not tested; these check that every place a listener
+    // can sit still hears the pair, including a listener that only wants exits and one added mid-overlap.
+    [Theory]
+    [InlineData("zone", false)]
+    [InlineData("collider", false)]
+    [InlineData("body", false)]
+    [InlineData("zone-exit-only", false)]
+    [InlineData("zone", true)]
+    public void A_trigger_pair_reaches_a_listener_wherever_it_sits(string where, bool addedInside)
+    {
+        using var h = new HeadlessHost();
+        var zone = StaticBox("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var mover = new SceneObject("Mover");
+        mover.Transform.Position = new Vector3(addedInside ? 0f : -4f, 0f, 0f);
+        var shape = new SceneObject("Shape");
+        shape.Transform.SetParent(mover.Transform, false);
+        shape.AddComponent(new BoxCollider { size = new Vector3(0.5f, 0.5f, 0.5f) });
+        var rb = mover.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.velocity = new Vector3(addedInside ? 4f : 5f, 0f, 0f);
+        var listenerObject = where switch { "collider" => shape, "body" => mover, _ => zone };
+        ExitCounter? exits = null;
+        ContactRecorder? log = null;
+        if (addedInside) h.RunFrames(3); // overlapping already, with nobody listening
+        if (where == "zone-exit-only") exits = listenerObject.AddComponent<ExitCounter>();
+        else log = listenerObject.AddComponent<ContactRecorder>();
+
+        h.RunSeconds(2.5f);
+
+        Assert.True(mover.Transform.Position.X > 2f, "the mover left the zone");
+        if (exits != null) Assert.Equal(1, exits.Exits);
+        else
+        {
+            Assert.Equal(1, log!.Count("trigger-enter"));
+            Assert.Equal(1, log.Count("trigger-exit"));
+        }
+    }
+
+    private sealed class ExitCounter : Behaviour
+    {
+        public int Exits;
+        protected override void OnTriggerExited(Collider other) => Exits++;
+    }
 }
