@@ -13,7 +13,8 @@ namespace RaveCity.Bench;
 /// in a 1280x720 window: simulation and rendering measured apart (the host's own split), median and p99,
 /// after a 3 s warm-up, with the renderer's draw counts and its time per stage. Without a display it runs
 /// itself again under Xvfb. Args: [seconds] (default 20) [render scale] (default 1) [lever: flush, occlusion, share-out, far-detail or low,
-/// switched on and off in alternating 1 s blocks and both sides reported].
+/// switched on and off in alternating 1 s blocks and both sides reported; "none" for no lever] [start point: 0 (home, the first
+/// run's) to 3, where the hero is put before the warm-up].
 /// </summary>
 public class CityBenchmark : IBenchmark
 {
@@ -30,7 +31,8 @@ public class CityBenchmark : IBenchmark
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         double seconds = args.Length > 0 && double.TryParse(args[0], inv, out var s) ? s : DefaultSeconds;
         float scale = args.Length > 1 && float.TryParse(args[1], inv, out var rs) ? rs : 1f;
-        string? lever = args.Length > 2 ? args[2] : null;
+        string? lever = args.Length > 2 && args[2] != "none" ? args[2] : null;
+        int startPoint = args.Length > 3 && int.TryParse(args[3], inv, out var sp) ? sp : -1;
         if (lever != null && !Levers.ContainsKey(lever))
         {
             Console.Error.WriteLine($"{Name}: no lever '{lever}' (one of: {string.Join(", ", Levers.Keys)})");
@@ -48,6 +50,7 @@ public class CityBenchmark : IBenchmark
             var load = Stopwatch.StartNew();
             host.Scenes.LoadImmediately(RaveRezazScene.SceneName);
             double loadMs = load.Elapsed.TotalMilliseconds;
+            if (startPoint >= 0 && !PutHeroAt(startPoint)) return 2;
             // The guard must not change the resolution under the measurement.
             RenderQuality.Auto = false;
             RenderQuality.Scale = scale;
@@ -140,6 +143,21 @@ public class CityBenchmark : IBenchmark
             return 0;
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>Puts the hero on one of the city's start points, as a later run's random start would.</summary>
+    private bool PutHeroAt(int start)
+    {
+        var gm = RaveCity.Game.Gameplay.GameManager.Instance;
+        if (gm?.player == null || start >= gm.PlayerSpawner.Length)
+        {
+            Console.Error.WriteLine($"{Name}: no start point {start} (0 to {(gm?.PlayerSpawner.Length ?? 0) - 1})");
+            return false;
+        }
+        var at = gm.PlayerSpawner[start];
+        gm.player.SetPositionAndRotation(at.Position, at.Rotation);
+        Console.WriteLine($"{Name}: the hero starts at start point {start} {at.Position}");
+        return true;
     }
 
     /// <summary>What a lever switches (the renderer's own options, for interleaved comparisons).</summary>
