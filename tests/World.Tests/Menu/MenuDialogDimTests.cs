@@ -41,6 +41,13 @@ public sealed class MenuDialogDimTests
 /// <summary>The menus work with a pad alone.</summary>
 public sealed class MenuPadTests
 {
+    private static void Press(HeadlessHost h, PadButton b)
+    {
+        h.Host.Input.SetPadButton(b, true);
+        h.RunFrames(1);
+        h.Host.Input.SetPadButton(b, false);
+        h.RunFrames(1);
+    }
     [Fact]
     public void The_mode_cards_are_reached_and_chosen_with_the_d_pad_and_A()
     {
@@ -49,44 +56,37 @@ public sealed class MenuPadTests
         WorldContent.RegisterAll(h.Host);
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
-        void Press(PadButton b)
-        {
-            h.Host.Input.SetPadButton(b, true);
-            h.RunFrames(1);
-            h.Host.Input.SetPadButton(b, false);
-            h.RunFrames(1);
-        }
         var ui = Game.Menus.UIMenu.instance!;
         // The weapons panel (Y) and the more-games page (RB), each left with Start.
-        Press(PadButton.North);
+        Press(h, PadButton.North);
         Assert.True(ui.Gunselection!.ActiveInHierarchy);
-        Press(PadButton.Start);
+        Press(h, PadButton.Start);
         Assert.False(ui.Gunselection.ActiveInHierarchy);
         var page = h.Host.FindActiveByName("MenuCanvas")!.Transform.Find("MoreAppsPage")!.SceneObject;
-        Press(PadButton.RightBumper);
+        Press(h, PadButton.RightBumper);
         Assert.True(page.ActiveSelf);
-        Press(PadButton.Start);
+        Press(h, PadButton.Start);
         Assert.False(page.ActiveSelf);
-        Press(PadButton.South);                        // Select on the carousel: the modes a second later
+        Press(h, PadButton.South);                        // Select on the carousel: the modes a second later
         h.RunSeconds(1.2f);
         Assert.True(ui.modeSelection!.ActiveInHierarchy);
         var cursor = ui.modeSelection.GetComponent<CardCursor>()!;
         Assert.Equal("Career", cursor.cards[cursor.picked].Name);
         // Under the ad cover the cards do not answer, as no covered button does.
         ui.AdLoading!.SetActive(true);
-        Press(PadButton.DPadRight);
+        Press(h, PadButton.DPadRight);
         Assert.Equal("Career", cursor.cards[cursor.picked].Name);
         ui.AdLoading.SetActive(false);
-        Press(PadButton.DPadRight);
+        Press(h, PadButton.DPadRight);
         Assert.Equal("Tutorial", cursor.cards[cursor.picked].Name);
         Assert.Equal(7f, cursor.cards[cursor.picked].targetGraphic!.outlineWidth);
         Assert.Equal(3f, cursor.cards[0].targetGraphic!.outlineWidth);
-        Press(PadButton.DPadLeft);
-        Press(PadButton.DPadLeft);                     // round to the last card
+        Press(h, PadButton.DPadLeft);
+        Press(h, PadButton.DPadLeft);                     // round to the last card
         Assert.Equal("Derby", cursor.cards[cursor.picked].Name);
-        Press(PadButton.DPadRight);
+        Press(h, PadButton.DPadRight);
         Assert.Equal("Career", cursor.cards[cursor.picked].Name);
-        Press(PadButton.South);
+        Press(h, PadButton.South);
         Assert.True(h.RunUntil(() => h.Host.Scenes.ActiveName == "RaveRezaz", 600), h.Host.Scenes.ActiveName);
     }
 
@@ -97,21 +97,14 @@ public sealed class MenuPadTests
         WorldContent.RegisterAll(h.Host);
         h.Host.Scenes.LoadImmediately("UIMenu");
         h.RunFrames(3);
-        void Press(PadButton b)
-        {
-            h.Host.Input.SetPadButton(b, true);
-            h.RunFrames(1);
-            h.Host.Input.SetPadButton(b, false);
-            h.RunFrames(1);
-        }
         var panel = h.Host.FindActiveByName("LanguagePanel")!;
         Assert.Equal("English", Packages.Localisation.LocalisationManager.CurrentLanguage);
-        Press(PadButton.DPadRight);
+        Press(h, PadButton.DPadRight);
         Assert.Equal("Russian", Packages.Localisation.LocalisationManager.CurrentLanguage);
-        Press(PadButton.DPadDown);                     // the row below: the sixth flag
+        Press(h, PadButton.DPadDown);                     // the row below: the sixth flag
         Assert.Equal("German", Packages.Localisation.LocalisationManager.CurrentLanguage);
         Assert.Equal(5, h.Settings.GetInt("C_Language"));
-        Press(PadButton.South);                        // OK
+        Press(h, PadButton.South);                        // OK
         Assert.False(panel.ActiveSelf);
         Packages.Localisation.LocalisationManager.SetLanguage("English");
     }
